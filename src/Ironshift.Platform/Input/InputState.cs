@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Ironshift.Platform;
+
+/// <summary>
+/// Raw input of one host as data: which keys and buttons are held, the pointer and the pad.
+/// The backend (or a script, or a test) writes the held state; <see cref="BeginFrame"/> derives
+/// this frame's presses and releases from the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    const int KeyCount = 512;
+    const int PadButtons = 18;
+    readonly bool[] _held = new bool[KeyCount];
+    readonly bool[] _tapQueued = new bool[KeyCount];
+    readonly bool[] _mouseHeld = new bool[3];
+    readonly bool[] _padHeld = new bool[PadButtons];
+    readonly float[] _padAxes = new float[6];
+    readonly Dictionary<string, float> _axisOverrides = new(StringComparer.Ordinal);
+    readonly List<int> _releaseAfterFrame = new();
+    readonly List<int> _pressedOrder = new();
+    Vector2 _mousePos, _prevMousePos;
+    bool _mouseSeen;
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 mousePosition => _mousePos;
+    /// <summary>Pointer motion since the last frame, in pixels.</summary>
+    public Vector2 mouseDelta { get; private set; }
+    public float mouseWheel { get; private set; }
+    float _pendingWheel;
+    public Vector2 screenSize { get; set; } = new(1920, 1080);
+    public bool padConnected { get; set; }
+    /// <summary>The device that produced the latest input, so prompts can show its glyphs.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.KeyboardMouse;
+    /// <summary>Keys pressed this frame, in order; text fields and the console read typed characters here.</summary>
+    public IReadOnlyList<int> PressedThisFrame => _pressedOrder;
+    public string TypedText { get; private set; } = "";
+    string _pendingText = "";
+
+    // ---- written by the backend, scripts and tests ----
+    public void SetKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if ((uint)k >= KeyCount) return;
+        _held[k] = down;
+        if (down) lastDevice = InputDevice.KeyboardMouse;
+    }
+
+    /// <summary>Presses a key for exactly one frame, even if it is released before the frame runs.</summary>
+    public void TapKey(Key key)
+    {
+        int k = (int)key;
+        if ((uint)k >= KeyCount) return;
+        _tapQueued[k] = true;
+        lastDevice = InputDevice.KeyboardMouse;
+    }
+
+    public void SetMouse(Vector2 position)
+    {
+        if (!_mouseSeen) { _prevMousePos = position; _mouseSeen = true; }
+        _mousePos = position;
+    }
+
+    public void SetMouseButton(MouseButton b, bool down) { _mouseHeld[(int)b] = down; if (down) lastDevice = InputDevice.KeyboardMouse; }
+    public void AddWheel(float delta) => _pendingWheel += delta;
+    public void AddText(string text) => _pendingText += text;
+
+    public void SetPadButton(PadButton b, bool down) { _padHeld[(int)b] = down; if (down) lastDevice = InputDevice.Gamepad; }
+
+    public void SetPadAxis(PadAxis a, float value)
+    {
+        _padAxes[(int)a] = value;
+        if (MathF.Abs(value) > 0.5f && a is not (PadAxis.LeftTrigger or PadAxis.RightTrigger)) lastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>Forces a virtual axis to a value (scripts' <c>axis</c> step, the on-screen joystick); NaN clears it.</summary>
+    public void SetAxisOverride(string axis, float value)
+    {
+        if (float.IsNaN(value)) _axisOverrides.Remove(axis);
+        else _axisOverrides[axis] = value;
+    }
+
+    internal bool TryAxisOverride(string axis, out float value) => _axisOverrides.TryGetValue(axis, out value);
+
+    /// <summary>Called by the host at the start of every frame.</summary>
+    public void BeginFrame()
+    {
+        // A tap from last frame is released now, so it reads as pressed for exactly one frame.
+        foreach (var k in _releaseAfterFrame) _held[k] = false;
+        _releaseAfterFrame.Clear();
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (!_tapQueued[k]) continue;
+            _tapQueued[k] = false;
+            if (!_held[k]) { _held[k] = true; _releaseAfterFrame.Add(k); }
+        }
+        _pressedOrder.Clear();
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool was = _frameHeld[k], now = _held[k];
+            _down[k] = now && !was;
+            _up[k] = !now && was;
+            _frameHeld[k] = now;
+            if (_down[k]) _pressedOrder.Add(k);
+        }
+        for (int b = 0; b < _mouseHeld.Length; b++)
+        {
+            bool was = _mouseFrame[b], now = _mouseHeld[b];
+            _mouseDown[b] = now && !was; _mouseUp[b] = !now && was; _mouseFrame[b] = now;
+        }
+        for (int b = 0; b < PadButtons; b++)
+        {
+            bool was = _padFrame[b], now = _padHeld[b];
+            _padDown[b] = now && !was; _padUp[b] = !now && was; _padFrame[b] = now;
+        }
+        mouseDelta = _mousePos - _prevMousePos;
+        _prevMousePos = _mousePos;
+        mouseWheel = _pendingWheel;
+        _pendingWheel = 0;
+        TypedText = _pendingText;
+        _pendingText = "";
+    }
+
+    readonly bool[] _frameHeld = new bool[KeyCount], _down = new bool[KeyCount], _up = new bool[KeyCount];
+    readonly bool[] _mouseFrame = new bool[3], _mouseDown = new bool[3], _mouseUp = new bool[3];
+    readonly bool[] _padFrame = new bool[PadButtons], _padDown = new bool[PadButtons], _padUp = new bool[PadButtons];
+
+    // ---- read by the game ----
+    public bool GetKey(Key k) => (uint)k < KeyCount && _frameHeld[(int)k];
+    public bool GetKeyDown(Key k) => (uint)k < KeyCount && _down[(int)k];
+    public bool GetKeyUp(Key k) => (uint)k < KeyCount && _up[(int)k];
+    public bool GetMouseButton(MouseButton b) => _mouseFrame[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
+    public bool GetPadButton(PadButton b) => _padFrame[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _padDown[(int)b];
+    public bool GetPadButtonUp(PadButton b) => _padUp[(int)b];
+    public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
+    public bool AnyKeyDown => _pressedOrder.Count > 0;
+}
+
+public enum InputDevice { KeyboardMouse, Gamepad, Touch }
