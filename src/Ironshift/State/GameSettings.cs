@@ -37,4 +37,13 @@ public sealed record LinkSettings
     public string StorePage { get; set; } = "https://example.com/ironshift/store";
     public string MakerPage { get; set; } = "https://example.com/ironshift/maker";
     public string PrivacyPolicy { get; set; } = "https://example.com/ironshift/privacy";
+
+    /// <summary>
+    /// Whether a link from the settings may be handed to the system's opener: only absolute web
+    /// addresses, so an edited file cannot make the game open a local program or document.
+    /// </summary>
+    public static bool IsWebLink(string? link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(uri.Host);
 }
