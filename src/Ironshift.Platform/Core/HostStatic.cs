@@ -8,7 +8,6 @@ public sealed class HostStatic<T>
 {
     internal sealed class Box { public T Value = default!; }
 
-    static int s_nextId;
     readonly int _id;
     readonly Func<T> _initial;
 
@@ -16,7 +15,7 @@ public sealed class HostStatic<T>
 
     public HostStatic(Func<T> initial)
     {
-        _id = Interlocked.Increment(ref s_nextId) - 1;
+        _id = HostStaticIds.Next();
         _initial = initial;
     }
 
@@ -37,4 +36,14 @@ public sealed class HostStatic<T>
         slot = box;
         return box;
     }
+}
+
+/// <summary>
+/// Slot numbers shared by every HostStatic&lt;T&gt;. A counter inside the generic class would be one
+/// per T, so an int and a float value would both get slot 0 and overwrite each other.
+/// </summary>
+static class HostStaticIds
+{
+    static int s_next;
+    public static int Next() => Interlocked.Increment(ref s_next) - 1;
 }

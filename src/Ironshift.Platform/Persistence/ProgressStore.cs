@@ -1,23 +1,120 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Ironshift.Platform;
 
 /// <summary>
-/// Integer values under string keys that survive application runs. Changes are written to disk at
-/// the end of the frame in which they happened.
+/// Integer values under string keys that survive application runs, kept in "progress.json" in the
+/// host's data folder (in memory only when the host has none). Changes are written to disk at the
+/// end of the frame in which they happened and when the host shuts down.
 /// </summary>
 public sealed class ProgressStore : IEndOfFrameSystem, IShutdownSystem
 {
-    readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    public const string FileName = "progress.json";
 
-    public ProgressStore(GameHost host) { _ = host; }
+    static readonly JsonDocumentOptions s_readOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 4,
+    };
+
+    readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    bool _dirty;
+    bool _unsaved;
+
+    public ProgressStore(GameHost host)
+    {
+        if (host.Options.DataFolder is { } folder)
+        {
+            BackingFile = new AtomicFile(System.IO.Path.Combine(folder, FileName), host.Log);
+            var loaded = BackingFile.Load(Parse);
+            if (loaded != null)
+                foreach (var (k, v) in loaded) _values[k] = v;
+        }
+    }
+
+    /// <summary>The file behind the store; null when the store lives in memory only.</summary>
+    public AtomicFile? BackingFile { get; }
 
     public int Order => 1000;
 
+    /// <summary>True while memory holds values the file does not (a save failed and no change has retried it yet).</summary>
+    public bool HasUnsavedChanges => _dirty || _unsaved;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);
-    public void EndOfFrame() { }
-    public void Shutdown() { }
+
+    public void EndOfFrame()
+    {
+        if (_dirty) Save();
+    }
+
+    public void Shutdown()
+    {
+        if (_dirty || _unsaved) Save();
+    }
+
+    void Save()
+    {
+        _dirty = false;
+        if (BackingFile == null) return;
+        _buffer.ResetWrittenCount();
+        Serialize(_values, _buffer);
+        _unsaved = !BackingFile.Write(_buffer.WrittenSpan);
+    }
+
+    /// <summary>An indented JSON object of key to integer, keys in ordinal order, so the file diffs and reads well.</summary>
+    internal static void Serialize(SortedDictionary<string, int> values, IBufferWriter<byte> output)
+    {
+        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var (k, v) in values) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.Flush();
+        output.Write("\n"u8);
+    }
+
+    /// <summary>Accepts only an object whose every value is a whole number in the 32-bit range.</summary>
+    internal static Dictionary<string, int> Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, s_readOptions);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"the top level is {Describe(root.ValueKind)}, not an object of keys");
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.Number)
+                throw new InvalidDataException($"\"{p.Name}\" holds {Describe(p.Value.ValueKind)}, not a whole number");
+            if (!p.Value.TryGetInt32(out int v))
+                throw new InvalidDataException($"\"{p.Name}\" holds {p.Value.GetRawText()}, not a whole number in the 32-bit range");
+            result[p.Name] = v;
+        }
+        return result;
+    }
+
+    static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString(),
+    };
 }
 
 /// <summary>Static access to the current host's progress store, in the style game code expects.</summary>

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ironshift.Platform;
+
+/// <summary>
+/// One small data file that is never left half-written: every save goes to a temporary file in the
+/// same folder, is flushed to disk and then renamed over the real file, keeping the previous
+/// generation as "name.bak". Loading falls back to that backup, and a file that cannot be read is
+/// moved aside (never written over) so a player or a developer can still look at it.
+/// </summary>
+public sealed class AtomicFile
+{
+    /// <summary>Anything bigger is not a file this game wrote; reading it would only waste memory.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    readonly Logger _log;
+    bool _failing;
+
+    public AtomicFile(string path, Logger log)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _log = log;
+    }
+
+    public string Path { get; }
+    public string BackupPath => Path + ".bak";
+    public string TempPath => Path + ".tmp";
+    string Name => System.IO.Path.GetFileName(Path);
+
+    /// <summary>
+    /// False when a file that could not be read could not be moved aside either; saving would then
+    /// destroy it, so saves are refused for the rest of the run.
+    /// </summary>
+    public bool CanWrite { get; private set; } = true;
+
+    /// <summary>True after a save failed and until one succeeds.</summary>
+    public bool LastWriteFailed => _failing;
+
+    /// <summary>Opens the temporary file; tests replace it to stand in for a full disk.</summary>
+    internal Func<string, Stream> OpenTemp { get; set; } =
+        static p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+
+    /// <summary>
+    /// Reads the file, or its backup when the file is missing or unreadable. <paramref name="parse"/>
+    /// throws <see cref="InvalidDataException"/> (or a JSON exception) for content it cannot accept.
+    /// Returns null for a fresh install. Never throws for bad content or I/O trouble.
+    /// </summary>
+    public T? Load<T>(Func<byte[], T> parse) where T : class
+    {
+        var main = TryRead(Path, parse);
+        if (main.Value != null) return main.Value;
+
+        var backup = TryRead(BackupPath, parse);
+        string? mainAside = main.Reason != null ? MoveAside(Path) : null;
+        string? backupAside = backup.Reason != null ? MoveAside(BackupPath) : null;
+
+        string outcome = backup.Value != null ? $"continuing from the backup \"{BackupPath}\"" : "starting fresh";
+        if (main.Reason != null)
+        {
+            string where = mainAside != null
+                ? $"moved it to \"{mainAside}\""
+                : "could not move it aside, so it will not be saved over in this run";
+            _log.Write(LogLevel.Warning, $"{Name}: \"{Path}\" could not be read ({main.Reason}); {where}; {outcome}");
+        }
+        if (backup.Reason != null)
+        {
+            string where = backupAside != null
+                ? $"moved it to \"{backupAside}\""
+                : "could not move it aside, so it will not be saved over in this run";
+            _log.Write(LogLevel.Warning, $"{Name}: the backup \"{BackupPath}\" could not be read either ({backup.Reason}); {where}");
+        }
+        else if (main.Reason == null && backup.Value != null)
+        {
+            _log.Write(LogLevel.Info, $"{Name}: \"{Path}\" is missing; {outcome}");
+        }
+        return backup.Value;
+    }
+
+    readonly record struct ReadResult<T>(T? Value, string? Reason);
+
+    static ReadResult<T> TryRead<T>(string path, Func<byte[], T> parse) where T : class
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return default;
+            if (info.Length > MaxBytes) return new(null, $"it is {info.Length} bytes, more than the {MaxBytes} a valid file can be");
+            bytes = File.ReadAllBytes(path);
+            if (bytes.Length > MaxBytes) return new(null, $"it grew past {MaxBytes} bytes while being read");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(null, $"reading failed: {e.Message}");
+        }
+
+        try
+        {
+            var body = StripBom(bytes);
+            s_strictUtf8.GetCharCount(body); // rejects invalid UTF-8 before any parser sees it
+            return new(parse(body), null);
+        }
+        catch (DecoderFallbackException) { return new(null, "it is not valid UTF-8 text"); }
+        catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            return new(null, e.Message);
+        }
+    }
+
+    static byte[] StripBom(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
+
+    /// <summary>Renames a bad file to "name.unreadable-yyyyMMdd-HHmmss" (made unique); null when that fails.</summary>
+    string? MoveAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string baseName = $"{path}.unreadable-{stamp}";
+        for (int n = 1; n < 1000; n++)
+        {
+            string target = n == 1 ? baseName : $"{baseName}-{n}";
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target)) { } // lost a race for the name; try the next
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                break;
+            }
+        }
+        CanWrite = false;
+        return null;
+    }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/>. Returns false when the save failed; the old
+    /// file is then untouched, the temporary file removed, and one log line says so until a save
+    /// succeeds again.
+    /// </summary>
+    public bool Write(ReadOnlySpan<byte> bytes)
+    {
+        if (!CanWrite) return false;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            using (var stream = OpenTemp(TempPath))
+            {
+                stream.Write(bytes);
+                if (stream is FileStream fs) fs.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(TempPath, Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { if (File.Exists(TempPath)) File.Delete(TempPath); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            if (!_failing)
+            {
+                _failing = true;
+                _log.Write(LogLevel.Error, $"{Name}: could not save \"{Path}\" ({e.Message}); the previous file is kept and the game will try again on the next change");
+            }
+            return false;
+        }
+        if (_failing)
+        {
+            _failing = false;
+            _log.Write(LogLevel.Info, $"{Name}: saved \"{Path}\" again");
+        }
+        return true;
+    }
+}
