@@ -59,7 +59,8 @@ public sealed class RaylibBackend : IPlatformBackend
         if (error != null) return false;
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         InitWindowAwayFromWorkingFolder(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);

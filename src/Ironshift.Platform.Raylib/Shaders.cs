@@ -24,7 +24,9 @@ internal static class Shaders
         """;
 
     // Sun is Lambert; ambient blends ground to sky by the normal's height; fog is linear in distance
-    // toward the horizon colour so far geometry melts into the sky.
+    // toward the horizon colour so far geometry melts into the sky. Light colours are authored as
+    // full-strength tints; the two weights keep a sunlit top face close to its base colour and the
+    // side turned away from the sun at about 40 % of it, so bold colours stay readable.
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
@@ -41,6 +43,8 @@ internal static class Shaders
         uniform vec3 emission;
         uniform float unlit;
         out vec4 finalColor;
+        const float SunWeight = 0.7;
+        const float AmbientWeight = 0.7;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
@@ -52,7 +56,7 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDir), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 c = base.rgb * (ambient + sunColor * sun) + emission;
+            vec3 c = base.rgb * (ambient * AmbientWeight + sunColor * (sun * SunWeight)) + emission;
             float d = length(fragPos - viewPos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f), base.a);
