@@ -1,11 +1,52 @@
-using Ironshift.Platform;
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace Ironshift.Platform.Raylib;
 
 /// <summary>The desktop window: draws the host's scene and UI through raylib and feeds it input.</summary>
+/// <remarks>
+/// F11 toggles full screen (borderless), F3 the frame-time overlay, F12 saves a screenshot into the
+/// screenshot folder. Esc is left to the game.
+/// </remarks>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    RaylibBackend() { }
+    const float MaxFrameSeconds = 0.1f;
+    static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    static readonly (GamepadButton From, PadButton To)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftFaceDown, PadButton.DpadDown), (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
+        (GamepadButton.RightFaceUp, PadButton.Y), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.LeftTrigger2, PadButton.LeftTrigger),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.Middle, PadButton.Guide),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+    ];
+
+    readonly string _screenshotFolder;
+    readonly SceneRenderer _scene;
+    readonly StringBuilder _typed = new();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    GameHost? _lastHost;
+    bool _showStats;
+    bool _padWasConnected;
+    bool _disposed;
+    string _statsLine = "";
+    double _statsSince;
+    int _statsFrames;
+    double _statsSeconds;
+
+    RaylibBackend(string screenshotFolder, SceneRenderer scene)
+    {
+        _screenshotFolder = screenshotFolder;
+        _scene = scene;
+    }
 
     /// <summary>
     /// Opens the window, or returns false with a one-line reason when no display can be opened.
@@ -14,13 +55,253 @@ public sealed class RaylibBackend : IPlatformBackend
     public static bool TryCreate(WindowOptions options, string screenshotFolder, out RaylibBackend? backend, out string? error)
     {
         backend = null;
-        error = "the desktop backend is not built yet";
-        return false;
+        error = DisplayCheck.Problem();
+        if (error != null) return false;
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Rl.SetConfigFlags(flags);
+        InitWindowAwayFromWorkingFolder(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            error = "the window could not be opened (no OpenGL 3.3 context)";
+            return false;
+        }
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+
+        SceneRenderer scene;
+        try
+        {
+            scene = new SceneRenderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            Rl.CloseWindow();
+            error = e.Message;
+            return false;
+        }
+        backend = new RaylibBackend(screenshotFolder, scene);
+        return true;
     }
 
-    public bool ShouldClose => true;
-    public float BeginFrame(GameHost host) => 1f / 60f;
-    public void Render(GameHost host) { }
-    public bool SaveScreenshot(string path, out string? error) { error = "no window"; return false; }
-    public void Dispose() { }
+    /// <summary>
+    /// raylib's built-in F12 and Ctrl+F12 captures write into the working folder as it was when the
+    /// window opened. Opening it from a throw-away folder, removed right after, makes those built-in
+    /// writes fail quietly so they never litter the player's folder; our own F12 handles screenshots.
+    /// </summary>
+    static void InitWindowAwayFromWorkingFolder(int width, int height, string title)
+    {
+        string? previous = null, scratch = null;
+        try
+        {
+            previous = Directory.GetCurrentDirectory();
+            scratch = Directory.CreateTempSubdirectory("ironshift-window-").FullName;
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scratch = null;
+        }
+        try
+        {
+            Rl.InitWindow(width, height, title);
+        }
+        finally
+        {
+            if (scratch != null)
+            {
+                try
+                {
+                    if (previous != null) Directory.SetCurrentDirectory(previous);
+                    Directory.Delete(scratch, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    public bool ShouldClose => Rl.WindowShouldClose();
+
+    public float BeginFrame(GameHost host)
+    {
+        float dt = Rl.GetFrameTime();
+        if (!float.IsFinite(dt) || dt < 0) dt = 0;
+        dt = MathF.Min(dt, MaxFrameSeconds);
+
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
+
+        var input = host.Input;
+        foreach (var k in AllKeys) input.SetKey(k, Rl.IsKeyDown((KeyboardKey)(int)k));
+
+        _typed.Clear();
+        for (int cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
+            if (cp >= 32 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
+        if (_typed.Length > 0) input.AddText(_typed.ToString());
+
+        input.SetMouse(Rl.GetMousePosition());
+        input.SetMouseButton(Ironshift.Platform.MouseButton.Left, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(Ironshift.Platform.MouseButton.Right, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(Ironshift.Platform.MouseButton.Middle, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        float wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+
+        bool pad = Rl.IsGamepadAvailable(0);
+        input.padConnected = pad;
+        if (pad || _padWasConnected)
+        {
+            // A pad that goes away must not leave a button held or a stick pushed.
+            foreach (var (from, to) in PadMap) input.SetPadButton(to, pad && Rl.IsGamepadButtonDown(0, from));
+            input.SetPadAxis(PadAxis.LeftX, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0);
+            input.SetPadAxis(PadAxis.LeftY, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0);
+            input.SetPadAxis(PadAxis.RightX, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.RightX) : 0);
+            input.SetPadAxis(PadAxis.RightY, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.RightY) : 0);
+            input.SetPadAxis(PadAxis.LeftTrigger, pad ? Trigger(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)) : 0);
+            input.SetPadAxis(PadAxis.RightTrigger, pad ? Trigger(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)) : 0);
+        }
+        _padWasConnected = pad;
+
+        input.screenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        return dt;
+    }
+
+    /// <summary>raylib reports triggers from -1 (released) to 1 (pulled); the game reads 0 to 1.</summary>
+    static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+
+    public void Render(GameHost host)
+    {
+        _lastHost = host;
+        bool minimised = Rl.IsWindowMinimized();
+        bool capture = !minimised && Rl.IsKeyPressed(KeyboardKey.F12);
+        Rl.BeginDrawing();
+        if (!minimised) DrawFrame(host);
+        if (capture) CaptureF12(host);
+        Rl.EndDrawing();
+        UpdateStats();
+        // The window keeps polling while minimised so sound and timers go on, but there is nothing
+        // to draw, so give the processor back.
+        if (minimised) Thread.Sleep(15);
+    }
+
+    void DrawFrame(GameHost host)
+    {
+        int w = Math.Max(1, Rl.GetRenderWidth()), h = Math.Max(1, Rl.GetRenderHeight());
+        Rl.ClearBackground(new RlColor(18, 22, 32, 255));
+        var camera = host.Scenes.MainCamera();
+        if (camera != null)
+        {
+            _scene.DrawSky(camera, w, h);
+            _scene.DrawWorld(host, camera, w, h, _clock.Elapsed.TotalSeconds);
+        }
+        UiRenderer.Draw(host, w, h);
+        if (_showStats) DrawStats();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void UpdateStats()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        _statsFrames++;
+        _statsSeconds += Rl.GetFrameTime();
+        if (now - _statsSince < 0.5 || _statsFrames == 0) return;
+        double ms = _statsSeconds / _statsFrames * 1000.0;
+        _statsLine = $"{Rl.GetFPS()} fps  {ms:0.0} ms  {_scene.DrawCalls} draws  {_scene.Triangles / 1000.0:0.0}k tris";
+        _statsSince = now;
+        _statsFrames = 0;
+        _statsSeconds = 0;
+    }
+
+    void DrawStats()
+    {
+        const int size = 16;
+        int width = Rl.MeasureText(_statsLine, size);
+        Rl.DrawRectangle(4, 4, width + 12, size + 8, new RlColor(10, 16, 32, 200));
+        Rl.DrawText(_statsLine, 10, 8, size, RlColor.White);
+    }
+
+    void CaptureF12(GameHost host)
+    {
+        var name = $"ironshift-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        var path = Path.Combine(_screenshotFolder, name);
+        Rlgl.DrawRenderBatchActive();
+        if (WriteScreen(path, out var error)) host.Log.Write(LogLevel.Info, $"screenshot saved to {path}");
+        else host.Log.Write(LogLevel.Warning, $"screenshot failed: {error}");
+    }
+
+    /// <summary>
+    /// Writes the frame to a PNG. The presented image may be gone after the buffer swap, so the last
+    /// host's frame is drawn again into the back buffer (not presented) and read from there.
+    /// </summary>
+    public bool SaveScreenshot(string path, out string? error)
+    {
+        if (_disposed) { error = "the window is closed"; return false; }
+        if (_lastHost != null && !Rl.IsWindowMinimized())
+        {
+            Rlgl.LoadIdentity();
+            DrawFrame(_lastHost);
+        }
+        return WriteScreen(path, out error);
+    }
+
+    static unsafe bool WriteScreen(string path, out string? error)
+    {
+        error = null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot create the folder for {path}: {e.Message}";
+            return false;
+        }
+
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0) { error = "the screen could not be read"; return false; }
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8) png = Rl.ExportImageToMemory(image, (sbyte*)ext, &size);
+            if (png == null || size <= 0) { error = "the image could not be encoded as PNG"; return false; }
+            try
+            {
+                // Written beside the target and renamed, so a failed write never leaves half a file.
+                var temp = full + ".tmp";
+                using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                    fs.Write(new ReadOnlySpan<byte>(png, size));
+                File.Move(temp, full, overwrite: true);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                try { File.Delete(full + ".tmp"); } catch (IOException) { }
+                error = $"cannot write {full}: {e.Message}";
+                return false;
+            }
+            finally
+            {
+                Rl.MemFree(png);
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene.Dispose();
+        Rl.CloseWindow();
+    }
 }
