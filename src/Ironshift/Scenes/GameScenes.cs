@@ -10,10 +10,7 @@ public static class GameScenes
 
     public static void Register(GameHost host)
     {
-        host.Scenes.Register(MainMenu, 0, MainMenuScene);
-        host.Scenes.Register(GamePlay, 1, GamePlayScene);
+        host.Scenes.Register(MainMenu, 0, MainMenuScene.Build);
+        host.Scenes.Register(GamePlay, 1, GamePlayScene.Build);
     }
-
-    static IEnumerable<float> MainMenuScene(GameHost host) { yield return 1f; }
-    static IEnumerable<float> GamePlayScene(GameHost host) { yield return 1f; }
 }

@@ -1,0 +1,82 @@
+using Ironshift.Gameplay;
+using Ironshift.Menu;
+using Ironshift.Platform;
+using Ironshift.Scenes;
+
+namespace Ironshift.Tests.Scenes;
+
+public class SliceSceneTests
+{
+    static GameHost NewHost(string? dataFolder = null)
+    {
+        var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true, DataFolder = dataFolder });
+        GameScenes.Register(host);
+        return host;
+    }
+
+    [Fact]
+    public void Fresh_menu_shows_starting_balances_and_play_loads_the_city_with_a_moving_bar()
+    {
+        using var host = NewHost();
+        using var _ = host.Enter();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        host.RunFrames(2);
+        var texts = UiQueries.VisibleTexts(host).Select(t => t.text).ToList();
+        Assert.Contains("500", texts);
+        Assert.Contains("0", texts);
+        Assert.Same(MainMenuManager.instance, Component.FindObjectOfType<MainMenuManager>());
+
+        var play = UiQueries.FindButton(host, "PLAY");
+        Assert.NotNull(play);
+        Assert.True(UiQueries.Click(host, play!, out var why), why);
+        var bar = MainMenuManager.instance!.loadingBar!;
+        Assert.True(GameObject.Find("loading")!.activeInHierarchy);
+        var seen = new List<float>();
+        for (int i = 0; i < 120 && SceneManager.GetActiveScene().name != GameScenes.GamePlay; i++)
+        {
+            host.RunFrames(1);
+            if (SceneManager.GetActiveScene().name == GameScenes.MainMenu) seen.Add(bar.value);
+        }
+        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
+        Assert.NotNull(MainManager.instance);
+        Assert.True(GameObject.Find("Robot")!.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Escape_in_the_city_goes_back_to_the_menu()
+    {
+        using var host = NewHost();
+        using var _ = host.Enter();
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.RunFrames(2);
+        host.Input.TapKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Null(MainManager.instance);
+    }
+
+    [Fact]
+    public void Stored_balances_show_on_the_menu()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironshift-slice-");
+        try
+        {
+            using (var host = NewHost(dir.FullName))
+            using (host.Enter())
+            {
+                PlayerPrefs.SetInt("CashEarned", 1234);
+                PlayerPrefs.SetInt("DiamondsEarned", 7);
+            }
+            using var again = NewHost(dir.FullName);
+            using var _ = again.Enter();
+            SceneManager.LoadScene(GameScenes.MainMenu);
+            again.RunFrames(2);
+            var texts = UiQueries.VisibleTexts(again).Select(t => t.text).ToList();
+            Assert.Contains("1234", texts);
+            Assert.Contains("7", texts);
+        }
+        finally { dir.Delete(true); }
+    }
+}
