@@ -29,10 +29,16 @@ public static class ScriptReflection
         return fallback;
     }
 
-    /// <summary>The first live component of the type: active ones first, then inactive ones.</summary>
-    public static Component? FirstLive(GameHost host, Type type)
+    static readonly System.Reflection.MethodInfo s_tryGetService = typeof(GameHost).GetMethod(nameof(GameHost.TryGetService))!;
+
+    /// <summary>
+    /// The object a script means by a type name: the first live component of it (active ones first,
+    /// then inactive ones), or for other classes the host's service of that type if one exists.
+    /// </summary>
+    public static object? FirstLive(GameHost host, Type type)
     {
-        if (!typeof(Component).IsAssignableFrom(type)) return null;
+        if (!typeof(Component).IsAssignableFrom(type))
+            return type.IsClass && !type.ContainsGenericParameters ? s_tryGetService.MakeGenericMethod(type).Invoke(host, null) : null;
         var all = host.Scenes.FindObjectsOfType<Component>(true).Where(c => type.IsInstanceOfType(c) && c.IsAlive()).ToList();
         return all.FirstOrDefault(c => c.isActiveAndEnabled) ?? all.FirstOrDefault();
     }
@@ -56,7 +62,7 @@ public static class ScriptReflection
         if (!isStatic)
         {
             target = FirstLive(host, type);
-            if (target == null) { error = $"no live {typeName} in the loaded scenes"; return false; }
+            if (target == null) { error = $"no live {typeName} in the loaded scenes or the host's services"; return false; }
         }
         try
         {
@@ -109,7 +115,7 @@ public static class ScriptReflection
             if (!m.IsStatic)
             {
                 target = FirstLive(host, type);
-                if (target == null) { error = $"no live {typeName} in the loaded scenes"; return false; }
+                if (target == null) { error = $"no live {typeName} in the loaded scenes or the host's services"; return false; }
             }
             try
             {

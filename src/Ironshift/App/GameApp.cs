@@ -20,12 +20,28 @@ public sealed class GameApp
     // Lines already printed to standard error go only to the log file, not twice to the console.
     FileLogSink? _logFile;
 
-    public GameApp(AppOptions options, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
+    /// <summary>Opens the game window; false with a one-line reason when it cannot.</summary>
+    public delegate bool WindowFactory(WindowOptions options, string screenshotFolder, out IPlatformBackend? window, out string? error);
+
+    readonly WindowFactory _openWindow;
+
+    /// <param name="environment">Environment variables (data folder, display); the process's own by default.</param>
+    /// <param name="openWindow">The desktop backend; tests pass a stand-in window.</param>
+    public GameApp(AppOptions options, TextWriter stdout, TextWriter stderr,
+        Func<string, string?>? environment = null, WindowFactory? openWindow = null)
     {
         _options = options;
         _stdout = stdout;
         _stderr = stderr;
         _environment = environment ?? Environment.GetEnvironmentVariable;
+        _openWindow = openWindow ?? OpenRaylibWindow;
+    }
+
+    static bool OpenRaylibWindow(WindowOptions options, string screenshotFolder, out IPlatformBackend? window, out string? error)
+    {
+        bool ok = RaylibBackend.TryCreate(options, screenshotFolder, out var raylib, out error);
+        window = raylib;
+        return ok && raylib != null;
     }
 
     /// <summary>The scenes the game registers, for checking <c>--scene</c> before anything starts.</summary>
@@ -104,12 +120,12 @@ public sealed class GameApp
                     host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
                 }
                 var window = new WindowOptions(o.Width, o.Height, o.Fullscreen ?? false);
-                if (!RaylibBackend.TryCreate(window, paths.Screenshots, out var raylib, out var windowError))
+                if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();
-                    return CannotStart($"cannot open a window ({windowError}); run with --headless to play without a window");
+                    return CannotStart($"cannot open a window ({windowError ?? "unknown reason"}); run with --headless to play without a window");
                 }
-                backend = raylib!;
+                backend = opened;
             }
 
             // Sound output is installed here, once the window (and so the desktop library) is up.

@@ -24,6 +24,13 @@ public sealed class ScriptProbe : Component
     public void Explode() => throw new InvalidOperationException("boom");
 }
 
+/// <summary>A host service, reached by scripts when no component has the type's name.</summary>
+public sealed class ProbeService
+{
+    public int level = 4;
+    public void Raise(int by) => level += by;
+}
+
 /// <summary>Two small scenes: a menu with a score, buttons and a hidden panel, and a second scene.</summary>
 static class ScriptScenes
 {
@@ -271,6 +278,18 @@ public class ScriptRunnerTests
         t.Host.Scenes.LoadScene("Play");
         var run = Play(t, "expect field ScriptProbe.count 0");
         Assert.Contains("no live ScriptProbe in the loaded scenes", run.Runner.Failure);
+    }
+
+    [Fact]
+    public void Fields_and_calls_reach_host_services_too()
+    {
+        using var t = MenuHost();
+        var run = Play(t, "call ProbeService.Raise 3\nexpect field ProbeService.level 7");
+        Assert.Equal("t.txt:1: call ProbeService.Raise 3: no live ProbeService in the loaded scenes or the host's services", run.Runner.Failure);
+
+        t.Host.AddService(new ProbeService());
+        run = Play(t, "call ProbeService.Raise 3\nexpect field ProbeService.level 7");
+        Assert.Null(run.Runner.Failure);
     }
 
     [Fact]
