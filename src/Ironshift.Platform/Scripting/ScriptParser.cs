@@ -8,6 +8,23 @@ namespace Ironshift.Platform.Scripting;
 /// argument with spaces is written in double quotes (<c>\"</c> and <c>\\</c> escape inside them).
 /// Every bad line is reported with its number before anything runs.
 /// </summary>
+/// <remarks>
+/// Steps (durations are <c>2s</c>, <c>0.5s</c> of real loop time, which passes at time scale 0, or <c>30f</c> frames):
+/// <code>
+/// wait 2s | wait 30f
+/// key T | keydown W | keyup W          key names as in Key, any case; Esc, Return, PgUp, Shift, 0-9 ...
+/// axis Horizontal 1                    holds a virtual axis at a value (0 holds it at 0)
+/// axis Horizontal clear                hands the axis back to the keyboard and pads
+/// click NAME-OR-TEXT                   a visible, interactable button by object name or shown text
+/// expect text "500" | expect store KEY VALUE | expect store KEY absent | expect scene NAME
+/// expect timescale 1 | expect active NAME | expect inactive NAME
+/// expect field Type.member VALUE       public field or property of the first live component (or host service)
+/// waitfor active|text|scene ARG [30s]  fails when the time runs out (30 s when not given)
+/// set store KEY VALUE
+/// call Type.Method [ARGS...]           overload chosen by argument count; int, float, bool, string, enums
+/// screenshot FILE | dump store | dump tree | quit
+/// </code>
+/// </remarks>
 public static class ScriptParser
 {
     public sealed record Result(Script? Script, IReadOnlyList<ScriptError> Errors)

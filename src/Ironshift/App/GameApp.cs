@@ -208,7 +208,8 @@ public sealed class GameApp
 
     static void LogFirstFrame(GameHost host, string scene)
     {
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        using var self = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         string what = scene == GameScenes.MainMenu ? "menu" : scene;
         host.Log.Write(LogLevel.Info, host.Headless
             ? $"{what} ran its first frame after {ms:0} ms (headless)"
