@@ -1,0 +1,33 @@
+namespace Ironshift.App;
+
+/// <summary>What the command line asked for. Immutable; installed as a host service so scenes can read it.</summary>
+public sealed record AppOptions
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    /// <summary>Frames a <c>--screenshot</c> run waits for when <c>--frames</c> is not given.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>The scene to start in; null is the main menu.</summary>
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>True for <c>--fullscreen</c>, false for <c>--windowed</c>, null when neither was given.</summary>
+    public bool? Fullscreen { get; init; }
+    /// <summary>Test overrides for the gameplay scene: the mode, level and skin to start with.</summary>
+    public int? Mode { get; init; }
+    public int? Level { get; init; }
+    public int? Skin { get; init; }
+    /// <summary>Developer tools (console, overlays) allowed.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>The frame count after which the run ends, counting the default for screenshots.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
+}

@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using Ironshift.Platform;
+using Ironshift.Platform.Raylib;
+using Ironshift.Platform.Scripting;
+using Ironshift.Scenes;
+
+namespace Ironshift.App;
+
+/// <summary>
+/// The application run: data folder, log, host, backend, the first scene and the frame loop.
+/// Exit codes: 0 success, 1 a failed script step or run, 2 the run could not start.
+/// </summary>
+public sealed class GameApp
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitCannotStart = 2;
+
+    readonly AppOptions _options;
+    readonly TextWriter _stdout, _stderr;
+    readonly Func<string, string?> _environment;
+    // Lines already printed to standard error go only to the log file, not twice to the console.
+    FileLogSink? _logFile;
+
+    /// <summary>Opens the game window; false with a one-line reason when it cannot.</summary>
+    public delegate bool WindowFactory(WindowOptions options, string screenshotFolder, out IPlatformBackend? window, out string? error);
+
+    readonly WindowFactory _openWindow;
+
+    /// <param name="environment">Environment variables (data folder, display); the process's own by default.</param>
+    /// <param name="openWindow">The desktop backend; tests pass a stand-in window.</param>
+    public GameApp(AppOptions options, TextWriter stdout, TextWriter stderr,
+        Func<string, string?>? environment = null, WindowFactory? openWindow = null)
+    {
+        _options = options;
+        _stdout = stdout;
+        _stderr = stderr;
+        _environment = environment ?? Environment.GetEnvironmentVariable;
+        _openWindow = openWindow ?? OpenRaylibWindow;
+    }
+
+    static bool OpenRaylibWindow(WindowOptions options, string screenshotFolder, out IPlatformBackend? window, out string? error)
+    {
+        bool ok = RaylibBackend.TryCreate(options, screenshotFolder, out var raylib, out error);
+        window = raylib;
+        return ok && raylib != null;
+    }
+
+    /// <summary>The scenes the game registers, for checking <c>--scene</c> before anything starts.</summary>
+    public static IReadOnlyCollection<string> SceneNames()
+    {
+        var probe = new GameHost(new HostOptions { Headless = true });
+        GameScenes.Register(probe);
+        var names = probe.Scenes.RegisteredNames.ToArray();
+        probe.Dispose();
+        return names;
+    }
+
+    int CannotStart(string message)
+    {
+        _stderr.WriteLine($"ironshift: {message}");
+        return ExitCannotStart;
+    }
+
+    public int Run()
+    {
+        var o = _options;
+
+        Script? script = null;
+        if (o.ScriptPath != null)
+        {
+            ScriptParser.Result parsed;
+            try { parsed = ScriptParser.ParseFile(o.ScriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CannotStart($"cannot read the script {o.ScriptPath}: {e.Message}");
+            }
+            if (!parsed.Ok)
+            {
+                var name = Path.GetFileName(o.ScriptPath);
+                foreach (var e in parsed.Errors) _stderr.WriteLine($"{name}:{e.Line}: {e.Message}");
+                return CannotStart($"the script {o.ScriptPath} has {parsed.Errors.Count} bad line(s); nothing was run");
+            }
+            script = parsed.Script;
+        }
+
+        var folder = AppPaths.Resolve(o.DataDir, _environment,
+            () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            out var folderError);
+        if (folder == null) return CannotStart(folderError!);
+        if (!AppPaths.TryCreate(folder, out var paths, out var createError)) return CannotStart(createError!);
+
+        string? noDisplay = o.Headless ? null : DisplayCheck.WhyNoDisplay(_environment);
+        if (noDisplay != null) return CannotStart($"cannot open a window ({noDisplay}); run with --headless to play without a window");
+
+        using var logFile = new FileLogSink(paths!.LogFile);
+        var host = new GameHost(new HostOptions
+        {
+            Headless = o.Headless,
+            Seed = o.Seed,
+            DataFolder = paths.DataFolder,
+            LogToConsole = true,
+        });
+        host.Log.AddSink(logFile);
+        _logFile = logFile;
+        host.AddService(o);
+        host.AddService(paths);
+        host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
+
+        IPlatformBackend? backend = null;
+        try
+        {
+            if (o.Headless)
+            {
+                backend = new HeadlessBackend();
+            }
+            else
+            {
+                try { Directory.CreateDirectory(paths.Screenshots); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
+                }
+                var window = new WindowOptions(o.Width, o.Height, o.Fullscreen ?? false);
+                if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
+                {
+                    host.Dispose();
+                    return CannotStart($"cannot open a window ({windowError ?? "unknown reason"}); run with --headless to play without a window");
+                }
+                backend = opened;
+            }
+
+            // Sound output is installed here, once the window (and so the desktop library) is up.
+            // Until the audio output exists the game runs silent.
+
+            var scene = o.Scene ?? GameScenes.MainMenu;
+            using (host.Enter())
+            {
+                GameScenes.Register(host);
+                host.Scenes.LoadScene(scene);
+            }
+
+            var runner = script != null ? new ScriptRunner(script, _stdout, backend) : null;
+            using var cancel = new CancelHook(host);
+            int code = Loop(host, backend, runner, scene);
+            return code;
+        }
+        catch (Exception e)
+        {
+            host.Log.Write(LogLevel.Error, $"fatal: {e}");
+            _stderr.WriteLine($"ironshift: stopped by an error: {e.Message} (see {paths.LogFile})");
+            return ExitFailed;
+        }
+        finally
+        {
+            // The host first, so the progress store writes itself while the log still works.
+            host.Dispose();
+            backend?.Dispose();
+        }
+    }
+
+    int Loop(GameHost host, IPlatformBackend backend, ScriptRunner? runner, string scene)
+    {
+        var o = _options;
+        int? limit = o.FrameLimit;
+        int frames = 0;
+        string? endedBecause = null;
+        while (true)
+        {
+            if (backend.ShouldClose) { endedBecause = "the window was closed"; break; }
+            if (host.QuitRequested) { endedBecause = "the game quit"; break; }
+            if (limit is int max && frames >= max) { endedBecause = $"the run ended after {frames} frames"; break; }
+
+            float dt = backend.BeginFrame(host);
+            // After the devices are read, so a script's held keys are not overwritten by the keyboard.
+            if (runner != null)
+            {
+                runner.Tick(host);
+                if (runner.Finished) break;
+            }
+            host.Frame(dt);
+            backend.Render(host);
+            frames++;
+            if (frames == 1) LogFirstFrame(host, scene);
+        }
+
+        if (runner != null && !runner.Finished) runner.Abort($"{endedBecause} before the script finished");
+        if (runner?.Failure is string failure)
+        {
+            _logFile?.Write(LogLevel.Error, $"script failed: {failure}");
+            _stderr.WriteLine(failure);
+            return ExitFailed;
+        }
+
+        if (o.ScreenshotPath != null && !backend.ShouldClose)
+        {
+            var target = Path.GetFullPath(o.ScreenshotPath);
+            var dir = Path.GetDirectoryName(target);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!backend.SaveScreenshot(target, out var shotError))
+            {
+                _logFile?.Write(LogLevel.Error, $"screenshot failed: {shotError}");
+                _stderr.WriteLine($"ironshift: cannot save the screenshot {target}: {shotError}");
+                return ExitFailed;
+            }
+            host.Log.Write(LogLevel.Info, $"screenshot saved to {target} after {frames} frames");
+        }
+        return host.ExitCode ?? ExitOk;
+    }
+
+    static void LogFirstFrame(GameHost host, string scene)
+    {
+        using var self = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        string what = scene == GameScenes.MainMenu ? "menu" : scene;
+        host.Log.Write(LogLevel.Info, host.Headless
+            ? $"{what} ran its first frame after {ms:0} ms (headless)"
+            : $"{what} on screen after {ms:0} ms");
+    }
+
+    /// <summary>Ctrl+C asks the game to quit so progress is written; a second Ctrl+C ends the process.</summary>
+    sealed class CancelHook : IDisposable
+    {
+        readonly GameHost _host;
+        int _presses;
+
+        public CancelHook(GameHost host)
+        {
+            _host = host;
+            Console.CancelKeyPress += OnCancel;
+        }
+
+        void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            if (Interlocked.Increment(ref _presses) > 1) return;
+            e.Cancel = true;
+            _host.Quit(130);
+        }
+
+        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+    }
+}

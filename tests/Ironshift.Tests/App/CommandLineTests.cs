@@ -1,0 +1,83 @@
+using Ironshift.App;
+
+namespace Ironshift.Tests.App;
+
+public class CommandLineTests
+{
+    static readonly string[] Scenes = ["MAINMENU", "GamePlayBackUp"];
+    static readonly HashSet<string> ExistingFiles = ["run.txt", "dir/with space.txt"];
+
+    static CommandLine.Result Parse(params string[] args) => CommandLine.Parse(args, Scenes, ExistingFiles.Contains);
+
+    public static TheoryData<string[], AppOptions> Valid => new()
+    {
+        { [], new AppOptions() },
+        { ["--help"], new AppOptions { Help = true } },
+        { ["--headless", "--frames", "5"], new AppOptions { Headless = true, Frames = 5 } },
+        { ["--frames=12", "--headless"], new AppOptions { Headless = true, Frames = 12 } },
+        { ["--script", "run.txt", "--headless"], new AppOptions { ScriptPath = "run.txt", Headless = true } },
+        { ["--script", "dir/with space.txt"], new AppOptions { ScriptPath = "dir/with space.txt" } },
+        { ["--screenshot", "out.png"], new AppOptions { ScreenshotPath = "out.png" } },
+        { ["--scene", "GamePlayBackUp"], new AppOptions { Scene = "GamePlayBackUp" } },
+        { ["--seed", "-42"], new AppOptions { Seed = -42 } },
+        { ["--data-dir", "/tmp/game data"], new AppOptions { DataDir = "/tmp/game data" } },
+        { ["--width", "1920", "--height", "1080"], new AppOptions { Width = 1920, Height = 1080 } },
+        { ["--windowed"], new AppOptions { Fullscreen = false } },
+        { ["--fullscreen"], new AppOptions { Fullscreen = true } },
+        { ["--fullscreen", "--windowed"], new AppOptions { Fullscreen = false } },
+        { ["--mode", "3", "--level", "12", "--skin", "0"], new AppOptions { Mode = 3, Level = 12, Skin = 0 } },
+        { ["--dev", "--seed", "7", "--seed", "8"], new AppOptions { Dev = true, Seed = 8 } },
+        // --help wins over option combinations that would otherwise be refused.
+        { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Valid))]
+    public void Parses_valid_command_lines(string[] args, AppOptions expected)
+    {
+        var r = Parse(args);
+        Assert.Null(r.Error);
+        Assert.Equal(expected, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--foo", "unknown option '--foo'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--frames", "option '--frames' needs a value")]
+    [InlineData("--frames abc", "option '--frames' needs a positive whole number, not 'abc'")]
+    [InlineData("--frames 0", "option '--frames' needs a positive whole number, not '0'")]
+    [InlineData("--frames 2.5", "option '--frames' needs a positive whole number, not '2.5'")]
+    [InlineData("--width -800", "option '--width' needs a size in pixels from 1 to 16384, not '-800'")]
+    [InlineData("--height 0", "option '--height' needs a size in pixels from 1 to 16384, not '0'")]
+    [InlineData("--height 99999", "option '--height' needs a size in pixels from 1 to 16384, not '99999'")]
+    [InlineData("--seed x1", "option '--seed' needs a whole number, not 'x1'")]
+    [InlineData("--seed 99999999999", "option '--seed' needs a whole number, not '99999999999'")]
+    [InlineData("--mode -1", "option '--mode' needs a whole number of 0 or more, not '-1'")]
+    [InlineData("--level one", "option '--level' needs a whole number of 0 or more, not 'one'")]
+    [InlineData("--skin", "option '--skin' needs a value")]
+    [InlineData("--script missing.txt", "script file 'missing.txt' does not exist")]
+    [InlineData("--script", "option '--script' needs a file")]
+    [InlineData("--data-dir --headless", "option '--data-dir' needs a folder")]
+    [InlineData("--screenshot", "option '--screenshot' needs a file")]
+    [InlineData("--scene Arena", "unknown scene 'Arena' (one of: MAINMENU, GamePlayBackUp)")]
+    [InlineData("--scene mainmenu", "unknown scene 'mainmenu'")]
+    [InlineData("--headless=yes", "option '--headless' takes no value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be used with --headless")]
+    public void Refuses_bad_command_lines_with_one_line(string args, string message)
+    {
+        var r = Parse(args.Split(' '));
+        Assert.Null(r.Options);
+        Assert.StartsWith($"ironshift: {message}", r.Error);
+        Assert.EndsWith(" (try --help)", r.Error);
+        Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Fact]
+    public void A_screenshot_run_stops_after_thirty_frames_unless_told_otherwise()
+    {
+        Assert.Equal(30, Parse("--screenshot", "a.png").Options!.FrameLimit);
+        Assert.Equal(40, Parse("--screenshot", "a.png", "--frames", "40").Options!.FrameLimit);
+        Assert.Null(Parse().Options!.FrameLimit);
+    }
+}

@@ -1,0 +1,125 @@
+using Ironshift.App;
+using Ironshift.Platform;
+
+namespace Ironshift.Tests.App;
+
+/// <summary>The run loop with a stand-in window: frame limits, screenshots, closing, quitting.</summary>
+public class GameAppTests
+{
+    sealed class FakeWindow : IPlatformBackend
+    {
+        public int Frames, Renders;
+        public int? CloseAfter;
+        public string? RefuseScreenshot;
+        public bool Disposed;
+        public readonly List<(string Path, int AtRender)> Screenshots = new();
+        public WindowOptions? OpenedWith;
+        public string? ScreenshotFolder;
+        public bool ShouldClose => CloseAfter is int n && Renders >= n;
+        public float BeginFrame(GameHost host) { Frames++; return 1f / 60f; }
+        public void Render(GameHost host) => Renders++;
+        public bool SaveScreenshot(string path, out string? error)
+        {
+            error = RefuseScreenshot;
+            if (error != null) return false;
+            Screenshots.Add((path, Renders));
+            return true;
+        }
+        public void Dispose() => Disposed = true;
+    }
+
+    static (int Code, string Out, string Err) Run(AppOptions options, FakeWindow? window, string? windowError = null, string? display = ":0")
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var app = new GameApp(options, stdout, stderr,
+            environment: name => name == "DISPLAY" ? display : null,
+            openWindow: (WindowOptions o, string folder, out IPlatformBackend? w, out string? error) =>
+            {
+                if (window != null) { window.OpenedWith = o; window.ScreenshotFolder = folder; }
+                w = windowError == null ? window : null;
+                error = windowError;
+                return windowError == null;
+            });
+        int code = app.Run();
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void A_screenshot_run_saves_after_the_last_of_thirty_frames_and_closes_the_window()
+    {
+        using var data = new TempFolder();
+        var window = new FakeWindow();
+        var r = Run(new AppOptions { DataDir = data.Path, ScreenshotPath = data.File("shots/menu.png"), Width = 800, Height = 600, Fullscreen = true }, window);
+        Assert.Equal(0, r.Code);
+        Assert.Equal([(data.File("shots/menu.png"), 30)], window.Screenshots);
+        Assert.True(Directory.Exists(data.File("shots")));
+        Assert.Equal(30, window.Renders);
+        Assert.True(window.Disposed);
+        Assert.Equal(new WindowOptions(800, 600, true), window.OpenedWith);
+        Assert.Equal(data.File("screenshots"), window.ScreenshotFolder);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_saved_fails_the_run()
+    {
+        using var data = new TempFolder();
+        var window = new FakeWindow { RefuseScreenshot = "the frame buffer is unreadable" };
+        var r = Run(new AppOptions { DataDir = data.Path, ScreenshotPath = data.File("a.png"), Frames = 3 }, window);
+        Assert.Equal(1, r.Code);
+        Assert.Contains("the frame buffer is unreadable", r.Err);
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_run()
+    {
+        using var data = new TempFolder();
+        var window = new FakeWindow { CloseAfter = 4 };
+        var r = Run(new AppOptions { DataDir = data.Path }, window);
+        Assert.Equal(0, r.Code);
+        Assert.Equal(4, window.Renders);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_exits_2_and_suggests_headless()
+    {
+        using var data = new TempFolder();
+        var r = Run(new AppOptions { DataDir = data.Path }, new FakeWindow(), windowError: "no OpenGL 3.3 context");
+        Assert.Equal(2, r.Code);
+        Assert.Equal("ironshift: cannot open a window (no OpenGL 3.3 context); run with --headless to play without a window", r.Err.Trim());
+    }
+
+    [Fact]
+    public void No_display_is_reported_before_any_window_is_tried()
+    {
+        using var data = new TempFolder();
+        var window = new FakeWindow();
+        var r = Run(new AppOptions { DataDir = data.Path }, window, display: null);
+        Assert.Equal(2, r.Code);
+        Assert.Null(window.OpenedWith);
+        Assert.Contains("no display: DISPLAY is not set", r.Err);
+    }
+
+    [Fact]
+    public void A_script_in_a_window_takes_its_screenshot_through_the_backend()
+    {
+        using var data = new TempFolder();
+        var script = data.File("s.txt");
+        File.WriteAllText(script, $"wait 5f\nscreenshot \"{data.File("step.png")}\"\nwait 1f\n");
+        var window = new FakeWindow();
+        var r = Run(new AppOptions { DataDir = data.Path, ScriptPath = script }, window);
+        Assert.Equal(0, r.Code);
+        Assert.Equal([(data.File("step.png"), 5)], window.Screenshots);
+        Assert.Equal(6, window.Renders);
+    }
+
+    [Fact]
+    public void The_options_are_available_to_the_scenes_as_a_service()
+    {
+        using var data = new TempFolder();
+        var script = data.File("s.txt");
+        File.WriteAllText(script, "expect field AppOptions.Level 7\nexpect field AppOptions.Mode 3\nexpect field AppPaths.DataFolder \"" + data.Path + "\"\n");
+        var r = Run(new AppOptions { DataDir = data.Path, ScriptPath = script, Headless = true, Mode = 3, Level = 7 }, null);
+        Assert.True(r.Code == 0, r.Err);
+    }
+}
