@@ -12,11 +12,9 @@ internal static class MainMenuScene
     public static IEnumerable<float> Build(GameHost host)
     {
         SceneLighting.AddSun(host);
-        var cam = SceneLighting.AddCamera(host, "MenuCamera", new Vector3(0.4f, 2.3f, 7.2f), new Vector3(1.4f, 1.6f, 0), 200f);
-        cam.fieldOfView = 50f;
-        cam.transform.LookAt(new Vector3(-1.2f, 1.7f, 0));
-        cam.transform.position = new Vector3(-1.6f, 2.2f, -7.5f);
-        cam.transform.LookAt(new Vector3(-0.6f, 1.6f, 0));
+        // The robot stands right of centre so the title and buttons have the left half.
+        var cam = SceneLighting.AddCamera(host, "MenuCamera", new Vector3(-0.6f, 2.4f, -8.2f), new Vector3(-2.3f, 1.55f, 0), 200f);
+        cam.fieldOfView = 48f;
 
         var stage = new GameObject(host, "Showcase");
         var floor = new GameObject(host, "ShowcaseFloor");
