@@ -259,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
             // No sun: an even soft light so a scene without one still reads.
             dir = Vectors.Down;
             sunColor = Vector3.Zero;
-            sky = ground = new Vector3(0.9f);
+            sky = ground = new Vector3(1.3f);
         }
         SetVec3(_lit, _locSunDir, dir);
         SetVec3(_lit, _locSunColor, sunColor);
