@@ -43,6 +43,7 @@ static class ScriptScenes
     static IEnumerable<float> Menu(GameHost host)
     {
         var canvas = new GameObject(host, "Canvas");
+        canvas.AddComponent<Canvas>();
         Label(host, canvas, "Score", "500");
 
         var buy = Widget(host, canvas, "BuyButton").AddComponent<Button>();
@@ -67,14 +68,22 @@ static class ScriptScenes
     static IEnumerable<float> Play(GameHost host)
     {
         var canvas = new GameObject(host, "Canvas");
+        canvas.AddComponent<Canvas>();
         Label(host, canvas, "Title", "Level 1");
         yield return 1f;
     }
 
+    static int s_slot;
+
+    // Each widget gets its own spot on a grid so none covers another.
     static GameObject Widget(GameHost host, GameObject parent, string name)
     {
         var go = new GameObject(host, name);
         go.transform.SetParent(parent.transform, false);
+        if (parent.GetComponent<Canvas>() == null) { go.AddComponent<RectTransform>().Stretch(); return go; }
+        int slot = Interlocked.Increment(ref s_slot) % 40;
+        go.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(150, 80),
+            new System.Numerics.Vector2(20 + slot % 8 * 200, 20 + slot / 8 * 120));
         return go;
     }
 
@@ -348,10 +357,10 @@ public class ScriptRunnerTests
         var run = Play(t, "dump tree");
         var lines = run.Output.Replace("\r\n", "\n").Split('\n');
         Assert.Equal("scene Menu", lines[0]);
-        Assert.Contains("  Canvas [active]", lines);
-        Assert.Contains("    Score [active]: Text", lines);
-        Assert.Contains("    ExitPanel [inactive]", lines);
-        Assert.Contains("      YesButton [inactive parent]: Button", lines);
+        Assert.Contains("  Canvas [active]: Canvas", lines);
+        Assert.Contains("    Score [active]: RectTransform, Text", lines);
+        Assert.Contains("    ExitPanel [inactive]: RectTransform", lines);
+        Assert.Contains("      YesButton [inactive parent]: RectTransform, Button", lines);
         Assert.Contains("    Probe [active]: ScriptProbe", lines);
     }
 
