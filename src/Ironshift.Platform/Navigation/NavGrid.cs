@@ -328,9 +328,8 @@ public sealed class NavGrid
             int i = z * width + x;
             int reg = _region[i];
             if (reg == 0 || (region != 0 && reg != region)) return;
-            float minX = origin.X + x * cellSize + inset, maxX = origin.X + (x + 1) * cellSize - inset;
-            float minZ = origin.Z + z * cellSize + inset, maxZ = origin.Z + (z + 1) * cellSize - inset;
-            float px = Math.Clamp(point.X, minX, maxX), pz = Math.Clamp(point.Z, minZ, maxZ);
+            // A point on the cell's square stays as it is; one outside lands just inside the nearest edge.
+            float px = Inside(point.X, origin.X + x * cellSize, inset), pz = Inside(point.Z, origin.Z + z * cellSize, inset);
             float h = _height[i];
             float ddx = px - point.X, ddy = h - point.Y, ddz = pz - point.Z;
             float d2 = ddx * ddx + ddy * ddy + ddz * ddz;
@@ -340,6 +339,13 @@ public sealed class NavGrid
                 bestPoint = new Vector3(px, h, pz);
             }
         }
+    }
+
+    float Inside(float v, float lo, float inset)
+    {
+        float hi = lo + cellSize;
+        if (v >= lo && v <= hi) return v;
+        return v < lo ? lo + inset : hi - inset;
     }
 
     /// <summary>
