@@ -410,13 +410,14 @@ public sealed class NavGrid
     /// both ends included, to <paramref name="result"/>. False when no path reaches the target; with
     /// <paramref name="allowPartial"/> the result then leads to the reachable point closest to it.
     /// A target inside an obstacle counts as the walkable point next to it, within two cells.
+    /// <paramref name="heuristicWeight"/> 1 gives the shortest grid path; more trades length for speed.
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> result, bool allowPartial = false)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> result, bool allowPartial = false, float heuristicWeight = 1f)
     {
         ArgumentNullException.ThrowIfNull(result);
         result.Clear();
         _search ??= new NavPathSearch(this);
-        var status = _search.Begin(from, to, allowPartial);
+        var status = _search.Begin(from, to, allowPartial, heuristicWeight);
         while (status == NavSearchStatus.Running) status = _search.Step(int.MaxValue);
         if (status is NavSearchStatus.Complete or NavSearchStatus.Partial) _search.GetPath(result);
         return status == NavSearchStatus.Complete;
