@@ -361,7 +361,7 @@ public class ScriptRunnerTests
         Assert.Contains("    Score [active]: RectTransform, Text", lines);
         Assert.Contains("    ExitPanel [inactive]: RectTransform", lines);
         Assert.Contains("      YesButton [inactive parent]: RectTransform, Button", lines);
-        Assert.Contains("    Probe [active]: ScriptProbe", lines);
+        Assert.Contains("    Probe [active]: RectTransform, ScriptProbe", lines);
     }
 
     [Fact]
