@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         var c = s.Owner;
         if (!c.isActiveAndEnabled || c._gameObject == null) return false;
         if ((_qMask & (1 << c._gameObject.layer)) == 0) return false;
-        if (c._builtTrigger && !_qTriggers) return false;
+        if (c.isTrigger && !_qTriggers) return false;
         if (!_qWheels && c is WheelCollider) return false;
         return _qExclude == null || ((RigidBodyShape)proxy).RigidBody != _qExclude;
     }

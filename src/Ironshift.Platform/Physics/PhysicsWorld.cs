@@ -536,10 +536,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         Vector3 p1 = arb.Body1.Position, p2 = arb.Body2.Position;
         void Add(ref ContactData.Contact c)
         {
-            Vector3 n = c.Normal;
+            // Jitter's normal points from body 1 into body 2; the receiver on body 1 wants it pointing at itself.
+            Vector3 n = -(Vector3)c.Normal;
             var a = p1 + (Vector3)c.RelativePosition1;
             var b = p2 + (Vector3)c.RelativePosition2;
-            list.Add(new ContactPoint(a, n, -Vector3.Dot(a - b, n)));
+            list.Add(new ContactPoint(a, n, Vector3.Dot(a - b, n)));
         }
         if ((mask & (int)ContactData.MaskContact0) != 0) Add(ref d.Contact0);
         if ((mask & (int)ContactData.MaskContact1) != 0) Add(ref d.Contact1);
