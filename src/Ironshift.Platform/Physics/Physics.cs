@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Ironshift.Platform;
+
+/// <summary>How a query treats trigger colliders. <see cref="UseGlobal"/> follows <see cref="PhysicsWorld.queriesHitTriggers"/>.</summary>
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
+
+/// <summary>
+/// How <see cref="Rigidbody.AddForce(Vector3, ForceMode)"/> reads its argument. Force and Acceleration act over one
+/// physics step (0.02 s) and change the velocity at once; Impulse and VelocityChange are instant.
+/// </summary>
+public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
+
+/// <summary>What a ray or sweep hit.</summary>
+public struct RaycastHit
+{
+    public Collider collider;
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+    public readonly Transform transform => collider.transform;
+}
+
+/// <summary>Physics queries and settings of the current host's world, in the style game code expects.</summary>
+public static class Physics
+{
+    public const int DefaultRaycastLayers = ~0;
+    public const int AllLayers = ~0;
+
+    static PhysicsWorld W => GameHost.Current.GetService<PhysicsWorld>();
+
+    public static Vector3 gravity { get => W.gravity; set => W.gravity = value; }
+    public static bool queriesHitTriggers { get => W.queriesHitTriggers; set => W.queriesHitTriggers = value; }
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W.IgnoreLayerCollision(layer1, layer2, ignore);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
+
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.OverlapSphere(center, radius, layerMask, triggers);
+
+    public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.BoxCastAll(center, halfExtents, direction, orientation, maxDistance, layerMask, triggers);
+}

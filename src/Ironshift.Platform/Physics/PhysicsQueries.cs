@@ -1,0 +1,156 @@
+using System.Numerics;
+using Ironshift.Platform.PhysicsInternal;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ironshift.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    // Query state lives in fields so the Jitter filter delegates are made once; queries run on the main thread only.
+    int _qMask;
+    bool _qTriggers, _qWheels, _qAll;
+    RigidBody? _qExclude;
+    readonly List<RaycastHit> _qHits = new();
+    DynamicTree.RayCastFilterPre? _rayPre;
+    DynamicTree.RayCastFilterPost? _rayPost;
+    DynamicTree.SweepCastFilterPre? _sweepPre;
+    DynamicTree.SweepCastFilterPost? _sweepPost;
+    Vector3 _qOrigin, _qDir;
+
+    const float Far = 1e7f;
+
+    void BeginQuery(int mask, QueryTriggerInteraction triggers, bool collectAll, RigidBody? exclude = null, bool wheels = false)
+    {
+        _qMask = mask;
+        _qTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+        _qAll = collectAll;
+        _qExclude = exclude;
+        _qWheels = wheels;
+        _qHits.Clear();
+    }
+
+    bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IOwnedShape s) return false;
+        var c = s.Owner;
+        if (!c.isActiveAndEnabled || c._gameObject == null) return false;
+        if ((_qMask & (1 << c._gameObject.layer)) == 0) return false;
+        if (c.isTrigger && !_qTriggers) return false;
+        if (!_qWheels && c is WheelCollider) return false;
+        return _qExclude == null || ((RigidBodyShape)proxy).RigidBody != _qExclude;
+    }
+
+    static float Clamp(float maxDistance) => float.IsFinite(maxDistance) ? MathF.Min(MathF.Max(0f, maxDistance), Far) : Far;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        RaycastInternal(origin, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    internal bool RaycastInternal(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, RigidBody? exclude)
+    {
+        hit = default;
+        var dir = direction.Normalized();
+        if (dir == Vector3.Zero || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        BeginQuery(layerMask, triggers, false, exclude);
+        _rayPre ??= Accept;
+        _rayPost ??= RayPost;
+        _qOrigin = origin; _qDir = dir;
+        if (!_world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not IOwnedShape s) return false;
+        hit = new RaycastHit { collider = s.Owner, point = origin + dir * lambda, normal = normal, distance = lambda };
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var dir = direction.Normalized();
+        if (dir == Vector3.Zero) return [];
+        BeginQuery(layerMask, triggers, true);
+        _rayPre ??= Accept;
+        _rayPost ??= RayPost;
+        _qOrigin = origin; _qDir = dir;
+        _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out _, out _, out _);
+        var hits = _qHits.ToArray();
+        Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
+        return hits;
+    }
+
+    bool RayPost(DynamicTree.RayCastResult r)
+    {
+        // A ray that starts inside a shape reports lambda 0 with no normal; like a player expects, it does not hit that shape.
+        if (r.Lambda <= 0f && ((Vector3)r.Normal).LengthSquared() < 1e-12f) return false;
+        if (!_qAll) return true;
+        if (r.Entity is IOwnedShape s)
+            _qHits.Add(new RaycastHit { collider = s.Owner, point = _qOrigin + _qDir * r.Lambda, normal = r.Normal, distance = r.Lambda });
+        return false;
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!(radius > 0f) || !float.IsFinite(center.X + center.Y + center.Z)) return [];
+        BeginQuery(layerMask, triggers, true, wheels: true);
+        var probe = SupportPrimitives.CreateSphere(radius);
+        var r = new Vector3(radius);
+        _hits.Clear();
+        _world.DynamicTree.Query(_hits, new JBoundingBox(center - r, center + r));
+        var result = new List<Collider>();
+        int stamp = ++_stamp;
+        JVector c = center;
+        foreach (var proxy in _hits)
+        {
+            if (!Accept(proxy)) continue;
+            var s = (RigidBodyShape)proxy;
+            var owner = ((IOwnedShape)proxy).Owner;
+            if (owner._queryStamp == stamp) continue;
+            var b = s.RigidBody;
+            if (!NarrowPhase.Overlap(probe, s, JQuaternion.Identity, b.Orientation, c, b.Position)) continue;
+            owner._queryStamp = stamp;
+            result.Add(owner);
+        }
+        return result.ToArray();
+    }
+
+    public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var dir = direction.Normalized();
+        if (dir == Vector3.Zero) return [];
+        BeginQuery(layerMask, triggers, true);
+        _sweepPre ??= Accept;
+        _sweepPost ??= SweepPost;
+        _qOrigin = center; _qDir = dir;
+        JVector half = Vector3.Abs(halfExtents);
+        JQuaternion ori = Quaternion.Normalize(orientation);
+        JVector pos = center;
+        JVector d = dir;
+        _world.DynamicTree.SweepCastBox(half, ori, pos, d, Clamp(maxDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
+        // Mesh colliders hit through several triangles; keep the nearest hit per collider.
+        var best = new Dictionary<Collider, RaycastHit>();
+        foreach (var h in _qHits)
+            if (!best.TryGetValue(h.collider, out var old) || h.distance < old.distance) best[h.collider] = h;
+        var hits = best.Values.ToArray();
+        Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
+        return hits;
+    }
+
+    bool SweepPost(DynamicTree.SweepCastResult r)
+    {
+        if (r.Entity is not IOwnedShape s) return false;
+        Vector3 n = r.Normal;
+        RaycastHit hit;
+        if (r.Lambda <= 0f && n.LengthSquared() < 1e-12f)
+            hit = new RaycastHit { collider = s.Owner, point = _qOrigin, normal = -_qDir, distance = 0f };
+        else
+            hit = new RaycastHit { collider = s.Owner, point = r.PointB, normal = -n.Normalized(), distance = r.Lambda };
+        _qHits.Add(hit);
+        return false;
+    }
+}
