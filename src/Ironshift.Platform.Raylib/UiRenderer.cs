@@ -90,13 +90,19 @@ internal static class UiRenderer
         }
         else
         {
-            // The shape is drawn whole and clipped, so a partly filled bar keeps its rounded ends.
+            // A partly filled bar keeps its rounded ends; one too short for them is the whole shape clipped.
             UiRect clip = img.fillMethod == FillMethod.Horizontal
                 ? (img.fillOrigin == 0 ? r with { width = r.width * fill } : new UiRect(r.xMax - r.width * fill, r.y, r.width * fill, r.height))
                 : (img.fillOrigin == 0 ? new UiRect(r.x, r.yMax - r.height * fill, r.width, r.height * fill) : r with { height = r.height * fill });
-            RL.BeginScissorMode((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
-            RL.DrawRectangleRounded(R(r), round, Segments, c);
-            RL.EndScissorMode();
+            float radiusPx = round * MathF.Min(r.width, r.height) * 0.5f;
+            if (MathF.Min(clip.width, clip.height) >= 2f * radiusPx)
+                RL.DrawRectangleRounded(R(clip), Roundness(radiusPx, clip), Segments, c);
+            else
+            {
+                RL.BeginScissorMode((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+                RL.DrawRectangleRounded(R(r), round, Segments, c);
+                RL.EndScissorMode();
+            }
         }
         Outline(img, r, round, alpha, scale);
     }
