@@ -1,9 +1,201 @@
+using System.Numerics;
 using Ironshift.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace Ironshift.Platform.Raylib;
 
-/// <summary>Draws the host's canvases over the 3D view.</summary>
+/// <summary>
+/// Draws the host's canvases over the 3D view: canvases by sort order, each widget in hierarchy order,
+/// rounded panels, bars, procedural icons and text; hover and press scale come from the layout, and the
+/// focus ring goes on top of everything.
+/// </summary>
 internal static class UiRenderer
 {
-    public static void Draw(GameHost host, int screenWidth, int screenHeight) { }
+    const int Segments = 10;
+
+    public static void Draw(GameHost host, int screenWidth, int screenHeight)
+    {
+        var size = new Vector2(screenWidth, screenHeight);
+        if (host.Input.screenSize != size) host.Input.screenSize = size;
+        var es = host.TryGetService<EventSystem>();
+        if (es == null) return;
+        var nodes = es.Layout();
+        var device = host.Input.lastDevice;
+        for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i], device);
+        if (es.focusVisible && es.focused is { } f && f.isActiveAndEnabled)
+        {
+            for (int i = 0; i < nodes.Count; i++)
+                if (nodes[i].selectable == f) { FocusRing(nodes[i]); break; }
+        }
+    }
+
+    static RColor ToRl(Platform.Color c, float alpha = 1f) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a * alpha, 0f, 1f) * 255f + 0.5f));
+
+    static Rectangle R(UiRect r) => new(r.x, r.y, r.width, r.height);
+
+    static float Roundness(float radiusPx, UiRect r)
+    {
+        float m = MathF.Min(r.width, r.height);
+        return m <= 0 ? 0 : Math.Clamp(radiusPx * 2f / m, 0f, 1f);
+    }
+
+    static void DrawNode(in UiNode n, InputDevice device)
+    {
+        if (n.alpha <= 0f) return;
+        var r = n.screenRect;
+        if (r.width <= 0 || r.height <= 0) return;
+        var button = n.selectable as Button;
+        switch (n.graphic)
+        {
+            case Image img:
+                var tint = button != null ? button.currentTint : Platform.Color.white;
+                DrawImage(img, r, img.color * tint, n.alpha, n.scale);
+                break;
+            case Text t:
+                var col = t.color;
+                if (button != null && !button.IsInteractable()) col = col * button.disabledColor;
+                DrawText(t, r, col, n.alpha, n.scale);
+                break;
+        }
+        switch (n.selectable)
+        {
+            case Slider s: DrawSlider(s, r, n.alpha); break;
+            case Toggle tg: DrawToggle(tg, r, n.alpha); break;
+            case Joystick j: DrawJoystick(j, r, n.alpha); break;
+            case Button b when b.showBindingGlyph: DrawGlyph(b, r, n.alpha, n.scale, device); break;
+        }
+    }
+
+    static void DrawImage(Image img, UiRect r, Platform.Color color, float alpha, float scale)
+    {
+        var c = ToRl(color, alpha);
+        if (c.A == 0 && img.outlineWidth <= 0) return;
+        if (img.icon != IconKind.None)
+        {
+            Icons.Draw(img.icon, r, c);
+            return;
+        }
+        float fill = img.fill;
+        float round = Roundness(img.cornerRadius * scale, r);
+        if (fill <= 0f) { Outline(img, r, round, alpha, scale); return; }
+        if (fill >= 1f) RL.DrawRectangleRounded(R(r), round, Segments, c);
+        else if (img.fillMethod == FillMethod.Radial)
+        {
+            float start = -90f;
+            RL.DrawCircleSector(r.center, MathF.Min(r.width, r.height) * 0.5f, start, start + 360f * fill, 48, c);
+        }
+        else
+        {
+            // A partly filled bar keeps its rounded ends; one too short for them is the whole shape clipped.
+            UiRect clip = img.fillMethod == FillMethod.Horizontal
+                ? (img.fillOrigin == 0 ? r with { width = r.width * fill } : new UiRect(r.xMax - r.width * fill, r.y, r.width * fill, r.height))
+                : (img.fillOrigin == 0 ? new UiRect(r.x, r.yMax - r.height * fill, r.width, r.height * fill) : r with { height = r.height * fill });
+            float radiusPx = round * MathF.Min(r.width, r.height) * 0.5f;
+            if (MathF.Min(clip.width, clip.height) >= 2f * radiusPx)
+                RL.DrawRectangleRounded(R(clip), Roundness(radiusPx, clip), Segments, c);
+            else
+            {
+                RL.BeginScissorMode((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+                RL.DrawRectangleRounded(R(r), round, Segments, c);
+                RL.EndScissorMode();
+            }
+        }
+        Outline(img, r, round, alpha, scale);
+    }
+
+    static void Outline(Image img, UiRect r, float round, float alpha, float scale)
+    {
+        if (img.outlineWidth <= 0f) return;
+        RL.DrawRectangleRoundedLinesEx(R(r), round, Segments, MathF.Max(1f, img.outlineWidth * scale), ToRl(img.outlineColor, alpha));
+    }
+
+    static void DrawText(Text t, UiRect r, Platform.Color color, float alpha, float scale)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        var c = ToRl(color, alpha);
+        if (c.A == 0) return;
+        float size = MathF.Max(1f, t.fontSize * scale);
+        var lines = Fonts.Wrap(t.text, t.bold, size, r.width, t.wrap);
+        float lineH = size * 1.15f;
+        float total = lineH * lines.Length - (lineH - size);
+        int a = (int)t.alignment;
+        int h = a % 3, v = a / 3;
+        float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) * 0.5f : r.yMax - total;
+        var shadow = ToRl(t.shadowColor, alpha);
+        float off = MathF.Max(1f, size * 0.06f);
+        foreach (var line in lines)
+        {
+            float w = Fonts.Width(line, t.bold, size);
+            float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - w) * 0.5f : r.xMax - w;
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (t.shadow) Fonts.Draw(line, t.bold, pos + new Vector2(off, off), size, shadow);
+            Fonts.Draw(line, t.bold, pos, size, c);
+            y += lineH;
+        }
+    }
+
+    static void DrawSlider(Slider s, UiRect r, float alpha)
+    {
+        float trackH = s.showHandle ? r.height * 0.4f : r.height;
+        var track = new UiRect(r.x, r.center.Y - trackH * 0.5f, r.width, trackH);
+        float dim = s.IsInteractable() || !s.showHandle ? 1f : 0.5f;
+        RL.DrawRectangleRounded(R(track), 1f, Segments, ToRl(s.backgroundColor, alpha));
+        float t = Math.Clamp(s.normalizedValue, 0f, 1f);
+        if (t > 0f)
+        {
+            var fill = track with { width = MathF.Max(track.height, track.width * t) };
+            RL.DrawRectangleRounded(R(fill), 1f, Segments, ToRl(s.fillColor, alpha * dim));
+        }
+        if (!s.showHandle) return;
+        var at = new Vector2(track.x + track.width * t, r.center.Y);
+        float rad = r.height * 0.5f * (s.isPressed ? 1.1f : s.isHovered ? 1.05f : 1f);
+        RL.DrawCircleV(at + new Vector2(0, rad * 0.12f), rad, new RColor(0, 0, 0, (int)(60 * alpha)));
+        RL.DrawCircleV(at, rad, ToRl(s.handleColor, alpha * dim));
+    }
+
+    static void DrawToggle(Toggle tg, UiRect r, float alpha)
+    {
+        float side = r.height * 0.8f;
+        var box = new UiRect(r.x + r.height * 0.1f, r.y + r.height * 0.1f, side, side);
+        var col = tg.isOn ? tg.onColor : tg.offColor;
+        if (!tg.IsInteractable()) col = col * new Platform.Color(0.6f, 0.6f, 0.6f, 0.6f);
+        else if (tg.isHovered || tg.isFocused) col = col * new Platform.Color(1.15f, 1.15f, 1.15f);
+        RL.DrawRectangleRounded(R(box), 0.35f, Segments, ToRl(col, alpha));
+        if (tg.isOn) Icons.Draw(IconKind.Check, new UiRect(box.x + side * 0.18f, box.y + side * 0.18f, side * 0.64f, side * 0.64f), ToRl(Platform.Color.white, alpha));
+    }
+
+    static void DrawJoystick(Joystick j, UiRect r, float alpha)
+    {
+        float radius = MathF.Min(r.width, r.height) * 0.5f;
+        var c = r.center;
+        RL.DrawCircleV(c, radius, ToRl(j.baseColor, alpha));
+        RL.DrawRing(c, radius - MathF.Max(2f, radius * 0.04f), radius, 0, 360, 48, ToRl(Platform.Color.white.WithAlpha(0.35f), alpha));
+        var knob = c + new Vector2(j.Horizontal, -j.Vertical) * radius * MathF.Max(0.01f, j.handleRange) * 0.6f;
+        RL.DrawCircleV(knob, radius * 0.38f, ToRl(j.handleColor, alpha));
+    }
+
+    static void DrawGlyph(Button b, UiRect r, float alpha, float scale, InputDevice device)
+    {
+        var glyph = b.BindingGlyph(device);
+        if (glyph == null) return;
+        float size = MathF.Max(10f, MathF.Min(26f * scale, r.height * 0.3f));
+        float w = Fonts.Width(glyph, true, size);
+        float padX = size * 0.3f;
+        var pill = new UiRect(r.xMax - w - padX * 2f - size * 0.15f, r.y + size * 0.15f, w + padX * 2f, size * 1.15f);
+        RL.DrawRectangleRounded(R(pill), 1f, Segments, new RColor(0, 0, 0, (int)(140 * alpha)));
+        Fonts.Draw(glyph, true, new Vector2(MathF.Round(pill.x + padX), MathF.Round(pill.y + size * 0.07f)), size, ToRl(Platform.Color.white, alpha * (b.IsInteractable() ? 1f : 0.5f)));
+    }
+
+    static void FocusRing(in UiNode n)
+    {
+        var r = n.screenRect;
+        float grow = MathF.Max(3f, 8f * n.scale);
+        var ring = new UiRect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow);
+        float radius = n.graphic is Image img ? img.cornerRadius * n.scale + grow : grow * 2f;
+        RL.DrawRectangleRoundedLinesEx(R(ring), Roundness(radius, ring), Segments, MathF.Max(2f, 5f * n.scale), ToRl(UiPalette.Focus));
+    }
 }

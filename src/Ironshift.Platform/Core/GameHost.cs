@@ -35,6 +35,8 @@ public sealed class GameHost : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManagerState(this);
         Input = new InputState();
+        // Axes smooth over frames, so their service must see every frame from the first.
+        GetService<InputSystem>();
     }
 
     /// <summary>The host running on this thread; game statics forward to it.</summary>

@@ -5,8 +5,9 @@ namespace Ironshift.Platform;
 /// <summary>One object on a canvas as laid out this frame, in draw order.</summary>
 public readonly struct UiNode
 {
-    internal UiNode(GameObject go, Canvas canvas, int canvasIndex, UiRect rect, float alpha, bool blocks, Graphic? graphic, Selectable? selectable, int depth)
+    internal UiNode(GameObject go, Canvas canvas, int canvasIndex, UiRect rect, float alpha, bool blocks, Graphic? graphic, Selectable? selectable, int depth, float scale)
     {
+        this.scale = scale;
         gameObject = go; this.canvas = canvas; this.canvasIndex = canvasIndex; screenRect = rect; this.alpha = alpha;
         blocksRaycasts = blocks; this.graphic = graphic; this.selectable = selectable; this.depth = depth;
     }
@@ -23,6 +24,8 @@ public readonly struct UiNode
     public Selectable? selectable { get; }
     /// <summary>Depth below the canvas object (0 for the canvas itself).</summary>
     public int depth { get; }
+    /// <summary>Screen pixels per reference unit for this node's content (canvas scale times the animation scales above).</summary>
+    public float scale { get; }
 
     /// <summary>Whether the pointer can land on this node; a widget whose only graphic is its label still takes clicks on its rectangle.</summary>
     public bool IsHitTarget => blocksRaycasts && (graphic is { raycastTarget: true } || (selectable != null && graphic is null or Text));
@@ -124,7 +127,7 @@ public sealed class EventSystem : IPreUpdateSystem
             else if (graphic == null && comp is Graphic gr) graphic = gr;
             else if (sel == null && comp is Selectable s) sel = s;
         }
-        _nodes.Add(new UiNode(go, canvas, ci, map.Apply(local), alpha, blocks, graphic, sel, depth));
+        _nodes.Add(new UiNode(go, canvas, ci, map.Apply(local), alpha, blocks, graphic, sel, depth, map.scale.Y));
         var children = go.transform.Children;
         for (int i = 0; i < children.Count; i++)
             Walk(children[i].gameObject, canvas, ci, local, map, alpha, blocks, depth + 1, false);

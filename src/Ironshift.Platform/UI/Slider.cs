@@ -31,7 +31,7 @@ public sealed class Slider : Selectable
     public float normalizedValue
     {
         get => _max > _min ? (_value - _min) / (_max - _min) : 0f;
-        set => value = _min + Math.Clamp(value, 0f, 1f) * (_max - _min);
+        set => Set(_min + Math.Clamp(value, 0f, 1f) * (_max - _min), true);
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
