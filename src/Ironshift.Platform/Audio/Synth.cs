@@ -8,10 +8,14 @@ public readonly record struct Envelope(float attack, float decay, float sustain,
     /// <summary>A hit: instant attack, then a fall to silence over <paramref name="decay"/> seconds.</summary>
     public static Envelope Pluck(float decay) => new(0.002f, decay, 0f, 0.01f);
 
-    /// <summary>Gain at <paramref name="t"/> seconds into a note held for <paramref name="hold"/> seconds.</summary>
+    /// <summary>
+    /// Gain at <paramref name="t"/> seconds into a note held for <paramref name="hold"/> seconds. A note
+    /// always plays its attack and decay, so a pluck may be given no hold at all.
+    /// </summary>
     public float At(float t, float hold)
     {
         if (t < 0f) return 0f;
+        hold = MathF.Max(hold, attack + decay);
         float level = Held(MathF.Min(t, hold));
         if (t <= hold) return level;
         float r = t - hold;
@@ -27,7 +31,7 @@ public readonly record struct Envelope(float attack, float decay, float sustain,
     }
 
     /// <summary>How long a note held for <paramref name="hold"/> seconds sounds in all.</summary>
-    public float Length(float hold) => hold + release;
+    public float Length(float hold) => MathF.Max(hold, attack + decay) + release;
 }
 
 /// <summary>A small deterministic random source (xorshift), so a clip made from a seed is always the same.</summary>
