@@ -113,6 +113,13 @@ public static class Sounds
         return true;
     }
 
+    /// <summary>Makes a clip's samples afresh, outside the cache (to check that making is repeatable).</summary>
+    internal static float[] Render(string name)
+    {
+        var def = s_defs[name];
+        return def.Make(Synth.SampleCount(def.Seconds, Rate));
+    }
+
     /// <summary>Makes the named clips (all when none are named) on a worker thread, so first plays do not stall a frame.</summary>
     public static Task PrepareInBackground(params string[] names)
     {
