@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         Array.Fill(_layerMasks, ~0u);
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        _world.PreSubStep += OnPreSubStep;
     }
 
     public int Order => 0;
