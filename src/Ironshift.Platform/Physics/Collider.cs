@@ -61,7 +61,7 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(Vector3 pos, Quaternion rot, Vector3 scale, List<RigidBodyShape> into);
 
     internal ColliderShape Wrap(RigidBodyShape inner, Vector3 pos, Quaternion rot) =>
-        new(inner, pos, JMatrix.CreateFromQuaternion(rot), this, IsSolid);
+        new(inner, pos, rot, this, IsSolid);
 
     internal static Vector3 At(Vector3 pos, Quaternion rot, Vector3 scale, Vector3 local) => pos + Vector3.Transform(local * scale, rot);
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);

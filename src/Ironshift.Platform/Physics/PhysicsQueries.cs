@@ -63,7 +63,41 @@ public sealed partial class PhysicsWorld
             return false;
         if (proxy is not IOwnedShape s) return false;
         hit = new RaycastHit { collider = s.Owner, point = origin + dir * lambda, normal = normal, distance = lambda };
+        RefineNormal(ref hit, proxy);
         return true;
+    }
+
+    /// <summary>
+    /// Jitter's ray test on convex shapes converges to a tolerance that is coarse on large boxes (a 2 km ground
+    /// gave normals tens of degrees off); boxes and spheres get their exact face normal here.
+    /// </summary>
+    static void RefineNormal(ref RaycastHit hit, IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape cs) return;
+        var body = cs.RigidBody;
+        Quaternion bodyRot = body.Orientation;
+        var local = Vector3.Transform(hit.point - (Vector3)body.Position, Quaternion.Inverse(bodyRot)) - cs.LocalPos;
+        var shapeRot = cs.LocalRot;
+        local = Vector3.Transform(local, Quaternion.Inverse(shapeRot));
+        Vector3 n;
+        switch (cs.OriginalShape)
+        {
+            case BoxShape box:
+            {
+                var half = (Vector3)box.Size * 0.5f;
+                var r = new Vector3(MathF.Abs(local.X) / MathF.Max(half.X, 1e-6f), MathF.Abs(local.Y) / MathF.Max(half.Y, 1e-6f), MathF.Abs(local.Z) / MathF.Max(half.Z, 1e-6f));
+                n = r.X >= r.Y && r.X >= r.Z ? new Vector3(MathF.Sign(local.X), 0, 0)
+                  : r.Y >= r.Z ? new Vector3(0, MathF.Sign(local.Y), 0) : new Vector3(0, 0, MathF.Sign(local.Z));
+                break;
+            }
+            case SphereShape:
+                n = local.Normalized();
+                break;
+            default:
+                return;
+        }
+        if (n == Vector3.Zero) return;
+        hit.normal = Vector3.Transform(n, bodyRot * shapeRot);
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -87,7 +121,11 @@ public sealed partial class PhysicsWorld
         if (r.Lambda <= 0f && ((Vector3)r.Normal).LengthSquared() < 1e-12f) return false;
         if (!_qAll) return true;
         if (r.Entity is IOwnedShape s)
-            _qHits.Add(new RaycastHit { collider = s.Owner, point = _qOrigin + _qDir * r.Lambda, normal = r.Normal, distance = r.Lambda });
+        {
+            var hit = new RaycastHit { collider = s.Owner, point = _qOrigin + _qDir * r.Lambda, normal = r.Normal, distance = r.Lambda };
+            RefineNormal(ref hit, r.Entity);
+            _qHits.Add(hit);
+        }
         return false;
     }
 

@@ -17,8 +17,11 @@ namespace Ironshift.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 {
-    /// <summary>Above this many bodies a step uses Jitter's worker threads; small worlds (tests) stay on one thread.</summary>
-    public int multiThreadThreshold = 192;
+    /// <summary>
+    /// From this many bodies on, a step uses Jitter's worker threads. Measured: 250 bodies with 50 cars stepped
+    /// in about 0.42 ms on one thread and 0.57 ms with workers, so only much larger worlds gain from them.
+    /// </summary>
+    public int multiThreadThreshold = 1500;
 
     readonly GameHost _host;
     internal readonly World _world;
@@ -54,6 +57,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         Array.Fill(_layerMasks, ~0u);
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        _world.PreSubStep += OnPreSubStep;
     }
 
     public int Order => 0;
@@ -129,7 +133,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         c._colliderIndex = -1;
         if (c is WheelCollider w) _wheels.Remove(w);
         c._world = null;
-        if (!_delivering) Deliver();
     }
 
     void Detach(Collider c)
@@ -201,7 +204,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         body.Colliders.Clear();
         RemoveBody(body);
         foreach (var c in colliders) if (c._world == this) Attach(c);
-        if (!_delivering) Deliver();
     }
 
     static Rigidbody? FindOwner(Collider c, Rigidbody? except)
@@ -345,7 +347,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         Deliver();
     }
 
-    /// <summary>Events queued outside a step (exits of removed colliders) reach their receivers in the same frame.</summary>
+    /// <summary>
+    /// Exits caused outside a step (a collider disabled or destroyed) are not delivered inside the caller's
+    /// code but here, after the frame hooks, or at the end of the next physics step, whichever comes first.
+    /// </summary>
     public void Update(float deltaTime, float unscaledDeltaTime) => Deliver();
 
     static void CapThreads()
@@ -367,7 +372,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             if (m != b.Synced)
             {
                 var scale = t.lossyScale;
-                if (Vector3.DistanceSquared(scale, b.SyncedScale) > 1e-10f) { Rebuild(b); if (b.Index < 0) { i--; continue; } }
+                if (Vector3.DistanceSquared(scale, b.SyncedScale) > 1e-10f) Rebuild(b);
                 else Teleport(b, t, m);
             }
             var rb = b.Rb;

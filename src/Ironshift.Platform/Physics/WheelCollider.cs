@@ -80,7 +80,9 @@ public sealed class WheelCollider : Collider
     internal float _omega, _roll, _compression;
     internal bool _grounded;
     internal WheelHit _hit;
-    internal Vector3 _mount, _up;
+    internal Vector3 _mountLocal, _upLocal, _fwdLocal, _planePoint, _planeNormal;
+    internal bool _touching;
+    internal Vector3 _impulse;
 
     /// <summary>Wheel spin in revolutions per minute.</summary>
     public float rpm => _omega * 60f / (2f * MathF.PI);

@@ -11,9 +11,12 @@ internal interface IOwnedShape
     bool Solid { get; }
 }
 
-internal sealed class ColliderShape(RigidBodyShape inner, JVector offset, JMatrix orientation, Collider owner, bool solid)
-    : TransformedShape(inner, offset, orientation), IOwnedShape
+internal sealed class ColliderShape(RigidBodyShape inner, System.Numerics.Vector3 offset, System.Numerics.Quaternion rotation, Collider owner, bool solid)
+    : TransformedShape(inner, offset, JMatrix.CreateFromQuaternion(rotation)), IOwnedShape
 {
+    /// <summary>Pose of the inner shape in body space.</summary>
+    public readonly System.Numerics.Vector3 LocalPos = offset;
+    public readonly System.Numerics.Quaternion LocalRot = rotation;
     public Collider Owner { get; } = owner;
     public bool Solid { get; } = solid;
 }
