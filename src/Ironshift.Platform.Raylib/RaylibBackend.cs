@@ -12,7 +12,7 @@ namespace Ironshift.Platform.Raylib;
 /// F11 toggles full screen (borderless), F3 the frame-time overlay, F12 saves a screenshot into the
 /// screenshot folder. Esc is left to the game.
 /// </remarks>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IWindowState
 {
     const float MaxFrameSeconds = 0.1f;
     static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
@@ -71,6 +71,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 240);
+        int windowedWidth = Rl.GetScreenWidth(), windowedHeight = Rl.GetScreenHeight();
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
 
         SceneRenderer scene;
@@ -84,7 +85,7 @@ public sealed class RaylibBackend : IPlatformBackend
             error = e.Message;
             return false;
         }
-        backend = new RaylibBackend(screenshotFolder, scene);
+        backend = new RaylibBackend(screenshotFolder, scene) { _windowedWidth = windowedWidth, _windowedHeight = windowedHeight };
         return true;
     }
 
@@ -126,12 +127,26 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool ShouldClose => Rl.WindowShouldClose();
 
+    int _windowedWidth, _windowedHeight;
+
+    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+    public int WindowedWidth => _windowedWidth > 0 ? _windowedWidth : Rl.GetScreenWidth();
+    public int WindowedHeight => _windowedHeight > 0 ? _windowedHeight : Rl.GetScreenHeight();
+
+    void RememberWindowedSize()
+    {
+        if (IsFullscreen) return;
+        _windowedWidth = Rl.GetScreenWidth();
+        _windowedHeight = Rl.GetScreenHeight();
+    }
+
     public float BeginFrame(GameHost host)
     {
         float dt = Rl.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0) dt = 0;
         dt = MathF.Min(dt, MaxFrameSeconds);
 
+        RememberWindowedSize();
         if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
         if (Rl.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
 

@@ -20,6 +20,15 @@ public interface IPlatformBackend : IDisposable
     bool SaveScreenshot(string path, out string? error);
 }
 
+/// <summary>What a window backend can say about its window, so the game can remember it in its settings.</summary>
+public interface IWindowState
+{
+    /// <summary>Size of the window when it is not full screen.</summary>
+    int WindowedWidth { get; }
+    int WindowedHeight { get; }
+    bool IsFullscreen { get; }
+}
+
 /// <summary>No window: fixed frame time, nothing drawn.</summary>
 public sealed class HeadlessBackend : IPlatformBackend
 {

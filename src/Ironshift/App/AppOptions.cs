@@ -17,8 +17,9 @@ public sealed record AppOptions
     public string? Scene { get; init; }
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Window size asked for on the command line; null takes the remembered size from the settings.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     /// <summary>True for <c>--fullscreen</c>, false for <c>--windowed</c>, null when neither was given.</summary>
     public bool? Fullscreen { get; init; }
     /// <summary>Test overrides for the gameplay scene: the mode, level and skin to start with.</summary>

@@ -3,6 +3,7 @@ using Ironshift.Platform;
 using Ironshift.Platform.Raylib;
 using Ironshift.Platform.Scripting;
 using Ironshift.Scenes;
+using Ironshift.State;
 
 namespace Ironshift.App;
 
@@ -104,6 +105,10 @@ public sealed class GameApp
         host.AddService(o);
         host.AddService(paths);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
+        var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
+        var settings = settingsFile.Load();
+        host.AddService(settings);
+        ApplyVolumes(host, settings);
 
         IPlatformBackend? backend = null;
         try
@@ -119,7 +124,8 @@ public sealed class GameApp
                 {
                     host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
                 }
-                var window = new WindowOptions(o.Width, o.Height, o.Fullscreen ?? false);
+                var window = new WindowOptions(o.Width ?? settings.Width, o.Height ?? settings.Height, o.Fullscreen ?? settings.Fullscreen,
+                    VSync: settings.Vsync);
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();
@@ -128,8 +134,9 @@ public sealed class GameApp
                 backend = opened;
             }
 
-            // Sound output is installed here, once the window (and so the desktop library) is up.
-            // Until the audio output exists the game runs silent.
+            // Sound output is installed here, once the window (and so the desktop library) is up;
+            // without a sound device the game logs it once and runs silent.
+            if (backend is RaylibBackend) RaylibAudio.TryCreate(host);
 
             var scene = o.Scene ?? GameScenes.MainMenu;
             using (host.Enter())
@@ -141,6 +148,7 @@ public sealed class GameApp
             var runner = script != null ? new ScriptRunner(script, _stdout, backend) : null;
             using var cancel = new CancelHook(host);
             int code = Loop(host, backend, runner, scene);
+            RememberWindow(backend, settings, settingsFile);
             return code;
         }
         catch (Exception e)
@@ -155,6 +163,30 @@ public sealed class GameApp
             host.Dispose();
             backend?.Dispose();
         }
+    }
+
+    static void ApplyVolumes(GameHost host, GameSettings settings)
+    {
+        var mixer = host.GetService<AudioMixer>();
+        mixer.masterVolume = settings.MasterVolume;
+        mixer.musicVolume = settings.MusicVolume;
+        mixer.effectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>
+    /// Keeps the window's size and full-screen state for the next run, unless this run's command line
+    /// chose them (a one-off choice) or the run was scripted.
+    /// </summary>
+    void RememberWindow(IPlatformBackend backend, GameSettings settings, SettingsFile<GameSettings> file)
+    {
+        if (backend is not IWindowState window || _options.ScriptPath != null || _options.ScreenshotPath != null) return;
+        var next = settings with
+        {
+            Width = _options.Width.HasValue ? settings.Width : window.WindowedWidth,
+            Height = _options.Height.HasValue ? settings.Height : window.WindowedHeight,
+            Fullscreen = _options.Fullscreen.HasValue ? settings.Fullscreen : window.IsFullscreen,
+        };
+        if (next != settings) file.Save(next);
     }
 
     int Loop(GameHost host, IPlatformBackend backend, ScriptRunner? runner, string scene)

@@ -6,8 +6,11 @@ namespace Ironshift.Tests.App;
 /// <summary>The run loop with a stand-in window: frame limits, screenshots, closing, quitting.</summary>
 public class GameAppTests
 {
-    sealed class FakeWindow : IPlatformBackend
+    sealed class FakeWindow : IPlatformBackend, IWindowState
     {
+        public int WindowedWidth { get; set; } = 1280;
+        public int WindowedHeight { get; set; } = 720;
+        public bool IsFullscreen { get; set; }
         public int Frames, Renders;
         public int? CloseAfter;
         public string? RefuseScreenshot;
@@ -58,6 +61,27 @@ public class GameAppTests
         Assert.True(window.Disposed);
         Assert.Equal(new WindowOptions(800, 600, true), window.OpenedWith);
         Assert.Equal(data.File("screenshots"), window.ScreenshotFolder);
+    }
+
+    [Fact]
+    public void The_window_size_and_full_screen_state_are_remembered_for_the_next_run()
+    {
+        using var data = new TempFolder();
+        var first = new FakeWindow { CloseAfter = 2, WindowedWidth = 1000, WindowedHeight = 640, IsFullscreen = true };
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path }, first).Code);
+        Assert.Equal(new WindowOptions(1280, 720, false), first.OpenedWith);
+
+        var second = new FakeWindow { CloseAfter = 2, WindowedWidth = 1000, WindowedHeight = 640, IsFullscreen = true };
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path }, second).Code);
+        Assert.Equal(new WindowOptions(1000, 640, true), second.OpenedWith);
+
+        // A one-off size from the command line wins for that run and is not remembered.
+        var third = new FakeWindow { CloseAfter = 2, WindowedWidth = 800, WindowedHeight = 600 };
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path, Width = 800, Height = 600, Fullscreen = false }, third).Code);
+        Assert.Equal(new WindowOptions(800, 600, false), third.OpenedWith);
+        var fourth = new FakeWindow { CloseAfter = 2, WindowedWidth = 1000, WindowedHeight = 640, IsFullscreen = true };
+        Run(new AppOptions { DataDir = data.Path }, fourth);
+        Assert.Equal(new WindowOptions(1000, 640, true), fourth.OpenedWith);
     }
 
     [Fact]
