@@ -197,6 +197,15 @@ public sealed class GameObject
     /// <summary>Removes an object at once; used by builders and scene changes.</summary>
     public static void DestroyImmediate(GameObject? obj) => obj?.DestroyNow();
 
+    /// <summary>Removes a component at once; used by builders (static batching) before the scene wakes.</summary>
+    public static void DestroyImmediateComponent(Component? c)
+    {
+        if (c == null || c._destroyed || c._gameObject == null) return;
+        var owner = c._gameObject;
+        c.DestroyNow();
+        owner.RemoveComponent(c);
+    }
+
     internal void DestroyNow()
     {
         if (IsDestroyed) return;

@@ -28,7 +28,10 @@ public sealed record AppOptions
     public int? Skin { get; init; }
     /// <summary>Developer tools (console, overlays) allowed.</summary>
     public bool Dev { get; init; }
+    /// <summary>Measure frame times with vsync off and print a summary at the end.</summary>
+    public bool Bench { get; init; }
+    public const int DefaultBenchFrames = 600;
 
     /// <summary>The frame count after which the run ends, counting the default for screenshots.</summary>
-    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench ? DefaultBenchFrames : null);
 }

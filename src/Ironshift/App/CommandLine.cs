@@ -30,6 +30,7 @@ public static class CommandLine
           --mode M --level L --skin S
                                   start the gameplay scene with this mode, level and skin
           --dev                   developer tools
+          --bench                 measure frame times (vsync off; 600 frames unless --frames) and print them
           --help                  show this help
 
         Exit codes: 0 success, 1 a script step or the run failed, 2 bad command line or cannot start.
@@ -57,7 +58,7 @@ public static class CommandLine
                 return null;
             }
 
-            bool flag = name is "--help" or "-h" or "--headless" or "--windowed" or "--fullscreen" or "--dev";
+            bool flag = name is "--help" or "-h" or "--headless" or "--windowed" or "--fullscreen" or "--dev" or "--bench";
             if (flag && inline != null) return Fail($"option '{name}' takes no value");
 
             switch (name)
@@ -67,6 +68,7 @@ public static class CommandLine
                 case "--windowed": o = o with { Fullscreen = false }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
+                case "--bench": o = o with { Bench = true }; break;
 
                 case "--frames":
                 {

@@ -125,7 +125,7 @@ public sealed class GameApp
                     host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
                 }
                 var window = new WindowOptions(o.Width ?? settings.Width, o.Height ?? settings.Height, o.Fullscreen ?? settings.Fullscreen,
-                    VSync: settings.Vsync);
+                    VSync: settings.Vsync && !o.Bench);
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();
@@ -195,6 +195,7 @@ public sealed class GameApp
         int? limit = o.FrameLimit;
         int frames = 0;
         string? endedBecause = null;
+        var bench = o.Bench ? new FrameBench() : null;
         while (true)
         {
             if (backend.ShouldClose) { endedBecause = "the window was closed"; break; }
@@ -208,12 +209,16 @@ public sealed class GameApp
                 runner.Tick(host);
                 if (runner.Finished) break;
             }
+            bench?.Begin();
             host.Frame(dt);
+            bench?.Updated();
             backend.Render(host);
+            bench?.Rendered();
             frames++;
             if (frames == 1) LogFirstFrame(host, scene);
         }
 
+        if (bench != null) _stdout.WriteLine(bench.Summary(scene, o.Headless));
         if (runner != null && !runner.Finished) runner.Abort($"{endedBecause} before the script finished");
         if (runner?.Failure is string failure)
         {

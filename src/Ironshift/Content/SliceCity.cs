@@ -66,6 +66,7 @@ public static class SliceCity
             for (int k = 0; k < 4; k++)
                 Tree(host, root, new Vector3(qx * (Road * 0.5f + Walk * 0.5f), 0, qz * (20 + k * 26)), rng);
         }
+        StaticBatching.Combine(root, cellSize: 100f, prefix: "District");
         return root;
     }
 

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Ironshift.App;
+
+/// <summary>
+/// Frame times of a <c>--bench</c> run: game work (the host's frame) and the whole frame with drawing,
+/// after a warm-up. Medians and the 95th percentile, since single frames on a shared machine are noisy.
+/// </summary>
+internal sealed class FrameBench
+{
+    const int WarmUpFrames = 60;
+    readonly List<double> _update = new(), _total = new();
+    readonly Stopwatch _clock = new();
+    long _start, _updated;
+    int _seen;
+
+    public void Begin() { if (!_clock.IsRunning) _clock.Start(); _start = _clock.ElapsedTicks; }
+    public void Updated() => _updated = _clock.ElapsedTicks;
+
+    public void Rendered()
+    {
+        long end = _clock.ElapsedTicks;
+        if (++_seen <= WarmUpFrames) return;
+        _update.Add(Ms(_updated - _start));
+        _total.Add(Ms(end - _start));
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    public string Summary(string scene, bool headless)
+    {
+        if (_total.Count == 0) return $"bench: {scene}: too few frames (the first {WarmUpFrames} are warm-up)";
+        static double Pct(List<double> v, double p) { var s = v.OrderBy(x => x).ToList(); return s[(int)Math.Min(s.Count - 1, Math.Floor(p * s.Count))]; }
+        var c = CultureInfo.InvariantCulture;
+        return string.Format(c, "bench: {0}{1}, {2} frames: game {3:0.000} ms median ({4:0.000} p95), frame {5:0.00} ms median ({6:0.00} p95), {7:0} fps",
+            scene, headless ? " (headless)" : "", _total.Count, Pct(_update, 0.5), Pct(_update, 0.95), Pct(_total, 0.5), Pct(_total, 0.95), 1000.0 / Pct(_total, 0.5));
+    }
+}
