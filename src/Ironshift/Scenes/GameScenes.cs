@@ -12,5 +12,6 @@ public static class GameScenes
     {
         host.Scenes.Register(MainMenu, 0, MainMenuScene.Build);
         host.Scenes.Register(GamePlay, 1, GamePlayScene.Build);
+        host.Scenes.Register(ProvingGroundScene.Name, 2, ProvingGroundScene.Build);
     }
 }
