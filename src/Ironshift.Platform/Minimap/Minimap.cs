@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ironshift.Platform;
 
-public enum MinimapShape { Round, Square }
+public enum MinimapFrame { Round, Square }
 
 /// <summary>
 /// A map in the HUD, centred on <see cref="target"/>: every visible <see cref="MinimapMarker"/> within
@@ -18,7 +18,7 @@ public sealed class Minimap : Component
     public float range = 120f;
     /// <summary>Turn the map with the target so its heading is always up; off keeps north (+z) up.</summary>
     public bool rotateWithTarget = true;
-    public MinimapShape shape = MinimapShape.Round;
+    public MinimapFrame frame = MinimapFrame.Round;
     /// <summary>Where clamped icons sit, as a share of the way from the centre to the edge.</summary>
     public float edgeInset = 0.9f;
     public Color playerColor = Color.white;
@@ -135,7 +135,7 @@ public sealed class Minimap : Component
     /// <summary>Keeps a point inside the map, pinning it to the rim when clamping; false when it is off the map.</summary>
     bool Fit(ref Vector2 p, bool clamp)
     {
-        float reach = shape == MinimapShape.Round ? p.Length() : MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+        float reach = frame == MinimapFrame.Round ? p.Length() : MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
         if (reach <= 1f) return true;
         if (!clamp) return false;
         p *= edgeInset / reach;

@@ -7,7 +7,7 @@ public class MinimapTests
 {
     static readonly Vector3 PlayerAt = new(10, 0, 20);
 
-    static (Map Map, Transform Player) Build(float heading = 0f, bool rotate = true, float range = 100f, MinimapShape shape = MinimapShape.Round)
+    static (Map Map, Transform Player) Build(float heading = 0f, bool rotate = true, float range = 100f, MinimapFrame frame = MinimapFrame.Round)
     {
         var canvas = new GameObject("HUD");
         canvas.AddComponent<Canvas>();
@@ -21,7 +21,7 @@ public class MinimapTests
         map.target = player;
         map.range = range;
         map.rotateWithTarget = rotate;
-        map.shape = shape;
+        map.frame = frame;
         return (map, player);
     }
 
@@ -123,15 +123,15 @@ public class MinimapTests
 
     [Theory]
     // offset (x, z), shape, clamp, expected anchor or null when hidden
-    [InlineData(0f, 150f, MinimapShape.Round, false, null, null)]
-    [InlineData(0f, 150f, MinimapShape.Round, true, 0.5f, 0.05f)]
-    [InlineData(-300f, 0f, MinimapShape.Square, true, 0.05f, 0.5f)]
-    [InlineData(80f, 80f, MinimapShape.Round, false, null, null)]   // outside the circle, inside its square
-    [InlineData(80f, 80f, MinimapShape.Square, false, 0.9f, 0.1f)]
-    public void Out_of_range_markers_are_hidden_or_pinned_to_the_rim(float dx, float dz, MinimapShape shape, bool clamp, float? ax, float? ay)
+    [InlineData(0f, 150f, MinimapFrame.Round, false, null, null)]
+    [InlineData(0f, 150f, MinimapFrame.Round, true, 0.5f, 0.05f)]
+    [InlineData(-300f, 0f, MinimapFrame.Square, true, 0.05f, 0.5f)]
+    [InlineData(80f, 80f, MinimapFrame.Round, false, null, null)]   // outside the circle, inside its square
+    [InlineData(80f, 80f, MinimapFrame.Square, false, 0.9f, 0.1f)]
+    public void Out_of_range_markers_are_hidden_or_pinned_to_the_rim(float dx, float dz, MinimapFrame shape, bool clamp, float? ax, float? ay)
     {
         using var t = new TestHost();
-        var (map, _) = Build(shape: shape);
+        var (map, _) = Build(frame: shape);
         var m = Marker(new Vector3(dx, 0, dz), clamp: clamp);
         t.Frames(1);
         var icon = map.IconOf(m)!;
