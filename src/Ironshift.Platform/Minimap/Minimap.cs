@@ -72,6 +72,9 @@ public sealed class Minimap : Component
     /// <summary>The icon that shows <paramref name="marker"/>, if it has one yet.</summary>
     public Image? IconOf(MinimapMarker marker) => _icons.TryGetValue(marker, out var i) ? i : null;
 
+    /// <summary>The followed object, or none when it is unset or destroyed.</summary>
+    Transform? Followed => target != null && target.gameObject.IsAlive() ? target : null;
+
     /// <summary>The arrow in the middle that stands for the target.</summary>
     public Image? PlayerIcon => _player;
 
@@ -80,8 +83,9 @@ public sealed class Minimap : Component
     {
         get
         {
-            if (target == null) return 0f;
-            var f = target.forward;
+            var followed = Followed;
+            if (followed == null) return 0f;
+            var f = followed.forward;
             return f.X * f.X + f.Z * f.Z < 1e-10f ? 0f : MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
         }
     }
@@ -92,10 +96,11 @@ public sealed class Minimap : Component
     /// </summary>
     public Vector2 MapPoint(Vector3 world)
     {
-        var centre = target?.position ?? transform.position;
+        var followed = Followed;
+        var centre = followed?.position ?? transform.position;
         float dx = world.X - centre.X, dz = world.Z - centre.Z;
         float r = MathF.Max(1e-3f, range);
-        if (!rotateWithTarget || target == null) return new Vector2(dx / r, dz / r);
+        if (!rotateWithTarget || followed == null) return new Vector2(dx / r, dz / r);
         float yaw = TargetHeading * Mathf.Deg2Rad;
         float s = MathF.Sin(yaw), c = MathF.Cos(yaw);
         // Right of the target is (cos, -sin) on the ground, its forward (sin, cos).
@@ -111,7 +116,7 @@ public sealed class Minimap : Component
         foreach (var (marker, img) in _icons)
         {
             var go = img.gameObject;
-            if (!marker.isActive || !marker.isActiveAndEnabled || target == null)
+            if (!marker.isActive || !marker.isActiveAndEnabled || Followed == null)
             {
                 if (go.activeSelf) go.SetActive(false);
                 continue;
@@ -154,7 +159,8 @@ public sealed class Minimap : Component
     void UpdatePlayer()
     {
         if (_player == null || _playerNose == null) return;
-        bool has = target != null;
+        var followed = Followed;
+        bool has = followed != null;
         _player.gameObject.SetActive(has);
         _playerNose.gameObject.SetActive(has);
         if (_north != null) _north.gameObject.SetActive(has);
@@ -172,7 +178,7 @@ public sealed class Minimap : Component
         nrt.anchoredPosition = new Vector2(MathF.Sin(heading), -MathF.Cos(heading)) * noseReach;
         if (_north != null)
         {
-            var centre = target!.position;
+            var centre = followed!.position;
             var n = MapPoint(centre + new Vector3(0, 0, range));
             Fit(ref n, clamp: true);
             SetAnchor(_north.rectTransform, n.Length() > 0f ? Vector2.Normalize(n) * edgeInset : new Vector2(0, edgeInset));

@@ -163,5 +163,15 @@ public class MinimapTests
         t.Frames(1);
         Assert.False(arrow.gameObject.activeSelf);
         Assert.False(icon.gameObject.activeSelf);
+
+        // A followed object that is destroyed counts as none, not as a stale centre.
+        var stand = new GameObject("Stand").transform;
+        map.target = stand;
+        t.Frames(1);
+        Assert.True(arrow.gameObject.activeSelf);
+        GameObject.Destroy(stand.gameObject);
+        t.Frames(2);
+        Assert.False(arrow.gameObject.activeSelf);
+        Assert.False(icon.gameObject.activeSelf);
     }
 }
