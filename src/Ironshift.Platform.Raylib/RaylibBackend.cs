@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
 
     readonly string _screenshotFolder;
     readonly SceneRenderer _scene;
+    readonly PostEffects _post;
     readonly StringBuilder _typed = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     GameHost? _lastHost;
@@ -42,10 +43,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     int _statsFrames;
     double _statsSeconds;
 
-    RaylibBackend(string screenshotFolder, SceneRenderer scene)
+    RaylibBackend(string screenshotFolder, SceneRenderer scene, PostEffects post)
     {
         _screenshotFolder = screenshotFolder;
         _scene = scene;
+        _post = post;
     }
 
     /// <summary>
@@ -74,18 +76,21 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         int windowedWidth = Rl.GetScreenWidth(), windowedHeight = Rl.GetScreenHeight();
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
 
-        SceneRenderer scene;
+        SceneRenderer? scene = null;
+        PostEffects post;
         try
         {
             scene = new SceneRenderer();
+            post = new PostEffects();
         }
         catch (InvalidOperationException e)
         {
+            scene?.Dispose();
             Rl.CloseWindow();
             error = e.Message;
             return false;
         }
-        backend = new RaylibBackend(screenshotFolder, scene) { _windowedWidth = windowedWidth, _windowedHeight = windowedHeight };
+        backend = new RaylibBackend(screenshotFolder, scene, post) { _windowedWidth = windowedWidth, _windowedHeight = windowedHeight };
         return true;
     }
 
@@ -205,12 +210,21 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     void DrawFrame(GameHost host)
     {
         int w = Math.Max(1, Rl.GetRenderWidth()), h = Math.Max(1, Rl.GetRenderHeight());
-        Rl.ClearBackground(new RlColor(18, 22, 32, 255));
+        var clear = new RlColor(18, 22, 32, 255);
+        Rl.ClearBackground(clear);
         var camera = host.Scenes.MainCamera();
         if (camera != null)
         {
-            _scene.DrawSky(camera, w, h);
-            _scene.DrawWorld(host, camera, w, h, _clock.Elapsed.TotalSeconds);
+            // With an image effect on, the world goes to a render target first; otherwise straight to the screen.
+            var effects = camera.effects;
+            double now = _clock.Elapsed.TotalSeconds;
+            bool post = _post.Begin(effects, w, h);
+            bool underwater = post && effects.underwater;
+            if (post) Rl.ClearBackground(underwater ? MeshCache.Convert(PostEffects.UnderwaterFog) : clear);
+            _scene.FogOverride = underwater ? (PostEffects.UnderwaterFog, PostEffects.UnderwaterFogStart, PostEffects.UnderwaterFogEnd) : null;
+            if (!underwater) _scene.DrawSky(camera, w, h);
+            _scene.DrawWorld(host, camera, w, h, now);
+            if (post) _post.End(effects, now);
         }
         UiRenderer.Draw(host, w, h);
         if (_showStats) DrawStats();
@@ -316,6 +330,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     {
         if (_disposed) return;
         _disposed = true;
+        _post.Dispose();
         _scene.Dispose();
         Rl.CloseWindow();
     }

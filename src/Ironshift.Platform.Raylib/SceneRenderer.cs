@@ -46,6 +46,8 @@ internal sealed class SceneRenderer : IDisposable
     public int VisibleRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
     public int CachedMeshes => _cache.Count;
+    /// <summary>Fog used instead of the camera's own (the underwater look); none uses the camera's.</summary>
+    public (Color Color, float Start, float End)? FogOverride { get; set; }
 
     public SceneRenderer()
     {
@@ -266,8 +268,17 @@ internal sealed class SceneRenderer : IDisposable
         SetVec3(_lit, _locAmbientSky, sky);
         SetVec3(_lit, _locAmbientGround, ground);
         SetVec3(_lit, _locViewPos, camPos);
-        SetVec3(_lit, _locFogColor, Rgb(camera.skyHorizon));
-        var fog = camera.fogEnd > camera.fogStart ? new Vector2(camera.fogStart, camera.fogEnd) : new Vector2(1e9f, 2e9f);
+        Vector2 fog;
+        if (FogOverride is { } o)
+        {
+            SetVec3(_lit, _locFogColor, Rgb(o.Color));
+            fog = new Vector2(o.Start, MathF.Max(o.End, o.Start + 0.01f));
+        }
+        else
+        {
+            SetVec3(_lit, _locFogColor, Rgb(camera.skyHorizon));
+            fog = camera.fogEnd > camera.fogStart ? new Vector2(camera.fogStart, camera.fogEnd) : new Vector2(1e9f, 2e9f);
+        }
         Rl.SetShaderValue(_lit, _locFogRange, fog, ShaderUniformDataType.Vec2);
         _uniformsKnown = false;
     }
