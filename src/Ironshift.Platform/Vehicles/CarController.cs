@@ -172,7 +172,7 @@ public sealed class CarController : Component
         float throttle = _reverse ? _back : _gas;
         float braking = MathF.Max(_reverse ? _gas : _back, canControl && !isPlayerControlled ? Math.Clamp(brakeInput, 0f, 1f) : 0f);
 
-        float drive = DriveTorque(throttle, MathF.Abs(fwdMs), dt);
+        float drive = DriveTorque(throttle, MathF.Abs(fwdMs), planar.Length(), dt);
         int driven = 0;
         foreach (var w in wheels) if (w.drive) driven++;
         float perWheel = driven > 0 ? drive / driven : 0f;
@@ -259,11 +259,12 @@ public sealed class CarController : Component
     }
 
     /// <summary>Total wheel torque for this step, with the gearbox or the plain fall-off, and the top-speed limiter.</summary>
-    float DriveTorque(float throttle, float absSpeed, float dt)
+    float DriveTorque(float throttle, float absSpeed, float groundSpeed, float dt)
     {
         float wheelRpm = absSpeed / (2f * MathF.PI * MathF.Max(0.05f, AverageRadius())) * 60f;
         float limit = _reverse ? maxReverseSpeed : maxSpeed;
-        float kmh = absSpeed * 3.6f;
+        // The limiter reads the ground speed, so a car sliding sideways cannot push past its top speed.
+        float kmh = MathF.Max(absSpeed, groundSpeed) * 3.6f;
         float limiter = Math.Clamp((limit - kmh) / MathF.Max(1f, limit * limiterBand), 0f, 1f);
 
         if (!useGearbox)
@@ -271,7 +272,7 @@ public sealed class CarController : Component
             _gear = 1;
             _rpm = idleRPM + (maxRPM - idleRPM) * Math.Clamp(kmh / MathF.Max(1f, limit), 0f, 1f);
             // Pull falls off toward the top speed like an engine past its torque peak.
-            float falloff = 1f - 0.5f * Math.Clamp(kmh / MathF.Max(1f, limit), 0f, 1f);
+            float falloff = 1f - 0.7f * Math.Clamp(kmh / MathF.Max(1f, limit), 0f, 1f);
             return engineTorque * falloff * limiter * throttle;
         }
 
