@@ -5,7 +5,7 @@ namespace Ironshift.Platform.Tests.Vehicles;
 /// <summary>A flat ground and a car standing on it, headless.</summary>
 internal static class CarScene
 {
-    public static GameObject Ground(float size = 4000f)
+    public static GameObject Ground(float size = 12000f)
     {
         var g = new GameObject("Ground");
         g.transform.position = new Vector3(0, -0.5f, 0);
