@@ -32,6 +32,8 @@ public sealed class DragonFlightController : Component
     public float maxPitch = 25f;
     /// <summary>How fast bank and pitch follow the input, per second.</summary>
     public float tiltSmoothing = 4f;
+    /// <summary>How fast the climb rate follows the input, m/s per second.</summary>
+    public float verticalResponse = 30f;
 
     public float takeOffSpeed = 7f;
     /// <summary>Height above the ground at which taking off becomes flying.</summary>
@@ -148,7 +150,7 @@ public sealed class DragonFlightController : Component
                 else _forwardSpeed *= MathF.Exp(-airDrag * dt);
                 if (_climbInput < 0f) _forwardSpeed = MathF.Min(maxFlySpeed * 1.25f, _forwardSpeed - _climbInput * diveAcceleration * dt);
                 float wantV = _climbInput >= 0f ? _climbInput * climbSpeed : _climbInput * diveSpeed;
-                _vertical = Mathf.MoveTowards(_vertical, wantV, 20f * dt);
+                _vertical = Mathf.MoveTowards(_vertical, wantV, verticalResponse * dt);
                 if (_vertical < 0f && _groundDistance < autoLandHeight) Enter(DragonFlightState.Landing);
                 Fly(heading);
                 break;
