@@ -6,14 +6,14 @@ namespace Ironshift.Platform.Tests.Vehicles;
 public class CarControllerTests
 {
     public static TheoryData<string> Rigs => new() { "car", "truck" };
-    static CarRigSpec Spec(string rig) => rig == "truck" ? CarRigSpec.MonsterTruck() : CarRigSpec.Car();
+    static CarRigShape Shape(string rig) => rig == "truck" ? CarRigShape.MonsterTruck() : CarRigShape.Car();
 
     [Theory]
     [MemberData(nameof(Rigs))]
     public void Settles_on_its_wheels_and_stays_put(string rig)
     {
         using var t = new TestHost();
-        var car = CarScene.Settled(t, Spec(rig));
+        var car = CarScene.Settled(t, Shape(rig));
         foreach (var w in car.wheels)
         {
             Assert.True(w.collider.isGrounded, w.collider.name);

@@ -13,18 +13,18 @@ internal static class CarScene
         return g;
     }
 
-    public static CarController Car(TestHost t, CarRigSpec? spec = null, bool gearbox = true, float yaw = 0f)
+    public static CarController Car(TestHost t, CarRigShape? shape = null, bool gearbox = true, float yaw = 0f)
     {
         Ground();
-        var car = CarRig.Build(t.Host, "Car", new Vector3(0, 0.4f, 0), Rotations.Euler(0, yaw, 0), spec);
+        var car = CarRig.Build(t.Host, "Car", new Vector3(0, 0.4f, 0), Rotations.Euler(0, yaw, 0), shape);
         car.useGearbox = gearbox;
         return car;
     }
 
     /// <summary>Lets the car drop onto its wheels and come to rest.</summary>
-    public static CarController Settled(TestHost t, CarRigSpec? spec = null, bool gearbox = true)
+    public static CarController Settled(TestHost t, CarRigShape? shape = null, bool gearbox = true)
     {
-        var car = Car(t, spec, gearbox);
+        var car = Car(t, shape, gearbox);
         t.Seconds(3f);
         return car;
     }
