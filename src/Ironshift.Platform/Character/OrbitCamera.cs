@@ -30,7 +30,7 @@ public sealed class OrbitCamera : Component
     public Camera? targetCamera;
 
     CameraState _state, _view, _blendFrom;
-    float _blendT = -1f, _retargetT = -1f, _yaw, _pitch, _goalYaw, _goalPitch, _distance, _appliedFar = float.NaN, _appliedFov = float.NaN;
+    float _blendT = -1f, _retargetT = -1f, _yaw, _pitch, _goalYaw, _goalPitch, _distance, _pullIn, _appliedFar = float.NaN, _appliedFov = float.NaN;
     Vector3 _pivot, _retargetFrom;
     bool _placed;
 
@@ -202,9 +202,11 @@ public sealed class OrbitCamera : Component
             allowed = MathF.Min(want, MathF.Max(minDistance, h.distance));
             break;
         }
-        // Pull in at once (never show the inside of a wall), back out gently.
-        if (snap || allowed <= _distance) _distance = allowed;
-        else _distance = MathF.Min(allowed, _distance + recoverSpeed * dt);
+        // Pull in at once (never show the inside of a wall), back out gently; the state's own distance is not held back.
+        float pull = want - allowed;
+        if (snap || pull >= _pullIn) _pullIn = pull;
+        else _pullIn = MathF.Max(pull, _pullIn - recoverSpeed * dt);
+        _distance = want - _pullIn;
         transform.SetPositionAndRotation(_pivot + dir * _distance, q);
         ApplyLens();
     }
