@@ -185,7 +185,8 @@ public abstract class EnemyAI : Component, IDamageable
         if (r != DamageReaction.None)
         {
             _stagger = staggerTime;
-            if (_agent != null && _agent.isActiveAndEnabled) { _agent.isStopped = true; _agent.ResetPath(); }
+            // Warping in place drops the path and the agent's speed at once: a stagger stops dead, it does not coast.
+            if (_agent != null && _agent.isActiveAndEnabled) { _agent.Warp(transform.position); _agent.isStopped = true; }
             SetState(EnemyAIState.Staggered);
         }
         // Being shot from out of sight still turns the enemy on its attacker.
