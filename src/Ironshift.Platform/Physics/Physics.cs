@@ -52,6 +52,19 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.OverlapSphere(center, radius, layerMask, triggers);
 
+    public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);
+
+    /// <summary>The nearest hit of a swept sphere; see <see cref="PhysicsWorld.SphereCastAll"/>.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var hits = W.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);
+        hit = hits.Length > 0 ? hits[0] : default;
+        return hits.Length > 0;
+    }
+
     public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>

@@ -179,6 +179,30 @@ public sealed partial class PhysicsWorld
         return hits;
     }
 
+    /// <summary>
+    /// Sweeps a sphere from <paramref name="origin"/> along <paramref name="direction"/>; every collider it touches
+    /// once, nearest first. A collider the sphere already overlaps at the start is reported at distance 0.
+    /// </summary>
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var dir = direction.Normalized();
+        if (dir == Vector3.Zero || !(radius > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return [];
+        BeginQuery(layerMask, triggers, true);
+        _sweepPre ??= Accept;
+        _sweepPost ??= SweepPost;
+        _qOrigin = origin; _qDir = dir;
+        JVector pos = origin;
+        JVector d = dir;
+        _world.DynamicTree.SweepCastSphere(radius, pos, d, Clamp(maxDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
+        var best = new Dictionary<Collider, RaycastHit>();
+        foreach (var h in _qHits)
+            if (!best.TryGetValue(h.collider, out var old) || h.distance < old.distance) best[h.collider] = h;
+        var hits = best.Values.ToArray();
+        Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
+        return hits;
+    }
+
     bool SweepPost(DynamicTree.SweepCastResult r)
     {
         if (r.Entity is not IOwnedShape s) return false;
