@@ -142,6 +142,13 @@ public static class UiKit
     {
         var coins = Balance(parent, coinsName, IconKind.Coin, Palette.Coin, TopRight, new Vector2(-330, 40));
         var diamonds = Balance(parent, diamondsName, IconKind.Diamond, Palette.Diamond, TopRight, new Vector2(-40, 40));
+        // A thin rim keeps the boxes readable over the dark full-window screens too.
+        foreach (var label in new[] { coins, diamonds })
+            if (label.transform.parent?.gameObject.GetComponent<Image>() is { } box)
+            {
+                box.outlineWidth = 2f;
+                box.outlineColor = Palette.UiPanelLight.WithAlpha(1f);
+            }
         return (coins, diamonds);
     }
 

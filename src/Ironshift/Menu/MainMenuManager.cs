@@ -413,7 +413,10 @@ public sealed class MainMenuManager : Component
         for (int i = 0; i < levelButtons.Length; i++)
         {
             var label = LevelLabel(levelButtons[i]);
-            if (label != null) label.text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (label == null) continue;
+            label.text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            // A locked level's number steps back so the open ones read first.
+            label.color = levelButtons[i]!.interactable ? Color.white : new Color(1f, 1f, 1f, 0.45f);
         }
         if (last >= 0) LevelSelectionFunction(open);
     }

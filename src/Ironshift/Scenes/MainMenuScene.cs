@@ -17,6 +17,9 @@ internal static class MainMenuScene
     const int SurvivalPrice = 5000;
     const int MonsterTruckPrice = 50;
 
+    // Screens that open over the mode choice cover it whole, so its cards never show through the grid.
+    static readonly Color ScreenBackdrop = Color.Hex("#0B1428");
+
     static readonly (string Name, string Description, IconKind Icon, Color Accent)[] Modes =
     [
         ("CAREER", "Fifty levels across the city. Beat each level's points target to open the next.", IconKind.Star, Palette.UiPrimary),
@@ -267,6 +270,7 @@ internal static class MainMenuScene
                 UiKit.Icon(own.transform, "MonsterTruckPriceIcon", IconKind.Diamond, Palette.Diamond, UiKit.Left, new Vector2(40, 40), new Vector2(24, 0));
                 UiKit.Label(own.transform, "MonsterTruckPrice", "SUPPORT  " + MonsterTruckPrice.ToString(CultureInfo.InvariantCulture), UiKit.Left,
                     new Vector2(230, 60), new Vector2(70, 0), 30f, TextAnchor.MiddleLeft, bold: true);
+                own.GetComponent<Image>()!.color = Palette.UiPanel;
                 own.onClick.AddListener(m.OpenMonsterTruckUnlock);
                 m.monsterTruckUnlockButton = own.gameObject;
             }
@@ -292,7 +296,7 @@ internal static class MainMenuScene
 
     static void BuildLevelPanel(Transform root, MainMenuManager m)
     {
-        var panel = UiKit.Screen(root, "levelPanel", Color.Hex("#0B1428").WithAlpha(0.94f), UiSide.Bottom);
+        var panel = UiKit.Screen(root, "levelPanel", ScreenBackdrop, UiSide.Bottom);
         m.levelPanelTitle = UiKit.Title(panel.transform, "LevelTitle", "CAREER LEVELS");
         (m.cashearnedLevelTxt, m.diamondEarnedLevelTxt) = UiKit.TopBalances(panel.transform, "cashearnedLevelTxt", "diamondEarnedLevelTxt");
 
@@ -354,7 +358,7 @@ internal static class MainMenuScene
 
     static void BuildMonsterTruckPanel(Transform root, MainMenuManager m)
     {
-        var panel = UiKit.Screen(root, "monsterTruckModePanel", Color.Hex("#0B1428").WithAlpha(0.94f), UiSide.Bottom);
+        var panel = UiKit.Screen(root, "monsterTruckModePanel", ScreenBackdrop, UiSide.Bottom);
         UiKit.Title(panel.transform, "MonsterTruckTitle", "MONSTER TRUCK");
         var (coins0, diamonds0) = UiKit.TopBalances(panel.transform, "MonsterTruckCash0", "MonsterTruckDiamonds0");
 
@@ -397,7 +401,7 @@ internal static class MainMenuScene
     /// <summary>The currency shop's screen; its offers are added by the rewarded-video offers.</summary>
     static void BuildShop(Transform root, MainMenuManager m)
     {
-        var shop = UiKit.Screen(root, "shopPanel", Color.Hex("#0B1428").WithAlpha(0.94f), UiSide.Bottom);
+        var shop = UiKit.Screen(root, "shopPanel", ScreenBackdrop, UiSide.Bottom);
         UiKit.Title(shop.transform, "ShopTitle", "SHOP");
         (m.shopCashText, m.shopDiamondText) = UiKit.TopBalances(shop.transform, "shopCashText", "shopDiamondText");
         var back = UiKit.Button(shop.transform, "ShopBack", "BACK", UiKit.BottomLeft, new Vector2(300, 110), new Vector2(110, -60), ButtonStyle.Neutral);
