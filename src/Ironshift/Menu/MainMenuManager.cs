@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ironshift.Platform;
 using Ironshift.Scenes;
 using Ironshift.State;
@@ -5,11 +6,14 @@ using Ironshift.State;
 namespace Ironshift.Menu;
 
 /// <summary>
-/// The menu scene's controller: balances, the screens, and the start of the gameplay scene. Its
-/// statics carry the player's choices into the gameplay scene.
+/// The menu scene's controller: the screens from the main menu through the garage and the mode
+/// choice to the level grid, the two mode unlocks, the balance labels and the start of the gameplay
+/// scene. Its statics carry the player's choices into the gameplay scene.
 /// </summary>
 public sealed class MainMenuManager : Component
 {
+    public const int LevelCount = 50;
+
     static readonly HostStatic<MainMenuManager?> s_instance = new((MainMenuManager?)null);
 
     public static MainMenuManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
@@ -18,13 +22,83 @@ public sealed class MainMenuManager : Component
     public static int CoinsCount { get => SelectionState.CoinsCount.Value; set => SelectionState.CoinsCount.Value = value; }
     public static int DiamondsCount { get => SelectionState.DiamondsCount.Value; set => SelectionState.DiamondsCount.Value = value; }
 
+    // Screens and panels.
     public GameObject? MainMenu;
+    public GameObject? PlayerSelectionPanel;
+    /// <summary>The garage's 3D showcase.</summary>
+    public GameObject? garage;
+    public GameObject? ModeSelection;
+    public GameObject? levelPanel;
+    /// <summary>The racing template's entry panel for the monster-truck mode.</summary>
+    public GameObject? monsterTruckModePanel;
     public GameObject? loading;
+    public GameObject? unlockModePanel;
+    public GameObject? unlockModeMissionPanel;
+    public GameObject? insufficientCash;
+    public GameObject? purchasedSuccessfully;
+    public GameObject? selectModeBtn;
+    public GameObject? selectBtnLevel;
+
+    public GameObject?[] modeHighligters = [];
+    public GameObject?[] robotSelectionSection = [];
+    public GameObject?[] aircraftSelectionSection = [];
+    public GameObject?[] parachuteSelectionSection = [];
+
+    // Level grid: button i plays level i; child 0 is its number label, child 1 its highlight.
+    public Button?[] levelButtons = [];
+    public Image?[] lockImages = [];
+
     public Slider? loadingBar;
+
+    public int survivalModePrice = 5000;
+    public int missionModePrice = 50;
+
+    // Coin labels.
+    public Text? cashText;
+    public Text? cashearnedLevelTxt;
     public Text? cashTextMainMenu;
+    public Text? cashPlayerSelection;
+    public Text? shopCashText;
+    public Text?[] monsterTruckCashTexts = [];
+    // Diamond labels.
+    public Text? diamondsText;
     public Text? diamondsTextMainMenu;
+    public Text? diamondEarnedLevelTxt;
+    public Text? diamondPlayerSelection;
+    public Text? shopDiamondText;
+    public Text?[] monsterTruckDiamondTexts = [];
+
+    // The rewarded-video currency offers bind to these.
+    public GameObject? watchCoinAdPanel;
+    public GameObject? watchDiamondAdPanel;
+    public GameObject? successPanelCoins;
+    public GameObject? successPanelDiamonds;
+    public Text? successCoinsText;
+    public Text? successDiamondsText;
+    public GameObject? failedPanel;
+    public Text? coinsVideoRemaining;
+    public Text? diamondsVideoRemaining;
+
+    /// <summary>The level panel's title, naming the mode whose levels it shows.</summary>
+    public Text? levelPanelTitle;
+    /// <summary>The level grid's play button label, naming the level it starts.</summary>
+    public Text? selectedLevelText;
+    /// <summary>The survival card's padlock badge, hidden once the mode is bought.</summary>
+    public GameObject? survivalLockBadge;
+    /// <summary>The monster-truck card's button that opens its unlock offer, hidden once it is owned.</summary>
+    public GameObject? monsterTruckUnlockButton;
+
+    // The buttons each screen gives the keyboard and pad focus to when it opens.
+    internal Button? playButton;
+    internal Button? robotNextButton;
+    internal Button? aircraftNextButton;
+    internal Button? parachuteNextButton;
+    internal Button? monsterTruckStartButton;
 
     SceneLoadOperation? _pendingLoad;
+
+    /// <summary>The load started by the last level or mode confirmation, if any.</summary>
+    public SceneLoadOperation? pendingLoad => _pendingLoad;
 
     protected override void OnCreate()
     {
@@ -34,8 +108,20 @@ public sealed class MainMenuManager : Component
 
     protected override void OnStart()
     {
+        checkUnlockedLevels();
         UpdateCash();
         UpdateDiamonds();
+        RefreshModeCards();
+        Progression("Main Menu");
+        if (RacingTemplate.returnToTrackSelection)
+        {
+            RacingTemplate.returnToTrackSelection = false;
+            MainMenu?.SetActive(false);
+            MenuPanels.Show(ModeSelection);
+            MenuPanels.Show(monsterTruckModePanel);
+            MenuPanels.Focus(monsterTruckStartButton);
+        }
+        else MenuPanels.Focus(playButton);
     }
 
     protected override void OnUpdate()
@@ -48,25 +134,351 @@ public sealed class MainMenuManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows the loading screen and starts building the gameplay scene.</summary>
-    public void SelectButtonLevel()
+    // ---- Main menu and garage -------------------------------------------------------------
+
+    public void onMainButtonClicked(string request)
     {
+        if (request != "Play") return;
+        Debug.Log("clicked");
+        MenuPanels.Show(garage);
+        MenuPanels.Show(PlayerSelectionPanel);
+        MainMenu?.SetActive(false);
+        MenuPanels.Focus(FirstVisible(robotNextButton, aircraftNextButton, parachuteNextButton));
+    }
+
+    public void OnRobotSelectionNextClick()
+    {
+        MenuPanels.SetAll(robotSelectionSection, false);
+        MenuPanels.SetAll(aircraftSelectionSection, true);
+        MenuPanels.Focus(aircraftNextButton);
+    }
+
+    public void OnAircraftSelectionBackClick()
+    {
+        MenuPanels.SetAll(aircraftSelectionSection, false);
+        MenuPanels.SetAll(robotSelectionSection, true);
+        MenuPanels.Focus(robotNextButton);
+    }
+
+    public void OnAircraftSelectionNextClick()
+    {
+        MenuPanels.SetAll(aircraftSelectionSection, false);
+        MenuPanels.SetAll(parachuteSelectionSection, true);
+        MenuPanels.Focus(parachuteNextButton);
+    }
+
+    public void OnParachuteSelectionBackClick()
+    {
+        MenuPanels.SetAll(parachuteSelectionSection, false);
+        MenuPanels.SetAll(aircraftSelectionSection, true);
+        MenuPanels.Focus(aircraftNextButton);
+    }
+
+    public void OnParachuteSelectionNextClick()
+    {
+        PlayerSelectionPanel?.SetActive(false);
+        garage?.SetActive(false);
+        MenuPanels.Show(ModeSelection);
+        FocusModeSelection();
+    }
+
+    /// <summary>
+    /// Leaves the garage's first section for the main menu. The garage screen's own back operation
+    /// takes this button over when the garage arrives.
+    /// </summary>
+    public void GarageBack()
+    {
+        PlayerSelectionPanel?.SetActive(false);
+        garage?.SetActive(false);
+        MenuPanels.Show(MainMenu);
+        MenuPanels.Focus(playButton);
+    }
+
+    public void ModeBack()
+    {
+        ModeSelection?.SetActive(false);
+        MenuPanels.Show(PlayerSelectionPanel);
+        MenuPanels.Show(garage);
+        MenuPanels.Focus(FirstVisible(parachuteNextButton, aircraftNextButton, robotNextButton));
+    }
+
+    public void Play() => MenuPanels.Show(ModeSelection);
+
+    // ---- Modes ------------------------------------------------------------------------------
+
+    public void onSelectMode(int index)
+    {
+        selectModeBtn?.SetActive(false);
+        MenuPanels.SetAll(modeHighligters, false);
+        switch (index)
+        {
+            case 0:
+                modeIndex = 0;
+                selectModeBtn?.SetActive(true);
+                break;
+            case 1:
+                if (PlayerPrefs.GetInt(ProgressKeys.UnlockSurvivalMode, 0) == 1)
+                {
+                    modeIndex = 1;
+                    selectModeBtn?.SetActive(true);
+                    checkUnlockedLevels();
+                }
+                else MenuPanels.Show(unlockModePanel);
+                break;
+            case 2:
+                modeIndex = 2;
+                selectModeBtn?.SetActive(true);
+                break;
+            case 3:
+                modeIndex = 3;
+                selectModeBtn?.SetActive(true);
+                checkUnlockedLevels();
+                break;
+        }
+        if (index >= 0 && index < modeHighligters.Length) modeHighligters[index]?.SetActive(true);
+        Progression("Mode " + index.ToString(CultureInfo.InvariantCulture) + "Selected");
+        UpdateCash();
+        UpdateDiamonds();
+    }
+
+    public void SelectMode()
+    {
+        switch (modeIndex)
+        {
+            case 0:
+                ShowLevelPanel();
+                Progression("Level Selection");
+                break;
+            case 1:
+                StartLoad();
+                Progression("Survival Mode");
+                break;
+            case 2:
+                MenuPanels.Show(monsterTruckModePanel);
+                MenuPanels.Focus(monsterTruckStartButton);
+                Progression("Monster Truck Mode");
+                break;
+            case 3:
+                ShowLevelPanel();
+                Progression("Heavy War Selection");
+                break;
+        }
+        checkUnlockedLevels();
+        FindObjectOfType<ContentHandler>(true)?.CheckLevels();
+    }
+
+    void ShowLevelPanel()
+    {
+        if (levelPanelTitle != null) levelPanelTitle.text = modeIndex == 3 ? "WAR LEVELS" : "CAREER LEVELS";
+        MenuPanels.Show(levelPanel);
+        if (selectBtnLevel != null) MenuPanels.Focus(selectBtnLevel.GetComponent<Button>());
+    }
+
+    /// <summary>Buys survival mode with coins; an absent balance counts as none here.</summary>
+    public void UnlockModeYes()
+    {
+        MenuPanels.Hide(unlockModePanel);
+        int balance = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0);
+        if (balance < survivalModePrice)
+        {
+            ShowInsufficient();
+            return;
+        }
+        modeIndex = 1;
+        PlayerPrefs.SetInt(ProgressKeys.CashEarned, balance - survivalModePrice);
+        PlayerPrefs.SetInt(ProgressKeys.UnlockSurvivalMode, 1);
+        ShowPurchased();
+        selectModeBtn?.SetActive(true);
+        UpdateCash();
+        RefreshModeCards();
+    }
+
+    /// <summary>Buys the monster-truck mode with diamonds.</summary>
+    public void UnlockModeYesMission()
+    {
+        MenuPanels.Hide(unlockModeMissionPanel);
+        int balance = PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0);
+        if (balance < missionModePrice)
+        {
+            ShowInsufficient();
+            return;
+        }
+        modeIndex = 2;
+        PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, balance - missionModePrice);
+        PlayerPrefs.SetInt(ProgressKeys.UnlockMonsterTruckMode, 1);
+        ShowPurchased();
+        selectModeBtn?.SetActive(true);
+        UpdateDiamonds();
+        RefreshModeCards();
+    }
+
+    public void UnlockModeNo(GameObject? panel)
+    {
+        MenuPanels.Hide(panel);
+        FocusModeSelection();
+    }
+
+    /// <summary>Opens the monster-truck mode's unlock offer; the mode itself plays without it.</summary>
+    public void OpenMonsterTruckUnlock() => MenuPanels.Show(unlockModeMissionPanel);
+
+    /// <summary>The entry panel's start: the monster-truck missions run in the gameplay scene in mode 2.</summary>
+    public void StartMonsterTruckMode()
+    {
+        modeIndex = 2;
+        StartLoad();
+    }
+
+    public void MonsterTruckBack()
+    {
+        monsterTruckModePanel?.SetActive(false);
+        FocusModeSelection();
+    }
+
+    /// <summary>Closes the shared balance and purchase notices.</summary>
+    public void CloseNotice(GameObject? panel)
+    {
+        MenuPanels.Hide(panel);
+        FocusModeSelection();
+    }
+
+    void ShowInsufficient()
+    {
+        if (!insufficientCash.IsAlive()) return;
+        var anim = insufficientCash!.GetComponent<UIAnimation>();
+        MenuPanels.Show(insufficientCash);
+        anim?.PlayIn();
+        MenuPanels.Focus(insufficientCash.GetComponentInChildren<Button>());
+    }
+
+    void ShowPurchased()
+    {
+        MenuPanels.Show(purchasedSuccessfully);
+        MenuPanels.Focus(purchasedSuccessfully?.GetComponentInChildren<Button>());
+    }
+
+    void FocusModeSelection()
+    {
+        if (ModeSelection is not { activeInHierarchy: true }) return;
+        var select = selectModeBtn?.GetComponent<Button>();
+        if (select is { isActiveAndEnabled: true }) { MenuPanels.Focus(select); return; }
+        if (modeIndex >= 0 && modeIndex < modeHighligters.Length)
+            MenuPanels.Focus(modeHighligters[modeIndex]?.GetComponentInParent<Button>());
+    }
+
+    /// <summary>Shows the survival card's padlock only while the mode is not bought.</summary>
+    void RefreshModeCards()
+    {
+        survivalLockBadge?.SetActive(PlayerPrefs.GetInt(ProgressKeys.UnlockSurvivalMode, 0) != 1);
+        // Bought once is owned for good: the offer would take the diamonds a second time.
+        monsterTruckUnlockButton?.SetActive(PlayerPrefs.GetInt(ProgressKeys.UnlockMonsterTruckMode, 0) != 1);
+    }
+
+    // ---- Levels -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Locks every level, then opens levels 0 to the mode's completed count and preselects the next one
+    /// to play. A count of 50 or more (every level done) opens all 50 and preselects the last; a count
+    /// below 0, which no rule writes, is read as 0 so the first level always stays open.
+    /// </summary>
+    public void checkUnlockedLevels()
+    {
+        for (int i = 0; i < levelButtons.Length; i++)
+        {
+            var button = levelButtons[i];
+            if (button == null) continue;
+            button.interactable = false;
+            if (i < lockImages.Length && lockImages[i] is { } lockImage)
+            {
+                lockImage.gameObject.SetActive(true);
+                lockImage.raycastTarget = false;
+            }
+            int level = i;
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(() => LevelSelectionFunction(level));
+        }
+
+        var key = ProgressKeys.LevelsCompletedKey(modeIndex);
+        if (key == null) return;
+        int last = Math.Min(levelButtons.Length, LevelCount) - 1;
+        int open = Math.Clamp(PlayerPrefs.GetInt(key, 0), 0, Math.Max(0, last));
+        for (int i = 0; i <= open && i <= last; i++)
+        {
+            if (levelButtons[i] is { } button) button.interactable = true;
+            if (i < lockImages.Length && lockImages[i] is { } lockImage)
+            {
+                lockImage.gameObject.SetActive(false);
+                lockImage.raycastTarget = false;
+            }
+        }
+        for (int i = 0; i < levelButtons.Length; i++)
+        {
+            var label = LevelLabel(levelButtons[i]);
+            if (label == null) continue;
+            label.text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            // A locked level's number steps back so the open ones read first.
+            label.color = levelButtons[i]!.interactable ? Color.white : new Color(1f, 1f, 1f, 0.45f);
+        }
+        if (last >= 0) LevelSelectionFunction(open);
+    }
+
+    public void LevelSelectionFunction(int num)
+    {
+        if (num < 0 || num >= levelButtons.Length) return;
+        foreach (var b in levelButtons) Highlight(b)?.SetActive(false);
+        Highlight(levelButtons[num])?.SetActive(true);
+        LevelNum = num;
+        selectBtnLevel?.SetActive(true);
+        if (selectedLevelText != null) selectedLevelText.text = "PLAY LEVEL " + (num + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    static Text? LevelLabel(Button? b) =>
+        b != null && b.transform.childCount > 0 ? b.transform.GetChild(0).gameObject.GetComponentInChildren<Text>(true) : null;
+
+    static GameObject? Highlight(Button? b) =>
+        b != null && b.transform.childCount > 1 ? b.transform.GetChild(1).gameObject : null;
+
+    /// <summary>Shows the loading screen and starts building the gameplay scene for the selected level.</summary>
+    public void SelectButtonLevel() => StartLoad();
+
+    public void LevelBack()
+    {
+        levelPanel?.SetActive(false);
+        FocusModeSelection();
+    }
+
+    void StartLoad()
+    {
+        // A second confirmation while the scene builds would queue a second build of it.
         if (_pendingLoad != null) return;
-        loading?.SetActive(true);
+        MenuPanels.Show(loading);
         if (loadingBar != null) loadingBar.value = 0f;
         _pendingLoad = SceneManager.LoadSceneAsync(GameScenes.GamePlay);
     }
 
+    // ---- Balances ---------------------------------------------------------------------------
+
     /// <summary>Writes the coin balance into every coin label; an absent balance shows the starting 500.</summary>
     public void UpdateCash()
     {
-        var cash = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (cashTextMainMenu != null) cashTextMainMenu.text = cash;
+        var cash = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 500).ToString(CultureInfo.InvariantCulture);
+        foreach (var label in CoinLabels()) if (label != null) label.text = cash;
     }
 
     public void UpdateDiamonds()
     {
-        var d = PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (diamondsTextMainMenu != null) diamondsTextMainMenu.text = d;
+        var d = PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0).ToString(CultureInfo.InvariantCulture);
+        foreach (var label in DiamondLabels()) if (label != null) label.text = d;
     }
+
+    IEnumerable<Text?> CoinLabels() =>
+        new[] { cashText, cashearnedLevelTxt, cashTextMainMenu, cashPlayerSelection, shopCashText }.Concat(monsterTruckCashTexts);
+
+    IEnumerable<Text?> DiamondLabels() =>
+        new[] { diamondsText, diamondsTextMainMenu, diamondEarnedLevelTxt, diamondPlayerSelection, shopDiamondText }.Concat(monsterTruckDiamondTexts);
+
+    /// <summary>The menu's progression events; the analytics client takes them from here.</summary>
+    void Progression(string text) => Debug.Log("Progression start: " + text);
+
+    static Selectable? FirstVisible(params Button?[] buttons) =>
+        buttons.FirstOrDefault(b => b is { isActiveAndEnabled: true });
 }

@@ -15,7 +15,7 @@ public class SliceSceneTests
     }
 
     [Fact]
-    public void Fresh_menu_shows_starting_balances_and_play_loads_the_city_with_a_moving_bar()
+    public void Fresh_menu_shows_starting_balances_and_the_first_level_loads_the_city_with_a_moving_bar()
     {
         using var host = NewHost();
         using var _ = host.Enter();
@@ -26,9 +26,14 @@ public class SliceSceneTests
         Assert.Contains("0", texts);
         Assert.Same(MainMenuManager.instance, Component.FindObjectOfType<MainMenuManager>());
 
-        var play = UiQueries.FindButton(host, "PLAY");
-        Assert.NotNull(play);
-        Assert.True(UiQueries.Click(host, play!, out var why), why);
+        // Play leads through the garage and the mode choice to the level grid.
+        foreach (var step in new[] { "PLAY", "NEXT", "NEXT", "CHOOSE MODE", "SELECT", "PLAY LEVEL 1" })
+        {
+            var button = UiQueries.FindButton(host, step);
+            Assert.True(button != null, $"no visible button '{step}'");
+            Assert.True(UiQueries.Click(host, button!, out var why), why);
+            host.RunFrames(1);
+        }
         var bar = MainMenuManager.instance!.loadingBar!;
         Assert.True(GameObject.Find("loading")!.activeInHierarchy);
         var seen = new List<float>();

@@ -1,0 +1,82 @@
+using Ironshift.Menu;
+using Ironshift.Platform;
+using Ironshift.Scenes;
+
+namespace Ironshift.Tests.Menu;
+
+/// <summary>The real menu scene on a headless host, driven through its buttons as a player would.</summary>
+public sealed class MenuFixture : IDisposable
+{
+    readonly GameHost.Scope _scope;
+    public GameHost Host { get; }
+    public MemoryLogSink Log { get; } = new();
+    public List<Uri> Opened { get; } = new();
+
+    /// <param name="before">Runs on the host before the menu loads (to fill the store or set carried state).</param>
+    public MenuFixture(Action? before = null)
+    {
+        Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
+        Host.Log.AddSink(Log);
+        _scope = Host.Enter();
+        GameScenes.Register(Host);
+        Host.GetService<MenuLinkOpener>().launcher = Opened.Add;
+        before?.Invoke();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        Host.RunFrames(2);
+    }
+
+    public MainMenuManager M => MainMenuManager.instance ?? throw new InvalidOperationException("no menu");
+
+    public Button Find(string nameOrText) =>
+        UiQueries.FindButton(Host, nameOrText) ?? throw new Xunit.Sdk.XunitException($"no visible button '{nameOrText}'; visible: {string.Join(", ", VisibleButtons())}");
+
+    IEnumerable<string> VisibleButtons() =>
+        Host.Scenes.FindObjectsOfType<Button>(false).Where(UiQueries.IsVisible).Select(b => b.name);
+
+    /// <summary>Clicks a visible button and lets the frame after it run (panels animate in real time).</summary>
+    public void Click(string nameOrText)
+    {
+        var b = Find(nameOrText);
+        Assert.True(UiQueries.Click(Host, b, out var why), why);
+        Host.RunFrames(1);
+    }
+
+    public void Tap(Key key)
+    {
+        Host.Input.TapKey(key);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Lets every panel animation finish.</summary>
+    public void Settle() => Host.RunSeconds(0.4f);
+
+    public List<string> VisibleTexts() => UiQueries.VisibleTexts(Host).Select(t => t.text).ToList();
+
+    /// <summary>Main menu -> garage's three sections -> mode selection.</summary>
+    public void GoToModes()
+    {
+        Click("PLAY");
+        Click("NEXT");
+        Click("NEXT");
+        Click("CHOOSE MODE");
+        Assert.True(M.ModeSelection!.activeInHierarchy);
+    }
+
+    /// <summary>Mode selection with a mode picked, then its level grid.</summary>
+    public void GoToLevels(int mode)
+    {
+        GoToModes();
+        Click("ModeCard" + mode);
+        Click("SELECT");
+        Assert.True(M.levelPanel!.activeInHierarchy);
+    }
+
+    public int[] OpenLevels() =>
+        Enumerable.Range(0, M.levelButtons.Length).Where(i => M.levelButtons[i]!.interactable).ToArray();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _scope.Dispose();
+    }
+}
