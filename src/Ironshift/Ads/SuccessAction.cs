@@ -29,8 +29,6 @@ public sealed class SuccessAction : IEquatable<SuccessAction>
         return new SuccessAction(method.Target ?? method.Method.DeclaringType!, method.Method.Name, method);
     }
 
-    public static implicit operator SuccessAction(Action method) => From(method);
-
     public void Invoke() => _run();
 
     /// <summary>True when the object it belongs to has been destroyed (its scene was unloaded).</summary>
