@@ -29,6 +29,8 @@ public sealed record AdsSettings
     public float FillRate { get; set; } = 1f;
     public float VideoSeconds { get; set; } = 5f;
     public bool NoAds { get; set; }
+    /// <summary>Forces the network reachability offers test: true or false; null asks the machine.</summary>
+    public bool? Reachable { get; set; }
 }
 
 /// <summary>Pages the game opens in the browser.</summary>
@@ -42,8 +44,5 @@ public sealed record LinkSettings
     /// Whether a link from the settings may be handed to the system's opener: only absolute web
     /// addresses, so an edited file cannot make the game open a local program or document.
     /// </summary>
-    public static bool IsWebLink(string? link) =>
-        Uri.TryCreate(link, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-        && !string.IsNullOrEmpty(uri.Host);
+    public static bool IsWebLink(string? link) => Ironshift.Platform.LinkOpener.IsWebAddress(link);
 }
