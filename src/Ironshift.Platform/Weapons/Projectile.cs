@@ -4,7 +4,7 @@ namespace Ironshift.Platform;
 
 /// <summary>
 /// A shot in flight. Each physics step it sweeps from where it is to where it will be, so even a
-/// very fast shot never passes through a thin wall; on a hit it delivers <see cref="IDamageable"/>
+/// very fast shot never passes through a thin wall; on a hit it delivers a <see cref="DamageRecord"/> to every <see cref="IDamageable"/>
 /// up the struck object, spawns the impact effect and goes back to its pool.
 /// </summary>
 public sealed class Projectile : Component
@@ -104,7 +104,7 @@ public sealed class Projectile : Component
             int amount = damage;
             var point = h.point;
             var by = owner.IsAlive() ? owner : null;
-            struck.SendMessageUpwards<IDamageable>(d => d.ApplyDamage(amount, point, by));
+            struck.SendMessageUpwards<IDamageable>(d => d.TakeDamage(new DamageRecord(amount, point, sender: by)));
         }
         SpawnImpact(impactEffect, impactEffectLifetime, h);
         Expire();

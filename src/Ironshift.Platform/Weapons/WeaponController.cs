@@ -153,7 +153,7 @@ public sealed class WeaponController : Component
         {
             int amount = damage;
             var point = h.point;
-            h.collider.gameObject.SendMessageUpwards<IDamageable>(d => d.ApplyDamage(amount, point, shooter));
+            h.collider.gameObject.SendMessageUpwards<IDamageable>(d => d.TakeDamage(new DamageRecord(amount, point, sender: shooter)));
         }
         Projectile.SpawnImpact(impactEffect, impactEffectLifetime, h);
     }

@@ -6,7 +6,7 @@ namespace Ironshift.Platform.Tests.Weapons;
 public sealed class DamageLog : Component, IDamageable
 {
     public readonly List<(int Damage, Vector3 Point, GameObject? Owner)> Hits = new();
-    public void ApplyDamage(int damage, Vector3 point, GameObject? owner) => Hits.Add((damage, point, owner));
+    public void TakeDamage(DamageRecord d) => Hits.Add(((int)d.value, d.hitPosition, d.sender));
 }
 
 internal static class Firing
