@@ -11,7 +11,7 @@ public sealed class InputState
 {
     const int KeyCount = 512;
     const int PadButtons = 18;
-    readonly bool[] _held = new bool[KeyCount];
+    readonly bool[] _held = new bool[KeyCount], _injectedHeld = new bool[KeyCount];
     readonly bool[] _tapQueued = new bool[KeyCount];
     readonly bool[] _mouseHeld = new bool[3];
     readonly bool[] _padHeld = new bool[PadButtons];
@@ -44,6 +44,17 @@ public sealed class InputState
         if ((uint)k >= KeyCount) return;
         _held[k] = down;
         if (down) lastDevice = InputDevice.KeyboardMouse;
+    }
+
+    /// <summary>
+    /// Holds or releases a key on behalf of a script or a tool. It is kept apart from the device state,
+    /// which the backend rewrites every frame, so a held key stays held until the script lets go.
+    /// </summary>
+    public void HoldKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if ((uint)k >= KeyCount) return;
+        _injectedHeld[k] = down;
     }
 
     /// <summary>Presses a key for exactly one frame, even if it is released before the frame runs.</summary>
@@ -97,7 +108,7 @@ public sealed class InputState
         _pressedOrder.Clear();
         for (int k = 0; k < KeyCount; k++)
         {
-            bool was = _frameHeld[k], now = _held[k];
+            bool was = _frameHeld[k], now = _held[k] || _injectedHeld[k];
             _down[k] = now && !was;
             _up[k] = !now && was;
             _frameHeld[k] = now;

@@ -10,6 +10,11 @@ public sealed class InputSettings
     /// <summary>"Mouse X"/"Mouse Y" units per second at full right-stick deflection.</summary>
     public float stickSensitivity = 30f;
     public bool invertMouseY;
+    /// <summary>
+    /// The mouse turns the view only while this button is held, so the pointer stays free for the
+    /// on-screen buttons; null makes every pointer movement look around.
+    /// </summary>
+    public MouseButton? mouseLookButton = MouseButton.Right;
     public bool invertStickY;
     /// <summary>Stick deflection below this reads as zero; the rest is rescaled to start from zero.</summary>
     public float stickDeadZone = 0.2f;
@@ -80,16 +85,19 @@ public sealed class InputSystem : IPreUpdateSystem
     public float GetAxis(string name) => Axis(name, smooth: true);
     public float GetAxisRaw(string name) => Axis(name, smooth: false);
 
+    System.Numerics.Vector2 MouseLook() =>
+        settings.mouseLookButton is MouseButton b && !In.GetMouseButton(b) ? System.Numerics.Vector2.Zero : In.mouseDelta;
+
     float Axis(string name, bool smooth)
     {
         if (In.TryAxisOverride(name, out float o)) return o;
         switch (name)
         {
             case "Mouse X":
-                return In.mouseDelta.X * settings.mouseSensitivity + RightStick().X * settings.stickSensitivity * _host.Time.unscaledDeltaTime;
+                return MouseLook().X * settings.mouseSensitivity + RightStick().X * settings.stickSensitivity * _host.Time.unscaledDeltaTime;
             case "Mouse Y":
             {
-                float mouse = -In.mouseDelta.Y * settings.mouseSensitivity * (settings.invertMouseY ? -1f : 1f);
+                float mouse = -MouseLook().Y * settings.mouseSensitivity * (settings.invertMouseY ? -1f : 1f);
                 float stick = RightStick().Y * settings.stickSensitivity * _host.Time.unscaledDeltaTime * (settings.invertStickY ? -1f : 1f);
                 return mouse + stick;
             }

@@ -114,8 +114,8 @@ public sealed class ScriptRunner
                 switch (k.Action)
                 {
                     case KeyAction.Tap: host.Input.TapKey(k.Key); break;
-                    case KeyAction.Down: host.Input.SetKey(k.Key, true); break;
-                    case KeyAction.Up: host.Input.SetKey(k.Key, false); break;
+                    case KeyAction.Down: host.Input.HoldKey(k.Key, true); break;
+                    case KeyAction.Up: host.Input.HoldKey(k.Key, false); break;
                 }
                 return Outcome.Next;
 

@@ -22,7 +22,7 @@ public readonly struct WeaponShot
 /// ray whose result the caller draws as a beam. It honours a fire rate and a spread cone; game code
 /// decides when to pull the trigger and what a hit means.
 /// </summary>
-public sealed class WeaponController : Component
+public sealed class WeaponController : Component, IWeaponLauncher
 {
     /// <summary>Where shots start and which way they go by default; the weapon's own transform when unset.</summary>
     public Transform? muzzle;
@@ -78,6 +78,13 @@ public sealed class WeaponController : Component
     public bool LaunchAt(Vector3 target) => Launch(target - Muzzle.position, out _);
 
     public bool LaunchAt(Vector3 target, out WeaponShot shot) => Launch(target - Muzzle.position, out shot);
+
+    /// <summary>Fires for an AI: the AI names its target point and itself as the shooter.</summary>
+    bool IWeaponLauncher.Launch(Vector3 aimPoint, GameObject shooter)
+    {
+        if (!owner.IsAlive()) owner = shooter;
+        return LaunchAt(aimPoint);
+    }
 
     /// <summary>Fires once in <paramref name="direction"/> if the fire rate allows; false when it is too soon or nothing could be fired.</summary>
     public bool Launch(Vector3 direction, out WeaponShot shot)

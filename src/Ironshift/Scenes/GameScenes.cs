@@ -1,3 +1,4 @@
+using Ironshift.Scenes.ProvingGround;
 using Ironshift.Platform;
 
 namespace Ironshift.Scenes;

@@ -73,7 +73,12 @@ public class AxisTests
         using var t = new TestHost();
         t.Host.Input.SetMouse(new(500, 500));
         t.Frames(1);
+        // Without the look button held the pointer only points.
         t.Host.Input.SetMouse(new(520, 490));
+        t.Frames(1);
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        t.Host.Input.SetMouseButton(MouseButton.Right, true);
+        t.Host.Input.SetMouse(new(540, 480));
         t.Frames(1);
         Assert.Equal(2f, Input.GetAxis("Mouse X"), 4);
         Assert.Equal(1f, Input.GetAxis("Mouse Y"), 4); // moved up the screen
