@@ -32,4 +32,7 @@ public class WindowTests
 
     [WindowFact]
     public void The_gameplay_scene_is_drawn() => AssertShowsAScene(Screenshot("--scene", "GamePlayBackUp"));
+
+    [WindowFact]
+    public void The_proving_ground_is_drawn() => AssertShowsAScene(Screenshot("--scene", "proving-ground"));
 }
