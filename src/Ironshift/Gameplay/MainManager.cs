@@ -16,6 +16,8 @@ public sealed class MainManager : Component
 
     public GameObject? Robot;
     public Camera? robotCam;
+    public AudioSource? mainAudioSource;
+    public AudioClip? robotClip;
 
     protected override void OnCreate()
     {

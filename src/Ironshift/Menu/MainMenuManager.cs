@@ -103,7 +103,9 @@ public sealed class MainMenuManager : Component
     protected override void OnCreate()
     {
         if (!instance.IsAlive()) instance = this;
+        Analytics.Initialize();
         Time.timeScale = 1f;
+        AudioListener.pause = false;
     }
 
     protected override void OnStart()
@@ -477,7 +479,7 @@ public sealed class MainMenuManager : Component
         new[] { diamondsText, diamondsTextMainMenu, diamondEarnedLevelTxt, diamondPlayerSelection, shopDiamondText }.Concat(monsterTruckDiamondTexts);
 
     /// <summary>The menu's progression events; the analytics client takes them from here.</summary>
-    void Progression(string text) => Debug.Log("Progression start: " + text);
+    static void Progression(string text) => Analytics.NewProgressionEvent(ProgressionStatus.Start, text);
 
     static Selectable? FirstVisible(params Button?[] buttons) =>
         buttons.FirstOrDefault(b => b is { isActiveAndEnabled: true });

@@ -1,3 +1,4 @@
+using Ironshift.Ads;
 using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Gameplay;
@@ -11,6 +12,7 @@ internal static class GamePlayScene
     public static IEnumerable<float> Build(GameHost host)
     {
         SceneLighting.AddSun(host);
+        new GameObject(host, "AdsManager").AddComponent<AdsManagerCustom>();
         yield return 0.1f;
         SliceCity.Build(host, host.Options.Seed);
         yield return 0.6f;
@@ -24,6 +26,8 @@ internal static class GamePlayScene
         yield return 0.9f;
 
         var manager = new GameObject(host, "MainManager").AddComponent<MainManager>();
+        manager.mainAudioSource = SceneAudio.AddMusic(host, "mainAudioSource", Sounds.MusicCity);
+        manager.robotClip = manager.mainAudioSource.clip;
         manager.Robot = robot;
         manager.robotCam = cam;
         FieldNaming.Apply(manager);

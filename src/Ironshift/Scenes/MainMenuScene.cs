@@ -1,3 +1,4 @@
+using Ironshift.Ads;
 using System.Globalization;
 using System.Numerics;
 using Ironshift.Content;
@@ -42,6 +43,9 @@ internal static class MainMenuScene
         // The rotation keeper comes first so it is awake before the promotion icon first shows.
         var iconAds = new GameObject(host, "IconAdHandler").AddComponent<IconAdHandler>();
         iconAds.totalIconAds = Promotions.Length;
+        // The advert broker: the first copy serves the whole run, a later one removes itself.
+        new GameObject(host, "AdsManager").AddComponent<AdsManagerCustom>();
+        SceneAudio.AddMusic(host, "MenuMusic", Sounds.MusicMenu);
 
         SceneLighting.AddSun(host);
         // The robot stands right of centre so the title and buttons have the left half.

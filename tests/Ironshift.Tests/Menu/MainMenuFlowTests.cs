@@ -159,7 +159,7 @@ public class MainMenuFlowTests
         Assert.True(f.M.unlockModePanel!.activeSelf);
         Assert.False(f.M.selectModeBtn!.activeSelf);
         Assert.Equal([false, true, false, false], f.M.modeHighligters.Select(h => h!.activeSelf));
-        Assert.True(f.Log.Contains("Mode 1Selected"));
+        Assert.True(f.Sent("Mode 1Selected"));
         f.Click("NOT NOW");
         f.Settle();
         Assert.False(f.M.unlockModePanel.activeSelf);
@@ -167,7 +167,7 @@ public class MainMenuFlowTests
         f.Host.RunFrames(1);
         Assert.True(f.M.levelPanel!.activeSelf);
         Assert.Contains("WAR LEVELS", f.VisibleTexts());
-        Assert.True(f.Log.Contains("Heavy War Selection"));
+        Assert.True(f.Sent("Heavy War Selection"));
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public class MainMenuFlowTests
         f.Click("SELECT");
         Assert.True(f.M.monsterTruckModePanel!.activeInHierarchy);
         Assert.All(f.M.monsterTruckCashTexts, t => Assert.Equal("1234", t!.text));
-        Assert.True(f.Log.Contains("Monster Truck Mode"));
+        Assert.True(f.Sent("Monster Truck Mode"));
         f.Click("START");
         Assert.True(f.M.loading!.activeInHierarchy);
         for (int i = 0; i < 200 && SceneManager.GetActiveScene().name != GameScenes.GamePlay; i++) f.Host.RunFrames(1);
@@ -298,10 +298,10 @@ public class MainMenuFlowTests
     public void The_menu_sends_its_progression_texts()
     {
         using var f = new MenuFixture();
-        Assert.True(f.Log.Contains("Main Menu"));
+        Assert.True(f.Sent("Main Menu"));
         f.GoToLevels(0);
-        Assert.True(f.Log.Contains("Mode 0Selected"));
-        Assert.True(f.Log.Contains("Level Selection"));
+        Assert.True(f.Sent("Mode 0Selected"));
+        Assert.True(f.Sent("Level Selection"));
         Assert.True(f.Log.Contains("clicked"));
     }
 

@@ -9,6 +9,10 @@ public sealed class MenuFixture : IDisposable
 {
     readonly GameHost.Scope _scope;
     public GameHost Host { get; }
+
+    /// <summary>True when the menu sent this progression start text to the analytics.</summary>
+    public bool Sent(string text) =>
+        Host.GetService<AnalyticsService>().events.Any(e => e.Status == ProgressionStatus.Start && e.Text == text);
     public MemoryLogSink Log { get; } = new();
     public List<Uri> Opened { get; } = new();
 
