@@ -7,7 +7,7 @@ namespace Ironshift.Gameplay;
 /// The gameplay scene's controller. Every other component of the scene reaches it through
 /// <see cref="instance"/>.
 /// </summary>
-public sealed class MainManager : Component
+public sealed partial class MainManager : Component
 {
     static readonly HostStatic<MainManager?> s_instance = new((MainManager?)null);
 
