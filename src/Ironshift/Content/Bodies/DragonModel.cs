@@ -19,7 +19,7 @@ public static class DragonModel
         "Body/Torso", WingL, WingR, "Body/Neck0", "Body/Tail0", "Body/LegFL", "Body/LegFR", "Body/LegRL", "Body/LegRR", "Body/Belly", "Body/Spines",
     ];
     /// <summary>Rest roll of the wings (raised a little, so the silhouette reads from the ground).</summary>
-    public const float WingRestRoll = 12f;
+    public const float WingRestRoll = 15f;
 
     public static GameObject Build(GameHost host, string name, Material[] materials)
     {
@@ -56,7 +56,7 @@ public static class DragonModel
         foreach (var side in new[] { -1, 1 })
         {
             string s = side < 0 ? "L" : "R";
-            var wing = b.Pivot(body, "Wing" + s, new Vector3(0.6f * side, 0.5f, 0.5f), new Vector3(0, 0, WingRestRoll * -side));
+            var wing = b.Pivot(body, "Wing" + s, new Vector3(0.6f * side, 0.5f, 0.5f), new Vector3(0, 0, WingRestRoll * side));
             b.Box(wing, "WingBone" + s + "0", new Vector3(2.2f, 0.14f, 0.16f), new Vector3(1.1f * side, 0, 0), SkinMaterials.Dark);
             b.Solid(wing, "WingMembrane" + s + "0", Shapes.Plate([new(0, 0.1f), new(2.2f * side, 0.05f), new(2.2f * side, -1.5f), new(0, -1.6f)], 0.05f),
                 new Vector3(0, -0.03f, 0), SkinMaterials.Dark);
@@ -69,7 +69,7 @@ public static class DragonModel
 
         // The tail: each segment hangs from the one before, so a wave down the chain swishes it.
         var parent = body;
-        float len = 0.9f, radius = 0.42f;
+        float len = 0.72f, radius = 0.42f;
         var at = new Vector3(0, 0.05f, -1.4f);
         for (int i = 0; i < TailSegments; i++)
         {

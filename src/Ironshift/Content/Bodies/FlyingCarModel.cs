@@ -5,7 +5,7 @@ namespace Ironshift.Content.Bodies;
 
 /// <summary>
 /// The flying car, about 4.4 m long: a Body painted in its tint material (Shell, Cabin, Glass,
-/// lights), four RotorArmFL/FR/RL/RR that fold along its flanks and swing out for flight, each with a
+/// lights), four RotorArmFL/FR/RL/RR that rest swept back beside its flanks and swing out to the corners for flight, each with a
 /// Duct ring and a spinning Rotor, a Thruster at the tail and landing Skids on y = 0.
 /// </summary>
 public static class FlyingCarModel
