@@ -26,7 +26,7 @@ public static class FlyingCarAnimations
         {
             var folded = new Vector3(0, FlyingCarModel.ArmFoldedYaw[i], 0);
             var outYaw = new Vector3(0, FlyingCarModel.ArmOutYaw[i], 0);
-            var arm = FlyingCarModel.RotorArms[i];
+            var arm = FlyingCarModel.ArmPath(i);
             parked.Track(arm).Euler(0, folded);
             takeOff.Track(arm).Euler(0, folded).Euler(0.6f, outYaw, Ease.OutBack).Euler(Length, outYaw);
             hover.Track(arm).Euler(0, outYaw);
@@ -43,7 +43,9 @@ public static class FlyingCarAnimations
         a.AddState(Parked, parked, loop: true);
         a.AddState(TakeOff, takeOff).AddTransition(Hover);
         a.AddState(Hover, hover, loop: true);
-        a.AddState(Land, land).AddTransition(Parked);
+        // The landing holds its last pose rather than leaving for Parked: a transition at exit time may
+        // leave a frame short of the end, and the landing event sits exactly at the end.
+        a.AddState(Land, land);
         return a;
     }
 }

@@ -15,7 +15,9 @@ public static class FlyingCarModel
     public static readonly float[] ArmFoldedYaw = [-150f, 150f, -30f, 30f];
     public static readonly float[] ArmOutYaw = [-45f, 45f, -135f, 135f];
 
-    public static string Rotor(int arm) => $"{RotorArms[arm]}/Duct{arm}/Rotor{arm}";
+    /// <summary>Animation paths from the flying car's root.</summary>
+    public static string ArmPath(int arm) => $"Body/{RotorArms[arm]}";
+    public static string Rotor(int arm) => $"{ArmPath(arm)}/Duct{arm}/Rotor{arm}";
 
     /// <summary>The materials whose main colour the skin tints: the body paint.</summary>
     public static Material[] TintMaterials(GameObject flyingCar) =>
