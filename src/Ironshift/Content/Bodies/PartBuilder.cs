@@ -1,0 +1,103 @@
+using System.Numerics;
+using Ironshift.Platform;
+
+namespace Ironshift.Content.Bodies;
+
+/// <summary>
+/// Builds a body from named parts: pivots (empty transforms that animations turn) and solids (a mesh
+/// drawn with one slot of the body's material set). The root carries the <see cref="PartMaterials"/>.
+/// </summary>
+internal sealed class PartBuilder
+{
+    public PartBuilder(GameHost host, string name, Material[] materials)
+    {
+        Host = host;
+        Root = new GameObject(host, name);
+        Parts = Root.AddComponent<PartMaterials>();
+        Parts.materials = materials;
+    }
+
+    public GameHost Host { get; }
+    public GameObject Root { get; }
+    public PartMaterials Parts { get; }
+
+    public Transform Pivot(Transform parent, string name, Vector3 localPos, Vector3? euler = null)
+    {
+        var go = new GameObject(Host, name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPos;
+        if (euler is Vector3 e) go.transform.localRotation = Rotations.Euler(e);
+        return go.transform;
+    }
+
+    public GameObject Solid(Transform parent, string name, Mesh mesh, Vector3 localPos, int slot, Vector3? euler = null, Vector3? scale = null)
+    {
+        var go = new GameObject(Host, name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPos;
+        if (euler is Vector3 e) go.transform.localRotation = Rotations.Euler(e);
+        if (scale is Vector3 s) go.transform.localScale = s;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        Parts.Add(r, slot);
+        return go;
+    }
+
+    public GameObject Box(Transform parent, string name, Vector3 size, Vector3 localPos, int slot, Vector3? euler = null) =>
+        Solid(parent, name, MeshBuilder.Box(size, Color.white), localPos, slot, euler);
+
+    /// <summary>A cylinder lying along x (an axle, a wheel, a lamp seen from the side).</summary>
+    public GameObject CylinderX(Transform parent, string name, float radius, float length, Vector3 localPos, int slot, int segments = 14) =>
+        Solid(parent, name, MeshBuilder.Cylinder(radius, length, segments, Color.white), localPos, slot, new Vector3(0, 0, 90));
+
+    /// <summary>A cylinder lying along z (a lamp facing forward, an exhaust, a thruster).</summary>
+    public GameObject CylinderZ(Transform parent, string name, float radius, float length, Vector3 localPos, int slot, int segments = 12) =>
+        Solid(parent, name, MeshBuilder.Cylinder(radius, length, segments, Color.white), localPos, slot, new Vector3(90, 0, 0));
+
+    /// <summary>
+    /// A wheel pivot on an x axle, so spinning it is a pitch: a tyre with tread blocks, a chrome hub
+    /// through it; <paramref name="radius"/> is the outer radius, tread blocks included.
+    /// </summary>
+    public Transform Wheel(Transform parent, string name, float radius, float width, Vector3 localPos, int treads = 0)
+    {
+        var pivot = Pivot(parent, name, localPos);
+        float tyre = treads > 0 ? radius * 0.92f : radius;
+        CylinderX(pivot, name + "Tyre", tyre, width, Vector3.Zero, SkinMaterials.Rubber, 18);
+        CylinderX(pivot, name + "Hub", radius * 0.5f, width + 0.04f, Vector3.Zero, SkinMaterials.Chrome, 10);
+        CylinderX(pivot, name + "Cap", radius * 0.18f, width + 0.1f, Vector3.Zero, SkinMaterials.Main, 8);
+        for (int i = 0; i < treads; i++)
+        {
+            float a = i * 360f / treads;
+            var dir = Vector3.Transform(Vectors.Up, Rotations.Euler(a, 0, 0));
+            // The outer face of each block is at the full radius, so the wheel touches the ground there.
+            Solid(pivot, $"{name}Tread{i}", MeshBuilder.Box(new Vector3(width * 0.96f, radius * 0.12f, radius * 0.24f), Color.white),
+                dir * (radius * 0.94f), SkinMaterials.Rubber, new Vector3(a, 0, 0));
+        }
+        return pivot;
+    }
+
+    /// <summary>The soft dark disc under a body; not a skinned part.</summary>
+    public void Shadow(float radiusX, float radiusZ)
+    {
+        var go = new GameObject(Host, "Shadow");
+        go.transform.SetParent(Root.transform, false);
+        go.transform.localPosition = new Vector3(0, 0.025f, 0);
+        go.transform.localScale = new Vector3(radiusX, 1, radiusZ);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Cylinder(1f, 0.01f, 24, Color.white);
+        r.materials = [SkinMaterials.BlobShadow()];
+        r.castShadows = false;
+    }
+
+    /// <summary>
+    /// Moves the body's top-level parts so its lowest vertex sits exactly on y = 0, whatever the
+    /// rounding of its hand-placed parts.
+    /// </summary>
+    public void SettleOnGround()
+    {
+        float low = BodyMeasure.Bounds(Root, Root.transform.worldToLocalMatrix).min.Y;
+        if (!float.IsFinite(low) || MathF.Abs(low) < 1e-5f) return;
+        foreach (var child in Root.transform.Children)
+            if (child.name != "Shadow") child.localPosition -= new Vector3(0, low, 0);
+    }
+}
