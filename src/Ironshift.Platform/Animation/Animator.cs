@@ -317,9 +317,32 @@ public sealed class Animator : Component
         }
         foreach (var c in t._conditions)
             if (c.mode == AnimatorConditionMode.Trigger) _parameters[c.parameter] = 0f;
+        // Leaving at the end of a clip: frame steps can add up to just short of its length, so the
+        // events still due at the very end (a completion event) are fired before the state is left.
+        if (exit is float end && end >= 1f && !_current!.loop && !FinishClip()) return true;
         BeginFade(t.duration);
         Enter(dest, t.offset);
         return true;
+    }
+
+    /// <summary>Plays the rest of a one-shot clip at once; false when a handler changed the state meanwhile.</summary>
+    bool FinishClip()
+    {
+        var s = _current!;
+        float len = s.length;
+        if (_time < len)
+        {
+            float from = _time;
+            _time = len;
+            if (!Fire(s, from, len, inclusive: false)) return false;
+        }
+        if (_completedFired) return true;
+        _completedFired = true;
+        int v = _version;
+        s.RaiseCompleted();
+        if (v != _version || !isActiveAndEnabled) return false;
+        clipCompleted?.Invoke(this, s);
+        return v == _version && isActiveAndEnabled;
     }
 
     void ApplyPose()
