@@ -4,7 +4,8 @@ namespace Ironshift.Vehicles;
 
 /// <summary>
 /// A signal head showing the light state of one road node: exactly one of its three lamps is on
-/// (green for <see cref="TrafficMode.Go"/>, yellow for Wait, red for Stop).
+/// (green for <see cref="TrafficMode.Go"/>, yellow for Wait, red for Stop). The junction that sets
+/// the node refreshes it when the state changes, so a city of signals costs nothing per frame.
 /// </summary>
 public sealed class TrafficLight : Component
 {
@@ -15,15 +16,13 @@ public sealed class TrafficLight : Component
     public GameObject? greenLight;
     public Node? nodeComponent;
 
-    protected override void OnStart()
+    protected override void OnStart() => Refresh();
+
+    /// <summary>Shows the current state of the node.</summary>
+    public void Refresh()
     {
         nodeComponent ??= currentNode?.GetComponent<Node>();
         Show(nodeComponent?.trafficMode ?? TrafficMode.Go);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (nodeComponent != null) Show(nodeComponent.trafficMode);
     }
 
     /// <summary>Lights the lamp of <paramref name="mode"/> and puts out the other two.</summary>

@@ -36,6 +36,8 @@ public sealed class WaysControl : Component
     public float TrafficTimer;
     public float TrafficWaitTimer = WaitSeconds;
     public Node?[] waysConnected = new Node?[4];
+    /// <summary>The signal heads showing this junction's way nodes; refreshed when a light changes.</summary>
+    public List<TrafficLight> trafficLights = new();
 
     /// <summary>The k-th (1-based) way node.</summary>
     public GameObject? Way(int k) => k switch { 1 => way1, 2 => way2, 3 => way3, 4 => way4, _ => null };
@@ -78,17 +80,22 @@ public sealed class WaysControl : Component
         SetLights();
     }
 
-    /// <summary>Writes each phase's light state into the nodes of its roads.</summary>
+    /// <summary>Writes each phase's light state into the nodes of its roads; the signal heads follow when one changes.</summary>
     public void SetLights()
     {
+        bool changed = false;
         bool waiting = TrafficWaitTimer < WaitSeconds;
         for (int i = 0; i < trafficNumbers.Count; i++)
             for (int k = 0; k < trafficMode.Count && k < waysConnected.Length; k++)
             {
                 var node = waysConnected[k];
                 if (node == null || (trafficNumbers[i] & (1 << k)) == 0) continue;
-                node.trafficMode = waiting ? TrafficMode.Wait : i == TrafficNumber - 1 ? TrafficMode.Go : TrafficMode.Stop;
+                var mode = waiting ? TrafficMode.Wait : i == TrafficNumber - 1 ? TrafficMode.Go : TrafficMode.Stop;
+                changed |= node.trafficMode != mode;
+                node.trafficMode = mode;
                 node.trafficNode = true;
             }
+        if (!changed) return;
+        foreach (var light in trafficLights) light.Refresh();
     }
 }

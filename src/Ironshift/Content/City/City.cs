@@ -122,6 +122,43 @@ public sealed class City : Component
         return index;
     }
 
+    const float NodeCell = 50f;
+    Dictionary<(int, int), List<Node>>? _nodeIndex;
+
+    /// <summary>
+    /// The road nodes within <paramref name="radius"/> of <paramref name="point"/> on the ground plane,
+    /// nearest first: where traffic can be spawned around the player without a physics query.
+    /// </summary>
+    public List<Node> NodesWithin(Vector3 point, float radius)
+    {
+        if (_nodeIndex == null)
+        {
+            _nodeIndex = new Dictionary<(int, int), List<Node>>();
+            foreach (var n in nodes)
+            {
+                var p = n.transform.position;
+                var key = ((int)MathF.Floor(p.X / NodeCell), (int)MathF.Floor(p.Z / NodeCell));
+                if (!_nodeIndex.TryGetValue(key, out var list)) _nodeIndex[key] = list = new List<Node>();
+                list.Add(n);
+            }
+        }
+        var found = new List<(float, Node)>();
+        int x0 = (int)MathF.Floor((point.X - radius) / NodeCell), x1 = (int)MathF.Floor((point.X + radius) / NodeCell);
+        int z0 = (int)MathF.Floor((point.Z - radius) / NodeCell), z1 = (int)MathF.Floor((point.Z + radius) / NodeCell);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (_nodeIndex.TryGetValue((x, z), out var list))
+                    foreach (var n in list)
+                    {
+                        if (n.gameObject.IsDestroyed) continue;
+                        var p = n.transform.position;
+                        float d = MathF.Sqrt((p.X - point.X) * (p.X - point.X) + (p.Z - point.Z) * (p.Z - point.Z));
+                        if (d <= radius) found.Add((d, n));
+                    }
+        found.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return found.Select(f => f.Item2).ToList();
+    }
+
     /// <summary>Whether the point lies inside a building's solid, grown by <paramref name="margin"/> on the ground plane.</summary>
     public bool IsInsideBuilding(Vector3 p, float margin = 0f)
     {

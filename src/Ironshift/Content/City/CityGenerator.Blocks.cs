@@ -124,7 +124,7 @@ public static partial class CityGenerator
             {
                 p.Add(_m.standing, new Vector3(Range(-w, w) * 0.25f, roof + 1.2f, Range(-d, d) * 0.25f), new Vector3(3f, 2.4f, 3.2f), Palette.ChromeDark);
                 if (_rng.NextDouble() < 0.4)
-                    p.Add(_m.cylinder, new Vector3(Range(-w, w) * 0.3f, roof + 1.4f, Range(-d, d) * 0.3f), new Vector3(2.4f, 2.8f, 2.4f), Color.Hex("#8C6A4A"));
+                    p.Add(_m.post, new Vector3(Range(-w, w) * 0.3f, roof + 1.4f, Range(-d, d) * 0.3f), new Vector3(2.4f, 2.8f, 2.4f), Color.Hex("#8C6A4A"));
             }
             AddRenderer(go, p);
             _city.buildings.Add(new CityBuilding(baseAt, new Vector3(w, h, d), glass, go));
@@ -134,7 +134,7 @@ public static partial class CityGenerator
         void Bands(PartList p, float w, float d, float y0, float h, bool glass)
         {
             int storeys = (int)(h / Floor);
-            int step = storeys > 14 ? 2 : 1;
+            int step = storeys > 10 ? 2 : 1;
             for (int f = 0; f < storeys; f += step)
             {
                 float y = y0 + f * Floor + (glass ? Floor - 0.2f : 1.8f);

@@ -90,9 +90,6 @@ public static partial class CityGenerator
                 node.mode = "TwoWay";
                 node.firistNode = s == 0;
                 node.lastNode = s == stations.Count - 1;
-                var trigger = go.AddComponent<SphereCollider>();
-                trigger.radius = 1f;
-                trigger.isTrigger = true;
                 nodes.Add(node);
             }
             for (int s = 0; s < nodes.Count; s++)
@@ -151,7 +148,7 @@ public static partial class CityGenerator
             {
                 var towardJunction = Vector3.Normalize(centre - node.transform.position with { Y = 0 });
                 Crossing(centre, towardJunction);
-                if (wc.TCActive) Signal(centre, towardJunction, node);
+                if (wc.TCActive) wc.trafficLights.Add(Signal(centre, towardJunction, node));
             }
         }
 
@@ -166,7 +163,7 @@ public static partial class CityGenerator
                 var c = mid + lateral * s;
                 p.Mark(_m.quad, c.X, c.Z, MarkHeight, new Vector2(0.12f, run), Palette.CentreYellow, yaw);
             }
-            const float dash = 3f, gap = 4.5f;
+            const float dash = 3f, gap = 6f;
             int dashes = (int)MathF.Floor((run + gap) / (dash + gap));
             float used = dashes * dash + (dashes - 1) * gap, first = from + (run - used) * 0.5f + dash * 0.5f;
             for (int d = 0; d < dashes; d++)
@@ -202,7 +199,7 @@ public static partial class CityGenerator
         /// A signal post on the right-hand corner before the junction, its head facing the oncoming
         /// lanes: a dark housing with three dark lenses (static) and three lit lamps of which one shows.
         /// </summary>
-        void Signal(Vector3 centre, Vector3 towardJunction, GameObject node)
+        TrafficLight Signal(Vector3 centre, Vector3 towardJunction, GameObject node)
         {
             var right = new Vector3(towardJunction.Z, 0, -towardJunction.X);
             var foot = centre - towardJunction * 9.6f + right * 7.4f;
@@ -213,7 +210,7 @@ public static partial class CityGenerator
             housing.Add(_m.standing, new Vector3(0, 2.2f, 0), new Vector3(0.2f, 4.4f, 0.2f), Palette.ChromeDark);
             housing.Add(_m.box, new Vector3(0, 4.0f, 0.15f), new Vector3(0.55f, 1.4f, 0.35f), Color.Hex("#2A2D33"));
             for (int i = 0; i < 3; i++)
-                housing.Add(_m.box, new Vector3(0, 4.42f - i * 0.42f, 0.34f), new Vector3(0.3f, 0.3f, 0.04f), Color.Hex("#15171A"));
+                housing.Add(_m.front, new Vector3(0, 4.42f - i * 0.42f, 0.33f), new Vector3(0.3f, 0.3f, 0.02f), Color.Hex("#15171A"));
             Static("SignalPost", foot, housing, facing);
 
             var light = Child(_signals, "TrafficLight");
@@ -226,6 +223,7 @@ public static partial class CityGenerator
             tl.yellowLight = LampObject(light, "yellowLight", 4.0f, _yellow!);
             tl.greenLight = LampObject(light, "greenLight", 3.58f, _green!);
             _city.trafficLights.Add(tl);
+            return tl;
         }
 
         GameObject LampObject(GameObject light, string name, float height, Material mat)

@@ -237,7 +237,7 @@ public static partial class CityGenerator
         void Tree(Vector3 at, float scale)
         {
             var p = new PartList();
-            p.Add(_m.post, new Vector3(0, 1.3f * scale, 0), new Vector3(0.45f, 2.6f, 0.45f) * scale, Palette.TreeTrunk);
+            p.Add(_m.standing, new Vector3(0, 1.3f * scale, 0), new Vector3(0.4f, 2.6f, 0.4f) * scale, Palette.TreeTrunk);
             var leaf = _rng.NextDouble() < 0.5 ? Palette.TreeLeaf : Palette.GrassDark;
             p.Add(_m.crown, new Vector3(0, 3.9f * scale, 0), new Vector3(3.6f, 3.4f, 3.6f) * scale, leaf);
             Static("Tree", at, p, Range(0, 360));
@@ -260,8 +260,7 @@ public static partial class CityGenerator
         {
             var p = new PartList();
             p.Add(_m.standing, new Vector3(0, 3f, 0), new Vector3(0.18f, 6f, 0.18f), Palette.ChromeDark);
-            p.Add(_m.box, new Vector3(0, 5.9f, 0.8f), new Vector3(0.14f, 0.14f, 1.7f), Palette.ChromeDark);
-            p.Add(_m.box, new Vector3(0, 5.8f, 1.6f), new Vector3(0.4f, 0.22f, 0.7f), Color.Hex("#FFF3C4"));
+            p.Add(_m.box, new Vector3(0, 5.9f, 1.0f), new Vector3(0.36f, 0.2f, 2.1f), Color.Hex("#E9E4D2"));
             Static("StreetLamp", at, p, yaw);
         }
     }

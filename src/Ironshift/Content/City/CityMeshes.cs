@@ -16,6 +16,8 @@ internal sealed class CityMeshes
     public readonly Mesh sides;
     /// <summary>The cube without its bottom: solids standing on the ground.</summary>
     public readonly Mesh standing;
+    /// <summary>Only the cube's +z face: lenses and signs on a front.</summary>
+    public readonly Mesh front;
     /// <summary>A 1 m square at y = 0 facing up: road marks.</summary>
     public readonly Mesh quad = MeshBuilder.Plane(1, 1, 1, Color.white);
     public readonly Mesh cylinder = MeshBuilder.Cylinder(0.5f, 1f, 8, Color.white);
@@ -29,6 +31,7 @@ internal sealed class CityMeshes
     {
         sides = Without(box, n => MathF.Abs(n.Y) > 0.5f);
         standing = Without(box, n => n.Y < -0.5f);
+        front = Without(box, n => n.Z < 0.5f);
     }
 
     static Mesh Without(Mesh m, Func<Vector3, bool> drop)
