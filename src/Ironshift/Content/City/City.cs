@@ -192,9 +192,12 @@ public sealed class City : Component
         return list;
     }
 
-    /// <summary>Bake settings covering the city's land on a grid of <paramref name="cellSize"/> metres.</summary>
-    public NavBakeSettings NavSettings(float cellSize = 1f, float agentRadius = 0.5f) =>
-        NavBakeSettings.Covering(new Vector3(land.minX, -1f, land.minZ), new Vector3(land.maxX, 120f, land.maxZ), cellSize, agentRadius);
+    /// <summary>Bake settings covering the city's land and its quay on a grid of <paramref name="cellSize"/> metres.</summary>
+    public NavBakeSettings NavSettings(float cellSize = 1f, float agentRadius = 0.5f)
+    {
+        float north = water.Count > 0 ? MathF.Max(land.maxZ, water.Min(w => w.bounds.min.Z)) : land.maxZ;
+        return NavBakeSettings.Covering(new Vector3(land.minX, -1f, land.minZ), new Vector3(land.maxX, 120f, north), cellSize, agentRadius);
+    }
 
     /// <summary>Bakes the walkable grid of the city into the host's navigation system.</summary>
     public NavGrid BakeNavigation(float cellSize = 1f, float agentRadius = 0.5f) =>

@@ -15,7 +15,7 @@ public static partial class CityGenerator
             // Blocks nearest the centre first, so the glass towers land there.
             foreach (var block in _city.blocks.OrderBy(b => b.area.center.Length()))
             {
-                var slabColor = block.kind == BlockKind.StuntLot ? Color.Hex("#55595F") : Palette.Pavement;
+                var slabColor = block.kind == BlockKind.StuntLot ? Color.Hex("#55595F") : PavementGrey;
                 Slab(block.area, slabColor);
                 switch (block.kind)
                 {
@@ -71,9 +71,11 @@ public static partial class CityGenerator
         void Lawn(GroundRect rect, Color? color = null)
         {
             var p = new PartList();
-            p.Add(_m.standing, Vector3.Zero, new Vector3(rect.width, LawnTop - KerbHeight, rect.depth), color ?? Palette.Grass);
+            var size = new Vector3(rect.width, LawnTop - KerbHeight, rect.depth);
+            p.Add(_m.standing, Vector3.Zero, size, color ?? Palette.Grass);
             var c = rect.center;
-            Static("Lawn", new Vector3(c.X, (KerbHeight + LawnTop) * 0.5f, c.Y), p);
+            var lawn = Static("Lawn", new Vector3(c.X, (KerbHeight + LawnTop) * 0.5f, c.Y), p);
+            Box(lawn, Vector3.Zero, size);
             _city.AddSurface(rect, LawnTop);
         }
 
@@ -228,7 +230,8 @@ public static partial class CityGenerator
             var floorRect = new GroundRect(c.X - 41f, c.Y - 41f, c.X + 41f, c.Y + 41f);
             var floor = new PartList();
             floor.Add(_m.standing, Vector3.Zero, new Vector3(82f, 0.06f, 82f), Color.Hex("#E2C48E"));
-            Static("ArenaFloor", centre + new Vector3(0, 0.03f, 0), floor);
+            var floorObject = Static("ArenaFloor", centre + new Vector3(0, 0.03f, 0), floor);
+            Box(floorObject, Vector3.Zero, new Vector3(82f, 0.06f, 82f));
             _city.AddSurface(floorRect, KerbHeight + 0.06f);
 
             float[] gates = [0f, 90f, 180f, 270f];

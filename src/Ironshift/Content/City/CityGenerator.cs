@@ -33,6 +33,8 @@ public static partial class CityGenerator
     internal const float EntryNodeDistance = 11f;
     internal const float MaxNodeSpacing = 30f;
     const float MarkHeight = 0.02f;
+    /// <summary>A shade below the palette's pavement: wide sunlit slabs otherwise read as white.</summary>
+    static readonly Color PavementGrey = Color.Hex("#AAAEB3");
 
     /// <summary>Builds the city under a new root object named "City" and returns its <see cref="City"/>.</summary>
     public static City Build(GameHost host, int seed)
@@ -191,9 +193,9 @@ public static partial class CityGenerator
             float h = HalfSize, r = RingLine + RoadWidth * 0.5f;
             // Roads are the ground itself: asphalt inside the ring's outer kerb.
             Tiled("Asphalt", new GroundRect(-r, -r, r, r), -0.5f, 0f, Palette.Asphalt, surface: true);
-            Tiled("Pavement", new GroundRect(-h, -h, h, -r), 0f, KerbHeight, Palette.Pavement, surface: true, collide: true);
-            Tiled("Pavement", new GroundRect(-h, -r, -r, r), 0f, KerbHeight, Palette.Pavement, surface: true, collide: true);
-            Tiled("Pavement", new GroundRect(r, -r, h, r), 0f, KerbHeight, Palette.Pavement, surface: true, collide: true);
+            Tiled("Pavement", new GroundRect(-h, -h, h, -r), 0f, KerbHeight, PavementGrey, surface: true, collide: true);
+            Tiled("Pavement", new GroundRect(-h, -r, -r, r), 0f, KerbHeight, PavementGrey, surface: true, collide: true);
+            Tiled("Pavement", new GroundRect(r, -r, h, r), 0f, KerbHeight, PavementGrey, surface: true, collide: true);
             Tiled("Grass", new GroundRect(-Outskirts, -Outskirts, Outskirts, -h), -0.5f, 0f, Palette.Grass, surface: true);
             Tiled("Grass", new GroundRect(-Outskirts, -h, -h, r), -0.5f, 0f, Palette.Grass, surface: true);
             Tiled("Grass", new GroundRect(h, -h, Outskirts, r), -0.5f, 0f, Palette.Grass, surface: true);
