@@ -201,7 +201,7 @@ public static partial class CityGenerator
             foreach (var lawn in lawns)
             {
                 Lawn(lawn);
-                int count = (int)(lawn.width * lawn.depth / 260f);
+                int count = (int)(lawn.width * lawn.depth / 170f);
                 for (int t = 0; t < count; t++)
                 {
                     float x = Range(lawn.minX + 3, lawn.maxX - 3), z = Range(lawn.minZ + 3, lawn.maxZ - 3);
