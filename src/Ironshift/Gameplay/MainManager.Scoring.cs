@@ -15,42 +15,6 @@ public enum playerstate { robot = 0, monsterTruck = 1, dragon = 2, car = 3, flyi
 /// <summary>Points, coins and diamonds earned in play, the mode's objective and the missions taken at markers.</summary>
 public sealed partial class MainManager
 {
-    // ---- Shared with the forms (move to MainManager.cs when it grows) ----
-    public GameObject?[] CarTwo = [];
-    public GameObject? bike;
-    public GameObject? flyingCar;
-    public GameObject? robotCanvas;
-    public GameObject? carCanvas;
-    public GameObject? bikeControls;
-    public GameObject? flyingCarCanvas;
-    public AudioSource? oceanAudioSource;
-    public AudioSource? explosionSound;
-    public playerstate currentState = playerstate.robot;
-    /// <summary>The form the offered mission asks for.</summary>
-    public playerstate state;
-
-    // Stand-ins for the forms' operations, so a mission and a level end can ask for them before the
-    // transformations exist. The forms replace these with the real ones.
-    public void TransformToRobot() => StandInForm(playerstate.robot, nameof(TransformToRobot));
-    public void TransformToCar() => StandInForm(playerstate.monsterTruck, nameof(TransformToCar));
-    public void TransformToDragon() => StandInForm(playerstate.dragon, nameof(TransformToDragon));
-
-    void StandInForm(playerstate form, string operation)
-    {
-        Debug.Log($"{operation}: the form changes without its animation");
-        currentState = form;
-    }
-
-    /// <summary>Hides the form canvases.</summary>
-    public void DisableCanvases()
-    {
-        foreach (var c in new[] { robotCanvas, carCanvas, bikeControls, flyingCarCanvas })
-            if (c.IsAlive()) c!.SetActive(false);
-    }
-
-    /// <summary>Removes the spawned traffic, pedestrians and wild dragons; the city has none to remove yet.</summary>
-    public void DestroyAllCars() { }
-
     // ---- Score and objectives ----
 
     /// <summary>Points that complete a mode-0 or mode-3 level, by level index.</summary>

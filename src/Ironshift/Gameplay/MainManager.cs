@@ -5,16 +5,6 @@ using Ironshift.Platform;
 
 namespace Ironshift.Gameplay;
 
-/// <summary>The player's form: the robot or one of the bodies it turns into.</summary>
-public enum playerstate { robot = 0, monsterTruck = 1, dragon = 2, car = 3, flyingCar = 4, octopus = 5, bike = 6 }
-
-/// <summary>One war-mode level's arena target.</summary>
-public sealed class Squids
-{
-    public string levelNumber = "";
-    public int squidsToKill;
-    public int dollsToKill;
-}
 
 /// <summary>
 /// The gameplay scene's controller. Every other component of the scene reaches it through
@@ -70,26 +60,6 @@ public sealed partial class MainManager : Component
     public Material[] octopusMat1 = [], octopusMat2 = [], octopusMat3 = [], octopusMat4 = [];
     /// <summary>Materials whose main colour takes the skin's tint.</summary>
     public Material[] flyingCarMat = [];
-
-    // Score and objectives.
-    public int[] pointsToScore = [];
-    public int pointsScored;
-    public int pointsToScoreMissionMode;
-    public bool isMissionAssigned, isMissionCompleted;
-    public Squids[] _squids = [];
-    public int squidsKilled, dollsKilled;
-    public int squidsSpawned = 3;
-    public bool shouldSpawnSquid = true, shouldSpawnDoll = true;
-    public Text? scoreText, SecondaryObjectiveText, levelNumberText, modeNameText, squidsKilledText, dollsKilledText;
-    public Text? objetciveText, missionText, rewardText, scoreTextEnd, highScoreText, coinsText, diamondsText;
-    public GameObject? objectivePanel, ObjectivePanel, SecondaryObjective, squidScorePanel, missionAssignPanel, missionsObj, levelNumber;
-    public GameObject? enemyKilledText, carDestroyedText, highScoreImage, coins, diamonds, gunUpgrade;
-    public int tempCoins, tempDiamonds;
-
-    // Level end.
-    public GameObject? pausePanel, CompletedPanel, failedPanel, completePanelMissionMode, loading, victoryPrefab, aimCanvas;
-    public AudioSource? tempAudio;
-    public bool isCompleted, isPlayed, isFailed;
 
     // Health and offers.
     public float carHealth = 100f;
@@ -222,9 +192,8 @@ public sealed partial class MainManager : Component
                 SetAll(tranformBtns, true);
                 break;
             case 3:
-                if (LevelNum >= 0 && LevelNum < _squids.Length)
+                if (LevelNum >= 0 && LevelNum < _squids.Length && _squids[LevelNum] is { } s)
                 {
-                    var s = _squids[LevelNum];
                     SetText(objetciveText, "Eliminate " + s.squidsToKill + " Squids and " + s.dollsToKill + " Dolls in Squid Arena To Complete the Level!!!");
                 }
                 else host.Log.Write(LogLevel.Warning, $"war mode has no arena target for level {LevelNum}; the scene's objective stays");
@@ -300,8 +269,4 @@ public sealed partial class MainManager : Component
         foreach (var o in objects) o?.SetActive(on);
     }
 
-    static void SetText(Text? label, string text)
-    {
-        if (label != null) label.text = text;
-    }
 }
