@@ -13,6 +13,8 @@ public sealed partial class MainManager
     public const float CarDropHeight = 1f, RobotDropHeight = 6f, DragonRaise = 4f;
     /// <summary>How long <see cref="TransformFunction"/> covers the screen.</summary>
     public const float BlackPanelSeconds = 0.5f;
+    /// <summary>Degrees the dragon's camera turns about its own vertical axis on every dragon transformation.</summary>
+    public const float DragonCameraTurn = 200f;
 
     /// <summary>What the traffic spawner spawns and clears around: the active body.</summary>
     public Transform? aiPlayer { get; private set; }
@@ -28,7 +30,11 @@ public sealed partial class MainManager
     GameObject? carBody => At(CarTwo, skin);
     GameObject? robotCamObject => robotCam?.gameObject;
 
-    static GameObject? At(GameObject[] bodies, int index) => index >= 0 && index < bodies.Length ? bodies[index] : null;
+    /// <summary>
+    /// The body of a skin. A skin past the end of the table (one the material sets do not cover either)
+    /// drives the last vehicle rather than none: a transformation into nothing would leave no body at all.
+    /// </summary>
+    static GameObject? At(GameObject[] bodies, int index) => bodies.Length == 0 ? null : bodies[Math.Clamp(index, 0, bodies.Length - 1)];
 
     // ---- shared steps ----
 
@@ -267,11 +273,11 @@ public sealed partial class MainManager
     {
         EnableDragonCanvas();
         DragonTutorialEnable();
-        if (dragonCamera != null && dragon != null)
+        if (dragonCamera != null)
         {
-            // Looking along the dragon's heading every time: a turn relative to wherever the camera
-            // was left would add up over repeated transformations.
-            dragonCamera.transform.SetPositionAndRotation(dragon.transform.position, Heading(dragon.transform.rotation));
+            // A turn on top of wherever the camera was left; its follower then swings it in behind the dragon.
+            dragonCamera.transform.Rotate(0f, DragonCameraTurn, 0f, Space.Self);
+            if (dragon != null) dragonCamera.transform.position = dragon.transform.position;
             dragonCamera.SetActive(true);
         }
         if (dragon != null) Move(dragon, dragon.transform.position + new Vector3(0, DragonRaise, 0));
@@ -577,13 +583,13 @@ public sealed partial class MainManager
 
     public void highJump()
     {
-        Robot?.GetComponent<Animator>()?.SetTrigger("SuperPower");
+        Robot?.GetComponent<Animator>()?.SetTrigger(RobotAnimations.SuperPowerTrigger);
         fadePanel?.SetActive(true);
     }
 
     public void FireBallUp()
     {
-        Robot?.GetComponent<Animator>()?.Play("Attack7");
+        Robot?.GetComponent<Animator>()?.Play(RobotAnimations.FireBall);
         fadePanel?.SetActive(true);
     }
 

@@ -17,7 +17,6 @@ internal static class GamePlayScene
     {
         var start = StartChoice.Read(host);
         start.ApplyToSelection();
-        int skin = Math.Clamp(MainManager.selectedSkinIndex, 0, SkinMaterials.SkinCount - 1);
 
         SceneLighting.AddSun(host);
         new GameObject(host, "AdsManager").AddComponent<AdsManagerCustom>();
@@ -29,17 +28,26 @@ internal static class GamePlayScene
         GamePlayCity.BakeNavigation(host, city);
         yield return 0.55f;
 
+        foreach (float p in BuildPlay(host, city, start)) yield return 0.55f + 0.45f * p;
+    }
+
+    /// <summary>
+    /// Everything of the level on top of a city: the controller, the forms, the transformation objects,
+    /// the sounds, the screens, the skin tables and the opening. Tests build it on a small ground.
+    /// </summary>
+    internal static IEnumerable<float> BuildPlay(GameHost host, City city, StartChoice start)
+    {
+        int skin = Math.Clamp(MainManager.selectedSkinIndex, 0, SkinMaterials.SkinCount - 1);
         var manager = new GameObject(host, "MainManager").AddComponent<MainManager>();
         start.ApplyTo(manager);
         var forms = GamePlayForms.Build(host, manager, city, skin);
-        yield return 0.75f;
+        yield return 0.4f;
         GamePlayForms.BuildRigs(host, manager, skin, forms);
-        yield return 0.85f;
+        yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
         GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
-        FieldNaming.Apply(manager);
         OpenLevel(host, manager, city);
         yield return 1f;
     }

@@ -47,8 +47,9 @@ internal sealed record StartChoice(int? Mode, int? Level, int? Skin)
     {
         if (!Any) return;
         manager.isEditor = true;
-        manager.testMode = MainManager.modeIndex;
+        manager.testMode = Mode ?? MainManager.modeIndex;
         manager.testPlayer = MainManager.selectedPlayerIndex;
-        manager.testSkinIndex = MainManager.selectedSkinIndex;
+        manager.testSkinIndex = Skin ?? MainManager.selectedSkinIndex;
+        if (Level is int l) MainManager.LevelNum = l - 1;
     }
 }
