@@ -118,6 +118,46 @@ public sealed partial class MainManager
         return f.LengthSquared() < 1e-6f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(f));
     }
 
+    /// <summary>How far beside the monster truck's centre the robot gets out.</summary>
+    public const float TruckSideStep = 3f;
+    GameObject? _parkedTruck;
+
+    /// <summary>The ground under a vehicle: where its model (which stands on its wheels) has its origin.</summary>
+    static Vector3 GroundUnder(GameObject vehicle)
+    {
+        var model = vehicle.GetComponentsInChildren<Content.PartMaterials>(true).FirstOrDefault();
+        return model != null ? model.transform.position : vehicle.transform.position;
+    }
+
+    /// <summary>The robot shown again, standing: its own transformation moves leave it folded up.</summary>
+    void ShowRobot()
+    {
+        if (Robot == null) return;
+        Robot.SetActive(true);
+        foreach (var (part, pos, rot, scale) in _robotRest)
+            if (!part.gameObject.IsDestroyed) { part.localPosition = pos; part.localRotation = rot; part.localScale = scale; }
+        Robot.GetComponent<Animator>()?.Play(RobotAnimations.Idle);
+    }
+
+    readonly List<(Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)> _robotRest = new();
+
+    /// <summary>The robot's parts as built, to stand it up again after a move that folds it.</summary>
+    void RememberRobotPose()
+    {
+        _robotRest.Clear();
+        if (Robot == null) return;
+        void Walk(Transform t)
+        {
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var c = t.GetChild(i);
+                _robotRest.Add((c, c.localPosition, c.localRotation, c.localScale));
+                Walk(c);
+            }
+        }
+        Walk(Robot.transform);
+    }
+
     Vector3 robotPosition => Robot?.transform.position ?? Vector3.Zero;
     Quaternion robotRotation => Robot?.transform.rotation ?? Quaternion.Identity;
 
@@ -404,10 +444,18 @@ public sealed partial class MainManager
             {
                 carCanvas?.SetActive(false);
                 var truck = truckBody;
-                // The truck stays parked where the robot got out.
+                // The truck stays parked where the robot got out. While the animation's own truck stands
+                // in for it, it is hidden, and the robot steps out beside it rather than inside its body,
+                // which would throw the truck into the air.
                 Drive(truck?.GetComponent<CarController>(), false);
-                if (truck != null) Place(Robot, truck.transform.position, Heading(truck.transform.rotation));
-                ShowRig(monsterTruckToRobot, robotPosition, Heading(robotRotation));
+                if (truck != null)
+                {
+                    var heading = Heading(truck.transform.rotation);
+                    ShowRig(monsterTruckToRobot, GroundUnder(truck), heading);
+                    Place(Robot, GroundUnder(truck) - Vector3.Transform(Vectors.Right, heading) * TruckSideStep + new Vector3(0, 0.05f, 0), heading);
+                    _parkedTruck = truck;
+                    truck.SetActive(false);
+                }
                 break;
             }
             case playerstate.dragon:
@@ -442,7 +490,7 @@ public sealed partial class MainManager
                 if (flyingCar != null) Move(Robot, flyingCar.transform.position);
                 robotControls?.SetActive(true);
                 robotCamObject?.SetActive(true);
-                Robot?.SetActive(true);
+                ShowRobot();
                 PointAt(Robot);
                 break;
             case playerstate.bike:
@@ -452,7 +500,7 @@ public sealed partial class MainManager
                 if (bike != null) Move(Robot, bike.transform.position + new Vector3(0, RobotDropHeight, 0));
                 robotCamObject?.SetActive(true);
                 robotControls?.SetActive(true);
-                Robot?.SetActive(true);
+                ShowRobot();
                 PointAt(Robot);
                 break;
         }
@@ -464,7 +512,9 @@ public sealed partial class MainManager
     {
         RobotViewBack();
         HideRig(monsterTruckToRobot);
-        Robot?.SetActive(true);
+        _parkedTruck?.SetActive(true);
+        _parkedTruck = null;
+        ShowRobot();
         PointAt(Robot);
         EnableRobotCanvas();
         Music(robotClip);
@@ -474,7 +524,7 @@ public sealed partial class MainManager
     {
         RobotViewBack();
         HideRig(carToRobot);
-        Robot?.SetActive(true);
+        ShowRobot();
         PointAt(Robot);
         EnableRobotCanvas();
         Music(robotClip);
@@ -484,7 +534,7 @@ public sealed partial class MainManager
     {
         RobotViewBack();
         HideRig(jetToRobot);
-        Robot?.SetActive(true);
+        ShowRobot();
         PointAt(Robot);
         EnableRobotCanvas();
         Music(robotClip);
@@ -495,7 +545,7 @@ public sealed partial class MainManager
         robotCamObject?.SetActive(true);
         HideRig(octopusToRobot);
         robotControls?.SetActive(true);
-        Robot?.SetActive(true);
+        ShowRobot();
         robotCam?.SetTarget(Robot?.transform, smooth: false);
         PointAt(Robot);
         Music(robotClip);

@@ -95,6 +95,7 @@ public sealed partial class MainManager : Component
             selectedPlayerIndex = testPlayer;
             selectedSkinIndex = testSkinIndex;
         }
+        RememberRobotPose();
         ApplySkin(selectedSkinIndex);
         FillScoreLabels();
         Analytics.NewProgressionEvent(ProgressionStatus.Start, StartEventText(modeIndex, LevelNum));
