@@ -29,6 +29,7 @@ internal static class GamePlayScene
         yield return 0.55f;
 
         foreach (float p in BuildPlay(host, city, start)) yield return 0.55f + 0.45f * p;
+        if (host.TryGetService<App.AppOptions>()?.Bench == true) App.CityBenchRoute.Add(host, city);
     }
 
     /// <summary>
