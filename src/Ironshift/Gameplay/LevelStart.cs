@@ -20,10 +20,18 @@ public sealed class LevelStart : Component
     /// <summary>Adds the opening to the scene, landing the robot at <paramref name="spawn"/>.</summary>
     public static LevelStart StartInCityAt(GameHost host, MainManager manager, CityPlace spawn)
     {
+        // The opening lives under the game's root, which the scene's StartGame shows as it is created.
+        var game = new GameObject(host, "Game");
+        game.SetActive(false);
         var start = new GameObject(host, "LevelStart").AddComponent<LevelStart>();
+        start.transform.SetParent(game.transform, false);
         start.manager = manager;
         start.spawnPosition = spawn.position + new Vector3(0, 0.05f, 0);
         start.spawnYaw = spawn.yaw;
+        var starter = new GameObject(host, "StartGame");
+        starter.SetActive(false);
+        starter.AddComponent<StartGame>().Game = game;
+        starter.SetActive(true);
         return start;
     }
 
