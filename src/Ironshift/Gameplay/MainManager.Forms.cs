@@ -66,6 +66,7 @@ public sealed partial class MainManager
         if (vehicleCam != null)
         {
             vehicleCam.SetPlayerCar(car);
+            vehicle?.GetComponent<ChaseView>()?.ApplyTo(vehicleCam);
             vehicleCam.enabled = true;
         }
     }

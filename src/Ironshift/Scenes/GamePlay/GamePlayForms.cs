@@ -54,6 +54,9 @@ internal static class GamePlayForms
             trucks[s] = GamePlayBodies.Vehicle(host, "MonsterTruck" + s, MonsterTruckModel.Build(host, "MonsterTruckModel" + s, SkinMaterials.Truck(s)), GamePlayBodies.TruckShape(), at);
             cars[s] = GamePlayBodies.Vehicle(host, "Car" + s, CarModel.Build(host, "CarModel" + s, SkinMaterials.Car(s)), GamePlayBodies.CarShape(), at);
             trucks[s].gameObject.tag = "Player";
+            var view = trucks[s].gameObject.AddComponent<ChaseView>();
+            (view.distance, view.height, view.lookHeight) = (10.5f, 4.2f, 2f);
+            cars[s].gameObject.AddComponent<ChaseView>();
             cars[s].gameObject.tag = "Player";
         }
         m.Car = trucks.Select(t => t.gameObject).ToArray();
