@@ -65,3 +65,23 @@ public class FormControlTests
         Assert.True(m.Robot!.activeInHierarchy);
     }
 }
+
+public class FormCanvasBindingTests
+{
+    [Fact]
+    public void Every_button_of_every_form_canvas_has_a_key_or_pad_button_and_shows_it()
+    {
+        using var f = new GamePlayFixture();
+        var m = f.M;
+        var canvases = new[] { m.robotCanvas!, m.carCanvas!, m.dragonCanvas!, m.octopusControls!, m.bikeControls!, m.flyingCarCanvas! };
+        var buttons = canvases.SelectMany(c => c.GetComponentsInChildren<Button>(true)).ToList();
+        Assert.True(buttons.Count >= 20);
+        Assert.All(buttons, b =>
+        {
+            Assert.True(b.key != Key.None || b.padButton != PadButton.None, $"{b.name} has neither a key nor a pad button");
+            // T and Y are read by the controller itself: their buttons name the key in the label.
+            bool labelled = b.gameObject.GetComponentsInChildren<Text>(true).Any(t => t.text.Contains('['));
+            Assert.True((b.showBindingGlyph && b.key != Key.None) || labelled, $"{b.name} does not show its key");
+        });
+    }
+}

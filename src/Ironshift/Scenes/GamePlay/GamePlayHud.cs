@@ -111,6 +111,10 @@ internal static class GamePlayHud
     public static Canvas BuildCar(GameHost host, MainManager m)
     {
         var canvas = VehicleControlsCanvas.Build(host, "carCanvas", 10);
+        Bind(canvas.transform, "GasPedal", Key.W, PadButton.RightTrigger);
+        Bind(canvas.transform, "BrakePedal", Key.S, PadButton.LeftTrigger);
+        Bind(canvas.transform, "SteerLeft", Key.A, PadButton.DpadLeft);
+        Bind(canvas.transform, "SteerRight", Key.D, PadButton.DpadRight);
         var robot = UiKit.Button(canvas.transform, "CarRobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
         robot.onClick.AddListener(m.TransformToRobot);
         var fly = UiKit.Button(canvas.transform, "FlyButton", "TAKE OFF", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.F, PadButton.Y, 32f);
@@ -125,13 +129,31 @@ internal static class GamePlayHud
     {
         var canvas = DragonControlsCanvas.Build(host, flight, 10);
         canvas.gameObject.name = "dragonCanvas";
+        // The keys press the canvas's buttons, which show them, instead of being read by the flight a second time.
+        flight.useKeys = false;
+        Bind(canvas.transform, "TakeOffButton", Key.Space, PadButton.A);
+        Bind(canvas.transform, "FlyForwardButton", Key.LeftShift, PadButton.RightTrigger);
+        Bind(canvas.transform, "ClimbButton", Key.E, PadButton.DpadUp);
+        Bind(canvas.transform, "DiveButton", Key.Q, PadButton.DpadDown);
+        Bind(canvas.transform, "TurnLeftButton", Key.A, PadButton.DpadLeft);
+        Bind(canvas.transform, "TurnRightButton", Key.D, PadButton.DpadRight);
         var robot = UiKit.Button(canvas.transform, "DragonRobotButton", "ROBOT [Y]", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 136), ButtonStyle.Primary, Key.None, PadButton.B, 32f);
         robot.onClick.AddListener(m.TransformToRobot);
         m.pointerFlyActivate = Pointer(canvas.transform, "pointerFlyActivate", new Vector2(-340, -400), IconKind.ArrowRight);
         m.pointerFlyUp = Pointer(canvas.transform, "pointerFlyUp", new Vector2(-230, -240), IconKind.ArrowRight);
-        UiKit.Label(canvas.transform, "DragonHelp", "Space take off / land   Shift fly   A/D turn   W/E climb   S/Q dive", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        UiKit.Label(canvas.transform, "DragonHelp", "Space take off / land   Shift fly   A/D turn   E climb   Q dive", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>Gives a button of a package's canvas its key and pad button, shown on it.</summary>
+    static void Bind(Transform canvas, string name, Key key, PadButton pad)
+    {
+        var b = canvas.gameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(x => x.name == name)
+            ?? throw new InvalidOperationException($"the canvas {canvas.name} has no button {name}");
+        b.key = key;
+        b.padButton = pad;
+        b.showBindingGlyph = true;
     }
 
     static GameObject Pointer(Transform parent, string name, Vector2 position, IconKind icon)
