@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironshift.Ads;
 using Ironshift.Platform;
 using Ironshift.Scenes;
 using Ironshift.State;
@@ -456,6 +457,170 @@ public sealed class MainMenuManager : Component
         if (loadingBar != null) loadingBar.value = 0f;
         _pendingLoad = SceneManager.LoadSceneAsync(GameScenes.GamePlay);
     }
+
+    // ---- Currency offers by rewarded video --------------------------------------------------
+
+    public const string VideoCountPrefix = "Video Count : ";
+
+    /// <summary>The currency shop's screen, opened from the balance bars.</summary>
+    public GameObject? shopPanel;
+
+    /// <summary>Opens the currency shop over the screen on show.</summary>
+    public void OpenShop()
+    {
+        UpdateCash();
+        UpdateDiamonds();
+        MenuPanels.Show(shopPanel);
+        MenuPanels.Focus(shopPanel?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "ShopCoins"));
+    }
+
+    public void CloseShop()
+    {
+        MenuPanels.Hide(shopPanel);
+        // Back to whatever the shop covered; the main menu's play button when that was the main menu.
+        if (MainMenu is { activeInHierarchy: true }) MenuPanels.Focus(playButton);
+    }
+
+    /// <summary>Opens the coin offers with their counter label up to date.</summary>
+    public void OpenCoinOffers()
+    {
+        WriteVideoCount(coinsVideoRemaining, CoinsCount);
+        MenuPanels.Show(watchCoinAdPanel);
+        MenuPanels.Focus(OfferButton(watchCoinAdPanel));
+    }
+
+    public void OpenDiamondOffers()
+    {
+        WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
+        MenuPanels.Show(watchDiamondAdPanel);
+        MenuPanels.Focus(OfferButton(watchDiamondAdPanel));
+    }
+
+    /// <summary>Closes an offer panel or a payout notice and puts the focus back in the shop.</summary>
+    public void CloseOfferPanel(GameObject? panel)
+    {
+        MenuPanels.Hide(panel);
+        if (shopPanel is { activeInHierarchy: true })
+            MenuPanels.Focus(shopPanel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "ShopCoins"));
+    }
+
+    public void WatchVideoAdCoins()
+    {
+        if (RewardedVideoAvailable(out var broker))
+        {
+            MenuPanels.Hide(watchCoinAdPanel);
+            broker!.ShowRewardedNetworkAPriority(OnCoinsSuccess);
+        }
+        else ShowVideoFailed(watchCoinAdPanel);
+    }
+
+    /// <summary>The counted coin offer: its panel stays open so the next video is one press away.</summary>
+    public void WatchVideoAd1000Coins()
+    {
+        if (RewardedVideoAvailable(out var broker)) broker!.ShowRewardedNetworkAPriority(OnCoins1000Success);
+        else ShowVideoFailed(watchCoinAdPanel);
+        WriteVideoCount(coinsVideoRemaining, CoinsCount);
+    }
+
+    public void WatchVideoAdDiamonds()
+    {
+        if (RewardedVideoAvailable(out var broker))
+        {
+            MenuPanels.Hide(watchDiamondAdPanel);
+            broker!.ShowRewardedNetworkAPriority(OnDiamondsSuccess);
+        }
+        else ShowVideoFailed(watchDiamondAdPanel);
+    }
+
+    public void WatchVideoAd10Diamonds()
+    {
+        if (RewardedVideoAvailable(out var broker)) broker!.ShowRewardedNetworkAPriority(OnDiamonds10Success);
+        else ShowVideoFailed(watchDiamondAdPanel);
+        WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
+    }
+
+    /// <summary>Pays 500 coins; an absent balance counts as none here, so the labels read 500 after the first.</summary>
+    public void OnCoinsSuccess()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.CashEarned, PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0) + 500);
+        UpdateCash();
+        UpdateDiamonds();
+        ShowPayout(successPanelCoins);
+        if (successCoinsText != null) successCoinsText.text = "You have been awarded 500 Coins!";
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnCoinsSuccess);
+    }
+
+    /// <summary>Counts a video down; every second one pays 1,000 coins and starts the count again.</summary>
+    public void OnCoins1000Success()
+    {
+        CoinsCount--;
+        if (CoinsCount <= 0)
+        {
+            PlayerPrefs.SetInt(ProgressKeys.CashEarned, PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0) + 1000);
+            UpdateCash();
+            UpdateDiamonds();
+            ShowPayout(successPanelCoins);
+            CoinsCount = 2;
+        }
+        if (successCoinsText != null) successCoinsText.text = "You have been awarded 1,000 Coins!";
+        WriteVideoCount(coinsVideoRemaining, CoinsCount);
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnCoins1000Success);
+    }
+
+    public void OnDiamondsSuccess()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0) + 5);
+        UpdateCash();
+        UpdateDiamonds();
+        if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 5 Diamonds!";
+        ShowPayout(successPanelDiamonds);
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnDiamondsSuccess);
+    }
+
+    /// <summary>Counts a video down; every third one pays 10 diamonds and starts the count again.</summary>
+    public void OnDiamonds10Success()
+    {
+        DiamondsCount--;
+        if (DiamondsCount <= 0)
+        {
+            PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0) + 10);
+            UpdateCash();
+            UpdateDiamonds();
+            ShowPayout(successPanelDiamonds);
+            DiamondsCount = 3;
+        }
+        WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
+        if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 10 Diamonds!";
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnDiamonds10Success);
+    }
+
+    /// <summary>A video counts as there when either network has one loaded; these offers ask nothing of the network.</summary>
+    static bool RewardedVideoAvailable(out AdsManagerCustom? broker)
+    {
+        broker = AdsManagerCustom.instance;
+        return broker != null && (broker.IsNetworkARewardedAvailable() || broker.IsNetworkBRewardedAvailable());
+    }
+
+    void ShowVideoFailed(GameObject? offerPanel)
+    {
+        MenuPanels.Show(failedPanel);
+        MenuPanels.Hide(offerPanel);
+        MenuPanels.Focus(failedPanel?.GetComponentInChildren<Button>());
+    }
+
+    static void ShowPayout(GameObject? panel)
+    {
+        MenuPanels.Show(panel);
+        MenuPanels.Focus(panel?.GetComponentInChildren<Button>());
+    }
+
+    static void WriteVideoCount(Text? label, int count)
+    {
+        if (label != null) label.text = VideoCountPrefix + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static Button? OfferButton(GameObject? panel) =>
+        panel?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name.EndsWith("Watch", StringComparison.Ordinal));
 
     // ---- Balances ---------------------------------------------------------------------------
 

@@ -2,6 +2,7 @@ using Ironshift.Ads;
 using System.Globalization;
 using System.Numerics;
 using Ironshift.Content;
+using Ironshift.Content.Bodies;
 using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.State;
@@ -51,18 +52,18 @@ internal static class MainMenuScene
         // The robot stands right of centre so the title and buttons have the left half.
         var cam = SceneLighting.AddCamera(host, "MenuCamera", new Vector3(-0.6f, 2.4f, -8.2f), new Vector3(-2.3f, 1.55f, 0), 200f);
         cam.fieldOfView = 48f;
-        var garage = BuildShowcase(host);
+        var showcase = BuildShowcase(host, cam);
         yield return 0.3f;
 
         var canvas = UiKit.Canvas(host, "MainMenuCanvas", 0);
         var root = canvas.transform;
         var m = new GameObject(host, "MainMenuManager").AddComponent<MainMenuManager>();
-        m.garage = garage;
+        m.garage = showcase.Garage;
         m.survivalModePrice = SurvivalPrice;
         m.missionModePrice = MonsterTruckPrice;
 
         var popUps = BuildMainMenu(root, m, settings);
-        BuildGarage(root, m);
+        BuildGarage(root, m, showcase);
         yield return 0.5f;
         BuildModeSelection(root, m);
         BuildLevelPanel(root, m);
@@ -79,7 +80,25 @@ internal static class MainMenuScene
         yield return 1f;
     }
 
-    static GameObject BuildShowcase(GameHost host)
+    /// <summary>What the showcase builds for the garage: its stage objects, models and the aircraft view's camera point.</summary>
+    sealed class Showcase
+    {
+        public required GameObject Garage;
+        public required PartMaterials Robot;
+        public required GameObject Trucks;
+        public required GameObject[] TruckModels;
+        public required GameObject Aircraft;
+        public required GameObject[] AircraftModels;
+        public required GameObject Parachutes;
+        public required GameObject[] ParachuteModels;
+        public required Transform AircraftCamPoint;
+        public required Camera Camera;
+    }
+
+    // The hangar pad where aircraft and parachutes are shown, away from the robot's stage.
+    static readonly Vector3 HangarPad = new(-46f, 0f, 34f);
+
+    static Showcase BuildShowcase(GameHost host, Camera cam)
     {
         var stage = new GameObject(host, "Showcase");
         var floor = new GameObject(host, "ShowcaseFloor");
@@ -100,6 +119,9 @@ internal static class MainMenuScene
         robot.transform.SetParent(stage.transform, false);
         robot.transform.localRotation = Rotations.Euler(0, 200, 0);
         robot.AddComponent<RotatorX>().rotationVelocityZ = 22f;
+        var store = robot.AddComponent<StoreRobotHandler>();
+        store.body = robot.GetComponent<PartMaterials>();
+        store.mat = [SkinMaterials.Robot(0)];
 
         // The garage lights the stage as a workshop: a second, cooler ring and two light posts.
         var garage = new GameObject(host, "garage");
@@ -116,8 +138,119 @@ internal static class MainMenuScene
             post.GetComponent<MeshRenderer>()!.materials = [new Material("garagePost", Palette.Diamond) { emission = Palette.Diamond * 0.7f }];
             post.transform.localPosition = new Vector3(x, 1.8f, 1.8f);
         }
+
+        // The skin's monster truck parks behind the robot on a plinth of its own.
+        var trucks = new GameObject(host, "ShowcaseTrucks");
+        trucks.transform.SetParent(garage.transform, false);
+        trucks.transform.localPosition = new Vector3(3.4f, 0f, 5.2f);
+        trucks.transform.localRotation = Rotations.Euler(0, -125f, 0);
+        Plinth(host, trucks.transform, "TruckPlinth", 3.4f, Palette.UiPrimary);
+        var truckModels = new GameObject[SkinMaterials.SkinCount];
+        for (int i = 0; i < truckModels.Length; i++)
+        {
+            truckModels[i] = MonsterTruckModel.Build(host, "ShowcaseTruck" + i, SkinMaterials.Truck(i));
+            truckModels[i].transform.SetParent(trucks.transform, false);
+            truckModels[i].transform.localScale = new Vector3(0.9f);
+            truckModels[i].SetActive(i == 0);
+        }
+
+        // The hangar pad: aircraft and parachutes turn slowly on a lit turntable.
+        var hangar = new GameObject(host, "Hangar");
+        hangar.transform.SetParent(garage.transform, false);
+        hangar.transform.localPosition = HangarPad;
+        Plinth(host, hangar.transform, "HangarPlinth", 8.5f, Palette.Diamond);
+        var aircraft = Turntable(host, hangar.transform, "ShowcaseAircraft", 9f);
+        var aircraftModels = new GameObject[AircraftModel.Count];
+        for (int i = 0; i < aircraftModels.Length; i++)
+        {
+            var model = AircraftModel.Build(host, i);
+            model.name = "ShowcaseAircraft" + i;
+            FitTo(model, 12.5f);
+            model.transform.SetParent(aircraft.transform, false);
+            foreach (var path in AircraftModel.Spinners(i))
+                if (model.transform.Find(path) is { } spinner)
+                {
+                    var axis = path.EndsWith("MainRotor", StringComparison.Ordinal) ? new Vector3(0, 360, 0)
+                        : path.EndsWith("TailRotor", StringComparison.Ordinal) ? new Vector3(360, 0, 0) : new Vector3(0, 0, 360);
+                    Tween.RotateBy(spinner.gameObject, axis, 0.6f).SetLoops(-1);
+                }
+            model.SetActive(i == PlayerSelection.aircraftCounter);
+        }
+        var parachutes = Turntable(host, hangar.transform, "ShowcaseParachutes", 12f);
+        parachutes.transform.localPosition = new Vector3(0, 0.6f, 0);
+        var parachuteModels = new GameObject[ParachuteModel.Count];
+        for (int i = 0; i < parachuteModels.Length; i++)
+        {
+            var model = ParachuteModel.Build(host, i);
+            model.name = "ShowcaseParachute" + i;
+            model.transform.SetParent(parachutes.transform, false);
+            model.transform.localScale = new Vector3(1.3f);
+            model.SetActive(i == PlayerSelection.parachuteCounter);
+        }
+
+        // The aircraft view frames the pad from the front-left, leaving the left of the window to the panel.
+        var camPoint = new GameObject(host, "carCustomizeCamPoint");
+        camPoint.transform.position = HangarPad + new Vector3(3.5f, 6.2f, -19.5f);
+        camPoint.transform.LookAt(HangarPad + new Vector3(-3.6f, 3.6f, 0));
+
         garage.SetActive(false);
-        return garage;
+        AnimateCamera(cam, new Vector3(-2.3f, 1.55f, 0));
+        return new Showcase
+        {
+            Garage = garage, Robot = robot.GetComponent<PartMaterials>()!, Trucks = trucks, TruckModels = truckModels,
+            Aircraft = aircraft, AircraftModels = aircraftModels, Parachutes = parachutes, ParachuteModels = parachuteModels,
+            AircraftCamPoint = camPoint.transform, Camera = cam,
+        };
+    }
+
+    /// <summary>A low round plinth with a glowing rim.</summary>
+    static void Plinth(GameHost host, Transform parent, string name, float radius, Color glow)
+    {
+        var disc = new GameObject(host, name);
+        disc.transform.SetParent(parent, false);
+        disc.transform.localPosition = new Vector3(0, -0.1f, 0);
+        disc.AddComponent<MeshRenderer>().mesh = MeshBuilder.Cylinder(radius, 0.3f, 48, Color.white);
+        disc.GetComponent<MeshRenderer>()!.materials = [new Material(name + "Top", Color.Hex("#2A3550"))];
+        var rim = new GameObject(host, name + "Rim");
+        rim.transform.SetParent(parent, false);
+        rim.transform.localPosition = new Vector3(0, 0.06f, 0);
+        rim.AddComponent<MeshRenderer>().mesh = MeshBuilder.Torus(radius, 0.07f, 64, 6, Color.white);
+        rim.GetComponent<MeshRenderer>()!.materials = [new Material(name + "Glow", glow) { emission = glow * 0.85f }];
+    }
+
+    static GameObject Turntable(GameHost host, Transform parent, string name, float degreesPerSecond)
+    {
+        var table = new GameObject(host, name);
+        table.transform.SetParent(parent, false);
+        table.transform.localRotation = Rotations.Euler(0, 150f, 0);
+        table.AddComponent<RotatorX>().rotationVelocityZ = degreesPerSecond;
+        return table;
+    }
+
+    /// <summary>Scales a model so its longest side across the ground is <paramref name="size"/> metres.</summary>
+    static void FitTo(GameObject model, float size)
+    {
+        var b = BodyMeasure.LocalBounds(model);
+        float longest = MathF.Max(b.max.X - b.min.X, b.max.Z - b.min.Z);
+        if (longest > 0.01f && float.IsFinite(longest)) model.transform.localScale = new Vector3(size / longest);
+    }
+
+    /// <summary>
+    /// The selection camera's showcase motion: a slow drift around its pose that keeps the robot
+    /// framed. At time 0 it is exactly the pose the camera was built with, so a glide back to that
+    /// pose hands over to the motion without a jump.
+    /// </summary>
+    static void AnimateCamera(Camera cam, Vector3 lookAt)
+    {
+        var basePos = cam.transform.position;
+        var animator = cam.gameObject.AddComponent<Animator>();
+        animator.AddState("Showcase", (a, t) =>
+        {
+            var drift = new Vector3(MathF.Sin(t * 0.35f) * 0.5f, MathF.Sin(t * 0.23f) * 0.12f, 0);
+            a.transform.position = basePos + drift;
+            a.transform.LookAt(lookAt + drift * 0.4f);
+        }, loop: true, length: 120f);
+        animator.defaultState = "Showcase";
     }
 
     // ---- Main menu ----------------------------------------------------------------------------
@@ -164,23 +297,39 @@ internal static class MainMenuScene
 
     // ---- Garage ---------------------------------------------------------------------------------
 
-    static void BuildGarage(Transform root, MainMenuManager m)
+    // Garage prices in coins; the first item of each section is always owned.
+    static readonly int[] SkinPrices = [0, 1500, 3000, 5000];
+    static readonly int[] AircraftPrices = [0, 2000, 3500];
+    static readonly int[] ParachutePrices = [0, 400, 1200];
+    const int VideosForAircraft = 3;
+
+    static readonly string[] SkinNames = ["COBALT", "VIPER", "BLAZE", "SOLAR"];
+    static readonly string[] AircraftNames = ["CARGO LIFTER", "PROP RUNNER", "SKY HOPPER"];
+    static readonly string[] ParachuteNames = ["SUNSET DOME", "BLUE WING", "STAR CANOPY"];
+
+    /// <summary>The widgets of one garage section's item card.</summary>
+    sealed record ItemCard(Text Name, Text Count, Text Status, Image Badge, GameObject PriceBox, Text Price, Button Buy, Button Prev, Button Next);
+
+    static void BuildGarage(Transform root, MainMenuManager m, Showcase show)
     {
         var panel = UiKit.Screen(root, "PlayerSelectionPanel");
         UiKit.Title(panel.transform, "GarageTitle", "GARAGE");
         (m.cashPlayerSelection, m.diamondPlayerSelection) = UiKit.TopBalances(panel.transform, "cashPlayerSelection", "diamondPlayerSelection");
 
+        var ps = new GameObject(root.gameObject.host, "PlayerSelection").AddComponent<PlayerSelection>();
+
         string[] steps = ["ROBOT", "AIRCRAFT", "PARACHUTE"];
-        string[] headings = ["CHOOSE YOUR ROBOT", "CHOOSE YOUR AIRCRAFT", "CHOOSE YOUR PARACHUTE"];
+        string[] headings = ["ROBOT SKIN", "AIRCRAFT", "PARACHUTE"];
         string[] bodies =
         [
-            "The robot you take into the city. It walks, runs, fights and transforms into every vehicle and creature.",
-            "Every level opens aboard an aircraft high above the city. Jump when you are ready.",
-            "Open it after the free fall and steer it down to land anywhere in the city.",
+            "Your robot and its monster truck wear the skin into the city.",
+            "Every level opens aboard it, high above the city. Jump when you are ready.",
+            "Open it after the free fall and steer it down to land anywhere.",
         ];
         var sections = new GameObject[3];
         var backs = new Button[3];
         var nexts = new Button[3];
+        var cards = new ItemCard[3];
         for (int s = 0; s < 3; s++)
         {
             var section = UiKit.Node(panel.transform, steps[s] + "Section", UiKit.TopLeft, Vector2.Zero);
@@ -193,11 +342,7 @@ internal static class MainMenuScene
                 UiKit.Label(chip.transform, $"{steps[s]}StepText{k}", $"{k + 1}  {steps[k]}", UiKit.Center, new Vector2(250, 56), default, 30f, bold: true,
                     color: current ? Color.Hex("#1B1405") : Palette.UiTextDim);
             }
-            var card = UiKit.Panel(section.transform, steps[s] + "Card", UiKit.Left, new Vector2(700, 380), new Vector2(110, 20));
-            UiKit.Label(card.transform, steps[s] + "Heading", headings[s], UiKit.TopLeft, new Vector2(640, 80), new Vector2(36, 30), 52f, TextAnchor.MiddleLeft, bold: true);
-            var body = UiKit.Label(card.transform, steps[s] + "Body", bodies[s], UiKit.TopLeft, new Vector2(628, 220), new Vector2(36, 120), 36f, TextAnchor.UpperLeft,
-                color: Palette.UiTextDim);
-            body.shadow = false;
+            cards[s] = Card(section.transform, steps[s], headings[s], bodies[s], s == 1);
             backs[s] = UiKit.Button(section.transform, steps[s] + "Back", "BACK", UiKit.BottomLeft, new Vector2(300, 110), new Vector2(110, -60), ButtonStyle.Neutral);
             backs[s].action = "Cancel";
             nexts[s] = UiKit.Button(section.transform, steps[s] + "Next", s == 2 ? "CHOOSE MODE" : "NEXT", UiKit.BottomRight, new Vector2(s == 2 ? 420 : 340, 120),
@@ -205,21 +350,137 @@ internal static class MainMenuScene
             sections[s] = section;
             if (s > 0) section.SetActive(false);
         }
-        backs[0].onClick.AddListener(m.GarageBack);
+        backs[0].onClick.AddListener(ps.BackToMainMenu);
         nexts[0].onClick.AddListener(m.OnRobotSelectionNextClick);
+        nexts[0].onClick.AddListener(ps.SetCameraPosForAircraftSelection);
         backs[1].onClick.AddListener(m.OnAircraftSelectionBackClick);
+        backs[1].onClick.AddListener(ps.SetCameraPosForRobotsSelection);
         nexts[1].onClick.AddListener(m.OnAircraftSelectionNextClick);
         backs[2].onClick.AddListener(m.OnParachuteSelectionBackClick);
         nexts[2].onClick.AddListener(m.OnParachuteSelectionNextClick);
 
-        m.robotSelectionSection = [sections[0]];
-        m.aircraftSelectionSection = [sections[1]];
-        m.parachuteSelectionSection = [sections[2]];
+        // Skins: SELECT sits where BUY does, in green.
+        var skin = cards[0];
+        var select = UiKit.Button(skin.Buy.transform.parent!, "selectBtn", "SELECT", UiKit.BottomRight, new Vector2(300, 100), new Vector2(-36, -36),
+            ButtonStyle.Confirm, fontSize: 44f);
+        select.onClick.AddListener(ps.SelectPlayer);
+        skin.Buy.onClick.AddListener(ps.BuyCustom);
+        skin.Prev.onClick.AddListener(ps.LeftSkin);
+        skin.Next.onClick.AddListener(ps.RightSkin);
+        ps.monsterTrucks = show.TruckModels;
+        ps.robotMats = SkinMaterials.AllSkins(SkinMaterials.Robot);
+        ps.octopusMats = SkinMaterials.AllSkins(SkinMaterials.Octopus);
+        ps.jetMats = SkinMaterials.AllSkins(SkinMaterials.Dragon);
+        ps.robotMesh = show.Robot;
+        ps.playerPrices = SkinPrices;
+        ps.buyButton = skin.Buy.gameObject;
+        ps.selectBtn = select.gameObject;
+        ps.selectBtnText = select.GetComponentInChildren<Text>();
+        ps.playerPriceBG = skin.PriceBox;
+        ps.playerPriceText = skin.Price;
+        ps.playerCoins = m.cashPlayerSelection;
+        ps.skinNames = SkinNames;
+        (ps.skinNameText, ps.skinCountText, ps.skinStatusText, ps.skinStatusBadge) = (skin.Name, skin.Count, skin.Status, skin.Badge);
+        ps.robotNextBtn = nexts[0];
+
+        var air = cards[1];
+        air.Buy.onClick.AddListener(ps.BuyAircraftBtnClick);
+        air.Prev.onClick.AddListener(ps.OnPrevAircraftClick);
+        air.Next.onClick.AddListener(ps.OnNextAircraftClick);
+        ps.aircrafts = show.AircraftModels;
+        ps.aircraftPrices = AircraftPrices;
+        ps.buyAircraftBtn = air.Buy.gameObject;
+        ps.aircraftNextBtn = nexts[1].gameObject;
+        ps.aircraftPriceBG = air.PriceBox;
+        ps.aircraftPriceText = air.Price;
+        ps.aircraftNames = AircraftNames;
+        (ps.aircraftNameText, ps.aircraftCountText, ps.aircraftStatusText, ps.aircraftStatusBadge) = (air.Name, air.Count, air.Status, air.Badge);
+
+        // Aircraft can also be unlocked by watching videos.
+        var watch = UiKit.Button(air.Buy.transform.parent!, "watchVideoAircraftBtn", "", UiKit.BottomLeft, new Vector2(648, 84), new Vector2(36, -152),
+            ButtonStyle.Neutral);
+        UiKit.Icon(watch.transform, "WatchVideoAircraftIcon", IconKind.Play, Palette.UiConfirm, UiKit.Left, new Vector2(44, 44), new Vector2(24, 0));
+        UiKit.Label(watch.transform, "WatchVideoAircraftText", "OR WATCH VIDEOS", UiKit.Left, new Vector2(360, 70), new Vector2(84, 0), 34f, TextAnchor.MiddleLeft, bold: true);
+        var countPill = UiKit.Panel(watch.transform, "WatchVideoAircraftCount", UiKit.Right, new Vector2(170, 56), new Vector2(-16, 0), Palette.UiPanel, 28f);
+        countPill.raycastTarget = false;
+        ps.totalVideosWatchedText = UiKit.Label(countPill.transform, "totalVideosWatchedText", "0", UiKit.Left, new Vector2(70, 56), new Vector2(14, 0), 36f,
+            TextAnchor.MiddleRight, bold: true, color: Palette.UiConfirm);
+        UiKit.Label(countPill.transform, "VideosToWatchText", "/ " + VideosForAircraft.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(80, 56),
+            new Vector2(88, 0), 36f, TextAnchor.MiddleLeft, bold: true, color: Palette.UiTextDim);
+        watch.onClick.AddListener(ps.WatchVideoForUnlockingAirCraft);
+        ps.watchVideoAircraftBtn = watch.gameObject;
+        ps.videosToWatchForAircraft = VideosForAircraft;
+
+        var chute = cards[2];
+        chute.Buy.onClick.AddListener(ps.BuyParachuteBtnClick);
+        chute.Prev.onClick.AddListener(ps.OnPrevParachuteClick);
+        chute.Next.onClick.AddListener(ps.OnNextParachuteClick);
+        ps.parachutes = show.ParachuteModels;
+        ps.parachutePrices = ParachutePrices;
+        ps.buyParachuteBtn = chute.Buy.gameObject;
+        ps.parachuteNextBtn = nexts[2].gameObject;
+        ps.parachutePriceBG = chute.PriceBox;
+        ps.parachutePriceText = chute.Price;
+        ps.parachuteNames = ParachuteNames;
+        (ps.parachuteNameText, ps.parachuteCountText, ps.parachuteStatusText, ps.parachuteStatusBadge) = (chute.Name, chute.Count, chute.Status, chute.Badge);
+
+        ps.selectionCam = show.Camera;
+        ps.carCustomizeCamPoint = show.AircraftCamPoint;
+
+        ps.watchVideoForUnlockingAircraftPanel = Offer(root, "watchVideoForUnlockingAircraftPanel", "UNLOCK WITH VIDEOS",
+            $"Watch {VideosForAircraft} videos to unlock the aircraft on show. After that, every video unlocks the aircraft you are looking at.",
+            IconKind.Play, Palette.UiConfirm, VideosForAircraft, ps.OnWatchVideoForAircraftYesClick, ps.OnWatchVideoForAircraftNoClick, "WATCH", "VIDEOS");
+        ps.videoNotAvailablePanel = Notice(root, "videoNotAvailablePanel", "NO VIDEO RIGHT NOW",
+            "There is no video to watch at the moment. Check your connection and try again in a little while.", ButtonStyle.Primary,
+            ps.CloseVideoNotAvailable);
+
+        m.robotSelectionSection = [sections[0], show.Trucks];
+        m.aircraftSelectionSection = [sections[1], show.Aircraft];
+        m.parachuteSelectionSection = [sections[2], show.Parachutes];
+        show.Aircraft.SetActive(false);
+        show.Parachutes.SetActive(false);
         m.robotNextButton = nexts[0];
         m.aircraftNextButton = nexts[1];
         m.parachuteNextButton = nexts[2];
         m.PlayerSelectionPanel = panel;
+        FieldNaming.Apply(ps);
         panel.SetActive(false);
+    }
+
+    /// <summary>
+    /// The card on the left of a garage section: what the item is, whether it is owned, its price and
+    /// the buy button, with browse arrows either side of the model on the right.
+    /// </summary>
+    static ItemCard Card(Transform section, string step, string heading, string body, bool withVideoRow)
+    {
+        var card = UiKit.Panel(section.transform, step + "Card", UiKit.Left, new Vector2(720, withVideoRow ? 600 : 500), new Vector2(110, 40));
+        card.outlineWidth = 2f;
+        card.outlineColor = Palette.UiPanelLight.WithAlpha(1f);
+        UiKit.Label(card.transform, step + "Heading", heading, UiKit.TopLeft, new Vector2(400, 50), new Vector2(36, 26), 32f, TextAnchor.MiddleLeft,
+            bold: true, color: Palette.UiTextDim);
+        var count = UiKit.Label(card.transform, step + "Count", "1 / 1", UiKit.TopRight, new Vector2(200, 50), new Vector2(-36, 26), 32f, TextAnchor.MiddleRight,
+            bold: true, color: Palette.UiTextDim);
+        var name = UiKit.Label(card.transform, step + "ItemName", "", UiKit.TopLeft, new Vector2(648, 96), new Vector2(36, 74), 76f, TextAnchor.MiddleLeft, bold: true);
+        var badge = UiKit.Panel(card.transform, step + "StatusBadge", UiKit.TopLeft, new Vector2(230, 54), new Vector2(36, 182), Palette.UiConfirm, 27f);
+        badge.raycastTarget = false;
+        var status = UiKit.Label(badge.transform, step + "Status", "OWNED", UiKit.Center, new Vector2(230, 54), default, 30f, bold: true);
+        var text = UiKit.Label(card.transform, step + "Body", body, UiKit.TopLeft, new Vector2(648, 110), new Vector2(36, 254), 32f, TextAnchor.UpperLeft,
+            color: Palette.UiTextDim);
+        text.shadow = false;
+
+        var priceBox = UiKit.Panel(card.transform, step + "PriceBox", UiKit.BottomLeft, new Vector2(310, 100), new Vector2(36, -36), Palette.UiPanelLight, 50f);
+        UiKit.Icon(priceBox.transform, step + "PriceIcon", IconKind.Coin, Palette.Coin, UiKit.Left, new Vector2(60, 60), new Vector2(20, 0));
+        var price = UiKit.Label(priceBox.transform, step + "PriceText", "0", UiKit.Left, new Vector2(220, 90), new Vector2(90, 0), 50f, TextAnchor.MiddleLeft, bold: true);
+        var buy = UiKit.Button(card.transform, step + "Buy", "BUY", UiKit.BottomRight, new Vector2(300, 100), new Vector2(-36, -36), ButtonStyle.Primary, fontSize: 48f);
+
+        // The arrows frame the model on the right; the arrow keys and the d-pad press them.
+        var prev = UiKit.IconButton(section.transform, step + "Prev", IconKind.ArrowLeft, UiKit.Left, new Vector2(120, 120), new Vector2(900, 40),
+            Key.Left, PadButton.DpadLeft);
+        var next = UiKit.IconButton(section.transform, step + "NextItem", IconKind.ArrowRight, UiKit.Right, new Vector2(120, 120), new Vector2(-60, 40),
+            Key.Right, PadButton.DpadRight);
+        prev.navigable = false;
+        next.navigable = false;
+        return new ItemCard(name, count, status, badge, priceBox.gameObject, price, buy, prev, next);
     }
 
     // ---- Mode selection -------------------------------------------------------------------------
