@@ -453,7 +453,7 @@ internal static class MainMenuScene
     /// </summary>
     static ItemCard Card(Transform section, string step, string heading, string body, bool withVideoRow)
     {
-        var card = UiKit.Panel(section.transform, step + "Card", UiKit.Left, new Vector2(720, withVideoRow ? 600 : 500), new Vector2(110, 40));
+        var card = UiKit.Panel(section, step + "Card", UiKit.Left, new Vector2(720, withVideoRow ? 600 : 500), new Vector2(110, 40));
         card.outlineWidth = 2f;
         card.outlineColor = Palette.UiPanelLight.WithAlpha(1f);
         UiKit.Label(card.transform, step + "Heading", heading, UiKit.TopLeft, new Vector2(400, 50), new Vector2(36, 26), 32f, TextAnchor.MiddleLeft,
@@ -474,9 +474,9 @@ internal static class MainMenuScene
         var buy = UiKit.Button(card.transform, step + "Buy", "BUY", UiKit.BottomRight, new Vector2(300, 100), new Vector2(-36, -36), ButtonStyle.Primary, fontSize: 48f);
 
         // The arrows frame the model on the right; the arrow keys and the d-pad press them.
-        var prev = UiKit.IconButton(section.transform, step + "Prev", IconKind.ArrowLeft, UiKit.Left, new Vector2(120, 120), new Vector2(900, 40),
+        var prev = UiKit.IconButton(section, step + "Prev", IconKind.ArrowLeft, UiKit.Left, new Vector2(120, 120), new Vector2(900, 40),
             Key.Left, PadButton.DpadLeft);
-        var next = UiKit.IconButton(section.transform, step + "NextItem", IconKind.ArrowRight, UiKit.Right, new Vector2(120, 120), new Vector2(-60, 40),
+        var next = UiKit.IconButton(section, step + "NextItem", IconKind.ArrowRight, UiKit.Right, new Vector2(120, 120), new Vector2(-60, 40),
             Key.Right, PadButton.DpadRight);
         prev.navigable = false;
         next.navigable = false;
@@ -690,7 +690,8 @@ internal static class MainMenuScene
             "The mode is yours for good. Press SELECT to play it.", ButtonStyle.Confirm, () => m.CloseNotice(m.purchasedSuccessfully));
     }
 
-    static GameObject Offer(Transform root, string name, string title, string text, IconKind currency, Color currencyColor, int price, Action yes, Action no)
+    static GameObject Offer(Transform root, string name, string title, string text, IconKind currency, Color currencyColor, int price, Action yes, Action no,
+        string yesLabel = "UNLOCK", string? priceSuffix = null)
     {
         var (panel, card) = UiKit.Modal(root, name, new Vector2(960, 560));
         UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(880, 90), new Vector2(0, 40), 60f, bold: true);
@@ -698,12 +699,12 @@ internal static class MainMenuScene
         body.shadow = false;
         var priceBox = UiKit.Panel(card.transform, name + "PriceBox", UiKit.Center, new Vector2(320, 90), new Vector2(0, 50), Palette.UiPanelLight, 45f);
         UiKit.Icon(priceBox.transform, name + "PriceIcon", currency, currencyColor, UiKit.Left, new Vector2(60, 60), new Vector2(22, 0));
-        UiKit.Label(priceBox.transform, name + "Price", price.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(210, 80), new Vector2(96, 0), 50f,
+        UiKit.Label(priceBox.transform, name + "Price", price.ToString(CultureInfo.InvariantCulture) + (priceSuffix == null ? "" : " " + priceSuffix), UiKit.Left, new Vector2(210, 80), new Vector2(96, 0), 50f,
             TextAnchor.MiddleLeft, bold: true);
         var noButton = UiKit.Button(card.transform, name + "No", "NOT NOW", UiKit.Bottom, new Vector2(340, 110), new Vector2(-190, -40), ButtonStyle.Neutral);
         noButton.action = "Cancel";
         noButton.onClick.AddListener(no);
-        var yesButton = UiKit.Button(card.transform, name + "Yes", "UNLOCK", UiKit.Bottom, new Vector2(340, 110), new Vector2(190, -40), ButtonStyle.Confirm);
+        var yesButton = UiKit.Button(card.transform, name + "Yes", yesLabel, UiKit.Bottom, new Vector2(340, 110), new Vector2(190, -40), ButtonStyle.Confirm);
         yesButton.onClick.AddListener(yes);
         panel.SetActive(false);
         return panel;
