@@ -14,6 +14,15 @@ namespace Ironshift.Menu;
 public sealed class MainMenuManager : Component
 {
     public const int LevelCount = 50;
+    /// <summary>The coins a new player starts with: what an absent balance means wherever it is read.</summary>
+    public const int StartingCash = 500;
+
+    /// <summary>
+    /// The coin balance. A store that never had coins written holds the starting 500, which is what
+    /// every label shows; purchases and payouts read it the same way, so a first video adds to the
+    /// 500 on screen instead of replacing it.
+    /// </summary>
+    public static int CoinBalance() => PlayerPrefs.GetInt(ProgressKeys.CashEarned, StartingCash);
 
     static readonly HostStatic<MainMenuManager?> s_instance = new((MainMenuManager?)null);
 
@@ -277,11 +286,11 @@ public sealed class MainMenuManager : Component
         if (selectBtnLevel != null) MenuPanels.Focus(selectBtnLevel.GetComponent<Button>());
     }
 
-    /// <summary>Buys survival mode with coins; an absent balance counts as none here.</summary>
+    /// <summary>Buys survival mode with coins.</summary>
     public void UnlockModeYes()
     {
         MenuPanels.Hide(unlockModePanel);
-        int balance = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0);
+        int balance = CoinBalance();
         if (balance < survivalModePrice)
         {
             ShowInsufficient();
@@ -477,8 +486,10 @@ public sealed class MainMenuManager : Component
     public void CloseShop()
     {
         MenuPanels.Hide(shopPanel);
-        // Back to whatever the shop covered; the main menu's play button when that was the main menu.
+        // Back to whatever the shop covered: the main menu's play button, or the garage section's way on.
         if (MainMenu is { activeInHierarchy: true }) MenuPanels.Focus(playButton);
+        else if (PlayerSelectionPanel is { activeInHierarchy: true })
+            MenuPanels.Focus(FirstVisible(robotNextButton, aircraftNextButton, parachuteNextButton));
     }
 
     /// <summary>Opens the coin offers with their counter label up to date.</summary>
@@ -496,12 +507,18 @@ public sealed class MainMenuManager : Component
         MenuPanels.Focus(OfferButton(watchDiamondAdPanel));
     }
 
-    /// <summary>Closes an offer panel or a payout notice and puts the focus back in the shop.</summary>
+    /// <summary>Closes an offer panel or a notice and puts the focus back on what it covered.</summary>
     public void CloseOfferPanel(GameObject? panel)
     {
         MenuPanels.Hide(panel);
+        foreach (var sheet in new[] { watchCoinAdPanel, watchDiamondAdPanel })
+            if (sheet != panel && sheet is { activeSelf: true } && sheet.GetComponent<CanvasGroup>() is not { interactable: false })
+            {
+                MenuPanels.Focus(OfferButton(sheet));
+                return;
+            }
         if (shopPanel is { activeInHierarchy: true })
-            MenuPanels.Focus(shopPanel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "ShopCoins"));
+            MenuPanels.Focus(shopPanel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == (panel == watchDiamondAdPanel ? "ShopDiamonds" : "ShopCoins")));
     }
 
     public void WatchVideoAdCoins()
@@ -539,10 +556,10 @@ public sealed class MainMenuManager : Component
         WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
     }
 
-    /// <summary>Pays 500 coins; an absent balance counts as none here, so the labels read 500 after the first.</summary>
+    /// <summary>Pays 500 coins for a watched video.</summary>
     public void OnCoinsSuccess()
     {
-        PlayerPrefs.SetInt(ProgressKeys.CashEarned, PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0) + 500);
+        Deposit(ProgressKeys.CashEarned, StartingCash, 500);
         UpdateCash();
         UpdateDiamonds();
         ShowPayout(successPanelCoins);
@@ -556,7 +573,7 @@ public sealed class MainMenuManager : Component
         CoinsCount--;
         if (CoinsCount <= 0)
         {
-            PlayerPrefs.SetInt(ProgressKeys.CashEarned, PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0) + 1000);
+            Deposit(ProgressKeys.CashEarned, StartingCash, 1000);
             UpdateCash();
             UpdateDiamonds();
             ShowPayout(successPanelCoins);
@@ -569,7 +586,7 @@ public sealed class MainMenuManager : Component
 
     public void OnDiamondsSuccess()
     {
-        PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0) + 5);
+        Deposit(ProgressKeys.DiamondsEarned, 0, 5);
         UpdateCash();
         UpdateDiamonds();
         if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 5 Diamonds!";
@@ -583,7 +600,7 @@ public sealed class MainMenuManager : Component
         DiamondsCount--;
         if (DiamondsCount <= 0)
         {
-            PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0) + 10);
+            Deposit(ProgressKeys.DiamondsEarned, 0, 10);
             UpdateCash();
             UpdateDiamonds();
             ShowPayout(successPanelDiamonds);
@@ -592,6 +609,13 @@ public sealed class MainMenuManager : Component
         WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
         if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 10 Diamonds!";
         AdsManagerCustom.instance?.RemoveRewardedFunc(OnDiamonds10Success);
+    }
+
+    /// <summary>Adds a payout to a balance; a balance at the top of the range stays there instead of wrapping negative.</summary>
+    static void Deposit(string key, int absentValue, int amount)
+    {
+        long sum = (long)PlayerPrefs.GetInt(key, absentValue) + amount;
+        PlayerPrefs.SetInt(key, (int)Math.Min(sum, int.MaxValue));
     }
 
     /// <summary>A video counts as there when either network has one loaded; these offers ask nothing of the network.</summary>
@@ -627,7 +651,7 @@ public sealed class MainMenuManager : Component
     /// <summary>Writes the coin balance into every coin label; an absent balance shows the starting 500.</summary>
     public void UpdateCash()
     {
-        var cash = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 500).ToString(CultureInfo.InvariantCulture);
+        var cash = CoinBalance().ToString(CultureInfo.InvariantCulture);
         foreach (var label in CoinLabels()) if (label != null) label.text = cash;
     }
 

@@ -208,14 +208,14 @@ public sealed class PlayerSelection : Component
         ShowStatus(skinStatusText, skinStatusBadge, owned ? chosen ? "SELECTED" : "OWNED" : "LOCKED", owned ? chosen ? Chosen : Owned : Locked);
     }
 
-    /// <summary>Buys the skin shown; an absent coin balance counts as none here.</summary>
+    /// <summary>Buys the skin shown with coins; a skin already owned is not sold again.</summary>
     public void BuyCustom()
     {
         if (tempSkinIndex < 0 || tempSkinIndex >= playerPrices.Length) return;
         // Bought once is owned for good: a second purchase would only take the coins again.
         if (PlayerPrefs.GetInt(pPref + tempSkinIndex.ToString(CultureInfo.InvariantCulture), 0) == 1) return;
         int price = playerPrices[tempSkinIndex];
-        int balance = PlayerPrefs.GetInt(coinsPref, 0);
+        int balance = PlayerPrefs.GetInt(coinsPref, MainMenuManager.StartingCash);
         if (balance < price)
         {
             ShowInsufficientCash();
@@ -292,12 +292,12 @@ public sealed class PlayerSelection : Component
         ShowStatus(aircraftStatusText, aircraftStatusBadge, status == 1 ? "OWNED" : "LOCKED", status == 1 ? Owned : Locked);
     }
 
-    /// <summary>Buys the aircraft shown; a coin balance never written counts as the starting 500 here.</summary>
+    /// <summary>Buys the aircraft shown with coins; one already owned is not sold again.</summary>
     public void BuyAircraftBtnClick()
     {
         int i = aircraftCounter;
         if (i < 0 || i >= aircraftPrices.Length || PlayerPrefHandler.GetAircraftStatus(i) == 1) return;
-        int balance = PlayerPrefs.GetInt(coinsPref, 500);
+        int balance = PlayerPrefs.GetInt(coinsPref, MainMenuManager.StartingCash);
         int price = aircraftPrices[i];
         if (balance < price)
         {
@@ -412,12 +412,12 @@ public sealed class PlayerSelection : Component
         ShowStatus(parachuteStatusText, parachuteStatusBadge, status == 1 ? "OWNED" : "LOCKED", status == 1 ? Owned : Locked);
     }
 
-    /// <summary>Buys the parachute shown; a coin balance never written counts as the starting 500 here.</summary>
+    /// <summary>Buys the parachute shown with coins; one already owned is not sold again.</summary>
     public void BuyParachuteBtnClick()
     {
         int i = parachuteCounter;
         if (i < 0 || i >= parachutePrices.Length || PlayerPrefHandler.GetParachuteStatus(i) == 1) return;
-        int balance = PlayerPrefs.GetInt(coinsPref, 500);
+        int balance = PlayerPrefs.GetInt(coinsPref, MainMenuManager.StartingCash);
         int price = parachutePrices[i];
         if (balance < price)
         {

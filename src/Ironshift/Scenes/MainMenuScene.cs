@@ -95,8 +95,9 @@ internal static class MainMenuScene
         public required Camera Camera;
     }
 
-    // The hangar pad where aircraft and parachutes are shown, away from the robot's stage.
-    static readonly Vector3 HangarPad = new(-46f, 0f, 34f);
+    // The hangar pad where aircraft and parachutes are shown: behind the robot's camera, so the main
+    // menu never sees it, and the camera swings round to it.
+    static readonly Vector3 HangarPad = new(34f, 0f, -46f);
 
     static Showcase BuildShowcase(GameHost host, Camera cam)
     {
@@ -130,13 +131,14 @@ internal static class MainMenuScene
         garageRing.AddComponent<MeshRenderer>().mesh = MeshBuilder.Torus(3.9f, 0.05f, 56, 6, Color.white);
         garageRing.GetComponent<MeshRenderer>()!.materials = [new Material("garageGlow", Palette.Diamond) { emission = Palette.Diamond * 0.9f }];
         garageRing.transform.localPosition = new Vector3(0, 0.02f, 0);
-        foreach (var x in new[] { -4.6f, 4.6f })
+        // Light posts stand behind the stage on the right, clear of the garage's card on the left.
+        foreach (var (x, z) in new[] { (5.6f, 1.2f), (7.8f, 9.5f) })
         {
-            var post = new GameObject(host, x < 0 ? "GaragePostLeft" : "GaragePostRight");
+            var post = new GameObject(host, "GaragePost" + x.ToString("0", CultureInfo.InvariantCulture));
             post.transform.SetParent(garage.transform, false);
             post.AddComponent<MeshRenderer>().mesh = MeshBuilder.Cylinder(0.12f, 4.2f, 12, Color.white);
             post.GetComponent<MeshRenderer>()!.materials = [new Material("garagePost", Palette.Diamond) { emission = Palette.Diamond * 0.7f }];
-            post.transform.localPosition = new Vector3(x, 1.8f, 1.8f);
+            post.transform.localPosition = new Vector3(x, 1.8f, z);
         }
 
         // The skin's monster truck parks behind the robot on a plinth of its own.
@@ -175,6 +177,7 @@ internal static class MainMenuScene
                     Tween.RotateBy(spinner.gameObject, axis, 0.6f).SetLoops(-1);
                 }
             model.SetActive(i == PlayerSelection.aircraftCounter);
+            aircraftModels[i] = model;
         }
         var parachutes = Turntable(host, hangar.transform, "ShowcaseParachutes", 12f);
         parachutes.transform.localPosition = new Vector3(0, 0.6f, 0);
@@ -186,12 +189,14 @@ internal static class MainMenuScene
             model.transform.SetParent(parachutes.transform, false);
             model.transform.localScale = new Vector3(1.3f);
             model.SetActive(i == PlayerSelection.parachuteCounter);
+            parachuteModels[i] = model;
         }
 
-        // The aircraft view frames the pad from the front-left, leaving the left of the window to the panel.
+        // The aircraft view looks at the pad from the stage's side, aimed left of the model so the
+        // model stands in the right half of the window beside the garage's card.
         var camPoint = new GameObject(host, "carCustomizeCamPoint");
-        camPoint.transform.position = HangarPad + new Vector3(3.5f, 6.2f, -19.5f);
-        camPoint.transform.LookAt(HangarPad + new Vector3(-3.6f, 3.6f, 0));
+        camPoint.transform.position = HangarPad + new Vector3(1.5f, 6.0f, 18.5f);
+        camPoint.transform.LookAt(HangarPad + new Vector3(4.6f, 2.4f, 0));
 
         garage.SetActive(false);
         AnimateCamera(cam, new Vector3(-2.3f, 1.55f, 0));
@@ -262,6 +267,7 @@ internal static class MainMenuScene
         UiKit.Label(menu.transform, "Tagline", "Robot. Truck. Dragon. City.", UiKit.TopLeft, new Vector2(900, 60), new Vector2(118, 240), 42f,
             TextAnchor.MiddleLeft, color: Palette.UiTextDim);
         (m.cashTextMainMenu, m.diamondsTextMainMenu) = UiKit.TopBalances(menu.transform, "cashTextMainMenu", "diamondsTextMainMenu");
+        ShopButton(menu.transform, "MainMenuShop", m);
 
         var play = UiKit.Button(menu.transform, "Play", "PLAY", UiKit.BottomLeft, new Vector2(500, 130), new Vector2(110, -330),
             ButtonStyle.Primary, fontSize: 64f);
@@ -315,6 +321,7 @@ internal static class MainMenuScene
         var panel = UiKit.Screen(root, "PlayerSelectionPanel");
         UiKit.Title(panel.transform, "GarageTitle", "GARAGE");
         (m.cashPlayerSelection, m.diamondPlayerSelection) = UiKit.TopBalances(panel.transform, "cashPlayerSelection", "diamondPlayerSelection");
+        ShopButton(panel.transform, "GarageShop", m);
 
         var ps = new GameObject(root.gameObject.host, "PlayerSelection").AddComponent<PlayerSelection>();
 
@@ -474,9 +481,9 @@ internal static class MainMenuScene
         var buy = UiKit.Button(card.transform, step + "Buy", "BUY", UiKit.BottomRight, new Vector2(300, 100), new Vector2(-36, -36), ButtonStyle.Primary, fontSize: 48f);
 
         // The arrows frame the model on the right; the arrow keys and the d-pad press them.
-        var prev = UiKit.IconButton(section, step + "Prev", IconKind.ArrowLeft, UiKit.Left, new Vector2(120, 120), new Vector2(900, 40),
+        var prev = UiKit.IconButton(section, step + "Prev", IconKind.ArrowLeft, UiKit.Left, new Vector2(120, 120), new Vector2(900, 190),
             Key.Left, PadButton.DpadLeft);
-        var next = UiKit.IconButton(section, step + "NextItem", IconKind.ArrowRight, UiKit.Right, new Vector2(120, 120), new Vector2(-60, 40),
+        var next = UiKit.IconButton(section, step + "NextItem", IconKind.ArrowRight, UiKit.Right, new Vector2(120, 120), new Vector2(-60, 190),
             Key.Right, PadButton.DpadRight);
         prev.navigable = false;
         next.navigable = false;
@@ -663,16 +670,106 @@ internal static class MainMenuScene
         panel.SetActive(false);
     }
 
-    /// <summary>The currency shop's screen; its offers are added by the rewarded-video offers.</summary>
+    /// <summary>
+    /// The currency shop: a coin card and a diamond card, each opening its video offers. Videos pay
+    /// coins or diamonds through the advert broker; the counted offers show how many videos remain.
+    /// </summary>
     static void BuildShop(Transform root, MainMenuManager m)
     {
         var shop = UiKit.Screen(root, "shopPanel", ScreenBackdrop, UiSide.Bottom);
         UiKit.Title(shop.transform, "ShopTitle", "SHOP");
+        UiKit.Label(shop.transform, "ShopTagline", "Watch a short video to top up your coins and diamonds.", UiKit.TopLeft, new Vector2(1100, 60),
+            new Vector2(114, 160), 36f, TextAnchor.MiddleLeft, color: Palette.UiTextDim).shadow = false;
         (m.shopCashText, m.shopDiamondText) = UiKit.TopBalances(shop.transform, "shopCashText", "shopDiamondText");
+
+        var coins = ShopCard(shop.transform, "ShopCoins", "COINS", "Up to 1,000 coins a video pair. Spend them on skins, aircraft and parachutes.",
+            IconKind.Coin, Palette.Coin, new Vector2(-300, 20));
+        coins.onClick.AddListener(m.OpenCoinOffers);
+        var diamonds = ShopCard(shop.transform, "ShopDiamonds", "DIAMONDS", "Rare and precious: 5 for a video, 10 for three. They unlock modes.",
+            IconKind.Diamond, Palette.Diamond, new Vector2(300, 20));
+        diamonds.onClick.AddListener(m.OpenDiamondOffers);
+
         var back = UiKit.Button(shop.transform, "ShopBack", "BACK", UiKit.BottomLeft, new Vector2(300, 110), new Vector2(110, -60), ButtonStyle.Neutral);
         back.action = "Cancel";
-        back.onClick.AddListener(() => shop.SetActive(false));
+        back.onClick.AddListener(m.CloseShop);
+        m.shopPanel = shop;
         shop.SetActive(false);
+
+        // The video offers open over the shop.
+        var (coinPanel, coinRows) = OfferSheet(root, "watchCoinAdPanel", "FREE COINS", m.CloseOfferPanel);
+        OfferRow(coinRows, "CoinsOffer", 0, IconKind.Coin, Palette.Coin, "500 COINS", "Every video pays.", m.WatchVideoAdCoins);
+        m.coinsVideoRemaining = OfferRow(coinRows, "Coins1000Offer", 1, IconKind.Coin, Palette.Coin, "1,000 COINS", "Every second video pays.", m.WatchVideoAd1000Coins);
+        m.watchCoinAdPanel = coinPanel;
+        var (diamondPanel, diamondRows) = OfferSheet(root, "watchDiamondAdPanel", "FREE DIAMONDS", m.CloseOfferPanel);
+        OfferRow(diamondRows, "DiamondsOffer", 0, IconKind.Diamond, Palette.Diamond, "5 DIAMONDS", "Every video pays.", m.WatchVideoAdDiamonds);
+        m.diamondsVideoRemaining = OfferRow(diamondRows, "Diamonds10Offer", 1, IconKind.Diamond, Palette.Diamond, "10 DIAMONDS", "Every third video pays.",
+            m.WatchVideoAd10Diamonds);
+        m.watchDiamondAdPanel = diamondPanel;
+
+        GameObject? coinNotice = null, diamondNotice = null, failed = null;
+        coinNotice = Notice(root, "successPanelCoins", "COINS ADDED", "", ButtonStyle.Confirm, () => m.CloseOfferPanel(coinNotice));
+        m.successPanelCoins = coinNotice;
+        m.successCoinsText = coinNotice.GetComponentsInChildren<Text>(true).First(t => t.name == "successPanelCoinsText");
+        diamondNotice = Notice(root, "successPanelDiamonds", "DIAMONDS ADDED", "", ButtonStyle.Confirm, () => m.CloseOfferPanel(diamondNotice));
+        m.successPanelDiamonds = diamondNotice;
+        m.successDiamondsText = diamondNotice.GetComponentsInChildren<Text>(true).First(t => t.name == "successPanelDiamondsText");
+        failed = Notice(root, "failedPanel", "NO VIDEO RIGHT NOW", "There is no video to watch at the moment. Please try again in a little while.",
+            ButtonStyle.Primary, () => m.CloseOfferPanel(failed));
+        m.failedPanel = failed;
+    }
+
+    /// <summary>The shop's way in, left of a screen's balances; S or the pad's Y opens it too.</summary>
+    static void ShopButton(Transform parent, string name, MainMenuManager m)
+    {
+        var b = UiKit.Button(parent, name, "", UiKit.TopRight, new Vector2(220, 76), new Vector2(-620, 40), ButtonStyle.Confirm, Key.S, PadButton.Y);
+        UiKit.Icon(b.transform, name + "Icon", IconKind.Play, Palette.UiText, UiKit.Left, new Vector2(36, 36), new Vector2(26, 0));
+        UiKit.Label(b.transform, name + "Text", "SHOP", UiKit.Left, new Vector2(140, 70), new Vector2(72, 0), 40f, TextAnchor.MiddleLeft, bold: true);
+        b.onClick.AddListener(m.OpenShop);
+    }
+
+    static Button ShopCard(Transform parent, string name, string title, string text, IconKind icon, Color accent, Vector2 position)
+    {
+        var card = UiKit.Button(parent, name, "", UiKit.Center, new Vector2(540, 560), position, ButtonStyle.Neutral);
+        card.GetComponent<Image>()!.cornerRadius = 32f;
+        card.hoverScale = 1.03f;
+        var badge = UiKit.Panel(card.transform, name + "Badge", UiKit.Top, new Vector2(190, 190), new Vector2(0, 50), accent.WithAlpha(0.22f), 95f);
+        badge.raycastTarget = false;
+        UiKit.Icon(badge.transform, name + "Icon", icon, accent, UiKit.Center, new Vector2(120, 120));
+        UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(500, 80), new Vector2(0, 270), 60f, bold: true);
+        UiKit.Label(card.transform, name + "Text", text, UiKit.Top, new Vector2(460, 120), new Vector2(0, 350), 32f, TextAnchor.UpperCenter,
+            color: Palette.UiTextDim).shadow = false;
+        var cta = UiKit.Panel(card.transform, name + "Cta", UiKit.Bottom, new Vector2(300, 70), new Vector2(0, -36), Palette.UiConfirm, 35f);
+        cta.raycastTarget = false;
+        UiKit.Icon(cta.transform, name + "CtaIcon", IconKind.Play, Palette.UiText, UiKit.Left, new Vector2(36, 36), new Vector2(34, 0));
+        UiKit.Label(cta.transform, name + "CtaText", "WATCH", UiKit.Left, new Vector2(200, 66), new Vector2(84, 0), 36f, TextAnchor.MiddleLeft, bold: true);
+        return card;
+    }
+
+    /// <summary>A popup card for two video offers; returns the popup and the card the rows go on.</summary>
+    static (GameObject Panel, Transform Rows) OfferSheet(Transform root, string name, string title, Action<GameObject?> close)
+    {
+        var (panel, card) = UiKit.Modal(root, name, new Vector2(1060, 620));
+        UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(900, 90), new Vector2(0, 36), 62f, bold: true);
+        var closeButton = UiKit.Button(card.transform, name + "Close", "CLOSE", UiKit.Bottom, new Vector2(300, 100), new Vector2(0, -36), ButtonStyle.Neutral);
+        closeButton.action = "Cancel";
+        closeButton.onClick.AddListener(() => close(panel));
+        panel.SetActive(false);
+        return (panel, card.transform);
+    }
+
+    /// <summary>One offer: what it pays, how often, its video count where it counts, and its watch button.</summary>
+    static Text OfferRow(Transform card, string name, int row, IconKind icon, Color accent, string reward, string rule, Action watch)
+    {
+        var box = UiKit.Panel(card, name, UiKit.Top, new Vector2(960, 160), new Vector2(0, 150 + row * 180), Palette.UiPanelLight, 28f);
+        UiKit.Icon(box.transform, name + "Icon", icon, accent, UiKit.Left, new Vector2(88, 88), new Vector2(30, 0));
+        UiKit.Label(box.transform, name + "Reward", reward, UiKit.TopLeft, new Vector2(420, 70), new Vector2(140, 22), 50f, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(box.transform, name + "Rule", rule, UiKit.TopLeft, new Vector2(420, 50), new Vector2(142, 90), 32f, TextAnchor.MiddleLeft,
+            color: Palette.UiTextDim).shadow = false;
+        var count = UiKit.Label(box.transform, name + "Count", "", UiKit.Right, new Vector2(250, 60), new Vector2(-300, 0), 30f, TextAnchor.MiddleRight,
+            bold: true, color: Palette.UiConfirm);
+        var button = UiKit.Button(box.transform, name + "Watch", "WATCH", UiKit.Right, new Vector2(250, 100), new Vector2(-30, 0), ButtonStyle.Confirm, fontSize: 44f);
+        button.onClick.AddListener(watch);
+        return count;
     }
 
     static void BuildOffers(Transform root, MainMenuManager m)
