@@ -91,6 +91,9 @@ public sealed class PlayerSelection : Component
     /// <summary>The robot section's button on to the aircraft, focused once a skin is selected.</summary>
     public Button? robotNextBtn;
 
+    /// <summary>The sections' browse arrows, which the arrow keys press; they rest while a popup or the shop covers the garage.</summary>
+    internal Button[] browseArrows = [];
+
     Vector3 _robotViewPosition;
     Quaternion _robotViewRotation;
     bool _aircraftView;
@@ -136,6 +139,20 @@ public sealed class PlayerSelection : Component
             if (wantAircraftView) SetCameraPosForAircraftSelection();
             else SetCameraPosForRobotsSelection();
         }
+
+        // Left and right belong to a popup's buttons while one is open, not to the items behind it.
+        bool covered = Covering().Any(p => p is { activeInHierarchy: true });
+        foreach (var arrow in browseArrows) if (arrow.IsAlive()) arrow.interactable = !covered;
+    }
+
+    IEnumerable<GameObject?> Covering()
+    {
+        yield return watchVideoForUnlockingAircraftPanel;
+        yield return videoNotAvailablePanel;
+        var m = MainMenuManager.instance;
+        if (m == null) yield break;
+        yield return m.insufficientCash;
+        yield return m.shopPanel;
     }
 
     protected override void OnFixedUpdate()

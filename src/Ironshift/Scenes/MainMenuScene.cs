@@ -180,14 +180,14 @@ internal static class MainMenuScene
             aircraftModels[i] = model;
         }
         var parachutes = Turntable(host, hangar.transform, "ShowcaseParachutes", 12f);
-        parachutes.transform.localPosition = new Vector3(0, 0.6f, 0);
+        parachutes.transform.localPosition = new Vector3(0, 0.3f, 0);
         var parachuteModels = new GameObject[ParachuteModel.Count];
         for (int i = 0; i < parachuteModels.Length; i++)
         {
             var model = ParachuteModel.Build(host, i);
             model.name = "ShowcaseParachute" + i;
             model.transform.SetParent(parachutes.transform, false);
-            model.transform.localScale = new Vector3(1.3f);
+            model.transform.localScale = new Vector3(0.95f);
             model.SetActive(i == PlayerSelection.parachuteCounter);
             parachuteModels[i] = model;
         }
@@ -413,7 +413,7 @@ internal static class MainMenuScene
         ps.totalVideosWatchedText = UiKit.Label(countPill.transform, "totalVideosWatchedText", "0", UiKit.Left, new Vector2(70, 56), new Vector2(14, 0), 36f,
             TextAnchor.MiddleRight, bold: true, color: Palette.UiConfirm);
         UiKit.Label(countPill.transform, "VideosToWatchText", "/ " + VideosForAircraft.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(80, 56),
-            new Vector2(88, 0), 36f, TextAnchor.MiddleLeft, bold: true, color: Palette.UiTextDim);
+            new Vector2(96, 0), 36f, TextAnchor.MiddleLeft, bold: true, color: Palette.UiTextDim);
         watch.onClick.AddListener(ps.WatchVideoForUnlockingAirCraft);
         ps.watchVideoAircraftBtn = watch.gameObject;
         ps.videosToWatchForAircraft = VideosForAircraft;
@@ -431,11 +431,12 @@ internal static class MainMenuScene
         ps.parachuteNames = ParachuteNames;
         (ps.parachuteNameText, ps.parachuteCountText, ps.parachuteStatusText, ps.parachuteStatusBadge) = (chute.Name, chute.Count, chute.Status, chute.Badge);
 
+        ps.browseArrows = cards.SelectMany(c => new[] { c.Prev, c.Next }).ToArray();
         ps.selectionCam = show.Camera;
         ps.carCustomizeCamPoint = show.AircraftCamPoint;
 
         ps.watchVideoForUnlockingAircraftPanel = Offer(root, "watchVideoForUnlockingAircraftPanel", "UNLOCK WITH VIDEOS",
-            $"Watch {VideosForAircraft} videos to unlock the aircraft on show. After that, every video unlocks the aircraft you are looking at.",
+            $"Watch {VideosForAircraft} videos to unlock this aircraft. After that, each video unlocks the one on show.",
             IconKind.Play, Palette.UiConfirm, VideosForAircraft, ps.OnWatchVideoForAircraftYesClick, ps.OnWatchVideoForAircraftNoClick, "WATCH", "VIDEOS");
         ps.videoNotAvailablePanel = Notice(root, "videoNotAvailablePanel", "NO VIDEO RIGHT NOW",
             "There is no video to watch at the moment. Check your connection and try again in a little while.", ButtonStyle.Primary,
@@ -682,10 +683,10 @@ internal static class MainMenuScene
             new Vector2(114, 160), 36f, TextAnchor.MiddleLeft, color: Palette.UiTextDim).shadow = false;
         (m.shopCashText, m.shopDiamondText) = UiKit.TopBalances(shop.transform, "shopCashText", "shopDiamondText");
 
-        var coins = ShopCard(shop.transform, "ShopCoins", "COINS", "Up to 1,000 coins a video pair. Spend them on skins, aircraft and parachutes.",
+        var coins = ShopCard(shop.transform, "ShopCoins", "COINS", "For skins, aircraft and parachutes.",
             IconKind.Coin, Palette.Coin, new Vector2(-300, 20));
         coins.onClick.AddListener(m.OpenCoinOffers);
-        var diamonds = ShopCard(shop.transform, "ShopDiamonds", "DIAMONDS", "Rare and precious: 5 for a video, 10 for three. They unlock modes.",
+        var diamonds = ShopCard(shop.transform, "ShopDiamonds", "DIAMONDS", "Rare gems that unlock modes.",
             IconKind.Diamond, Palette.Diamond, new Vector2(300, 20));
         diamonds.onClick.AddListener(m.OpenDiamondOffers);
 
@@ -748,7 +749,7 @@ internal static class MainMenuScene
     /// <summary>A popup card for two video offers; returns the popup and the card the rows go on.</summary>
     static (GameObject Panel, Transform Rows) OfferSheet(Transform root, string name, string title, Action<GameObject?> close)
     {
-        var (panel, card) = UiKit.Modal(root, name, new Vector2(1060, 620));
+        var (panel, card) = UiKit.Modal(root, name, new Vector2(1200, 620));
         UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(900, 90), new Vector2(0, 36), 62f, bold: true);
         var closeButton = UiKit.Button(card.transform, name + "Close", "CLOSE", UiKit.Bottom, new Vector2(300, 100), new Vector2(0, -36), ButtonStyle.Neutral);
         closeButton.action = "Cancel";
@@ -760,12 +761,12 @@ internal static class MainMenuScene
     /// <summary>One offer: what it pays, how often, its video count where it counts, and its watch button.</summary>
     static Text OfferRow(Transform card, string name, int row, IconKind icon, Color accent, string reward, string rule, Action watch)
     {
-        var box = UiKit.Panel(card, name, UiKit.Top, new Vector2(960, 160), new Vector2(0, 150 + row * 180), Palette.UiPanelLight, 28f);
+        var box = UiKit.Panel(card, name, UiKit.Top, new Vector2(1100, 160), new Vector2(0, 150 + row * 180), Palette.UiPanelLight, 28f);
         UiKit.Icon(box.transform, name + "Icon", icon, accent, UiKit.Left, new Vector2(88, 88), new Vector2(30, 0));
         UiKit.Label(box.transform, name + "Reward", reward, UiKit.TopLeft, new Vector2(420, 70), new Vector2(140, 22), 50f, TextAnchor.MiddleLeft, bold: true);
         UiKit.Label(box.transform, name + "Rule", rule, UiKit.TopLeft, new Vector2(420, 50), new Vector2(142, 90), 32f, TextAnchor.MiddleLeft,
             color: Palette.UiTextDim).shadow = false;
-        var count = UiKit.Label(box.transform, name + "Count", "", UiKit.Right, new Vector2(250, 60), new Vector2(-300, 0), 30f, TextAnchor.MiddleRight,
+        var count = UiKit.Label(box.transform, name + "Count", "", UiKit.Right, new Vector2(280, 60), new Vector2(-300, 0), 32f, TextAnchor.MiddleRight,
             bold: true, color: Palette.UiConfirm);
         var button = UiKit.Button(box.transform, name + "Watch", "WATCH", UiKit.Right, new Vector2(250, 100), new Vector2(-30, 0), ButtonStyle.Confirm, fontSize: 44f);
         button.onClick.AddListener(watch);
@@ -794,9 +795,11 @@ internal static class MainMenuScene
         UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(880, 90), new Vector2(0, 40), 60f, bold: true);
         var body = UiKit.Label(card.transform, name + "Text", text, UiKit.Top, new Vector2(820, 130), new Vector2(0, 140), 36f, color: Palette.UiTextDim);
         body.shadow = false;
-        var priceBox = UiKit.Panel(card.transform, name + "PriceBox", UiKit.Center, new Vector2(320, 90), new Vector2(0, 50), Palette.UiPanelLight, 45f);
+        float boxWidth = priceSuffix == null ? 320 : 420;
+        var priceBox = UiKit.Panel(card.transform, name + "PriceBox", UiKit.Center, new Vector2(boxWidth, 90), new Vector2(0, 50), Palette.UiPanelLight, 45f);
         UiKit.Icon(priceBox.transform, name + "PriceIcon", currency, currencyColor, UiKit.Left, new Vector2(60, 60), new Vector2(22, 0));
-        UiKit.Label(priceBox.transform, name + "Price", price.ToString(CultureInfo.InvariantCulture) + (priceSuffix == null ? "" : " " + priceSuffix), UiKit.Left, new Vector2(210, 80), new Vector2(96, 0), 50f,
+        UiKit.Label(priceBox.transform, name + "Price", price.ToString(CultureInfo.InvariantCulture) + (priceSuffix == null ? "" : " " + priceSuffix), UiKit.Left,
+            new Vector2(boxWidth - 110, 80), new Vector2(96, 0), 50f,
             TextAnchor.MiddleLeft, bold: true);
         var noButton = UiKit.Button(card.transform, name + "No", "NOT NOW", UiKit.Bottom, new Vector2(340, 110), new Vector2(-190, -40), ButtonStyle.Neutral);
         noButton.action = "Cancel";
