@@ -132,7 +132,7 @@ internal static class MainMenuScene
         garageRing.GetComponent<MeshRenderer>()!.materials = [new Material("garageGlow", Palette.Diamond) { emission = Palette.Diamond * 0.9f }];
         garageRing.transform.localPosition = new Vector3(0, 0.02f, 0);
         // Light posts stand behind the stage on the right, clear of the garage's card on the left.
-        foreach (var (x, z) in new[] { (5.6f, 1.2f), (7.8f, 9.5f) })
+        foreach (var (x, z) in new[] { (-0.8f, 13f), (8.2f, 13f) })
         {
             var post = new GameObject(host, "GaragePost" + x.ToString("0", CultureInfo.InvariantCulture));
             post.transform.SetParent(garage.transform, false);
@@ -144,7 +144,7 @@ internal static class MainMenuScene
         // The skin's monster truck parks behind the robot on a plinth of its own.
         var trucks = new GameObject(host, "ShowcaseTrucks");
         trucks.transform.SetParent(garage.transform, false);
-        trucks.transform.localPosition = new Vector3(3.4f, 0f, 5.2f);
+        trucks.transform.localPosition = new Vector3(2.6f, 0f, 7.4f);
         trucks.transform.localRotation = Rotations.Euler(0, -125f, 0);
         Plinth(host, trucks.transform, "TruckPlinth", 3.4f, Palette.UiPrimary);
         var truckModels = new GameObject[SkinMaterials.SkinCount];
