@@ -286,11 +286,11 @@ public sealed class MainMenuManager : Component
         if (selectBtnLevel != null) MenuPanels.Focus(selectBtnLevel.GetComponent<Button>());
     }
 
-    /// <summary>Buys survival mode with coins.</summary>
+    /// <summary>Buys survival mode with coins; an absent balance counts as none here.</summary>
     public void UnlockModeYes()
     {
         MenuPanels.Hide(unlockModePanel);
-        int balance = CoinBalance();
+        int balance = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0);
         if (balance < survivalModePrice)
         {
             ShowInsufficient();
