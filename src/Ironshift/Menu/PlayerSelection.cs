@@ -201,8 +201,7 @@ public sealed class PlayerSelection : Component
         if (robotMesh.IsAlive() && n < robotMats.Length) robotMesh!.materials = robotMats[n];
         if (bikeMesh.IsAlive() && n < octopusMats.Length) bikeMesh!.materials = octopusMats[n];
         if (jetMesh.IsAlive() && n < jetMats.Length) jetMesh!.materials = jetMats[n];
-        MenuPanels.SetAll(monsterTrucks, false);
-        monsterTrucks[n]?.SetActive(true);
+        ShowOnly(monsterTrucks, n);
         UpdatePlayerStatusCustom(n);
     }
 
@@ -496,10 +495,25 @@ public sealed class PlayerSelection : Component
 
     // ---- Shared -----------------------------------------------------------------------------
 
-    static void ShowOnly(GameObject?[] models, int index)
+    readonly Dictionary<GameObject, Vector3> _restScale = new();
+    readonly Dictionary<GameObject, Tweener> _pops = new();
+
+    void ShowOnly(GameObject?[] models, int index)
     {
         MenuPanels.SetAll(models, false);
-        if (index >= 0 && index < models.Length) models[index]?.SetActive(true);
+        if (index < 0 || index >= models.Length || !models[index].IsAlive()) return;
+        var model = models[index]!;
+        model.SetActive(true);
+        Pop(model);
+    }
+
+    /// <summary>The item that comes on show grows into place with a little overshoot.</summary>
+    void Pop(GameObject model)
+    {
+        if (!_restScale.TryGetValue(model, out var rest)) _restScale[model] = rest = model.transform.localScale;
+        if (_pops.TryGetValue(model, out var running)) Tween.Cancel(running);
+        model.transform.localScale = rest * 0.82f;
+        _pops[model] = Tween.ScaleTo(model, rest, 0.3f).SetEase(Ease.OutBack);
     }
 
     static string Price(int[] prices, int i) =>

@@ -464,6 +464,11 @@ internal static class MainMenuScene
         var card = UiKit.Panel(section, step + "Card", UiKit.Left, new Vector2(720, withVideoRow ? 600 : 500), new Vector2(110, 40));
         card.outlineWidth = 2f;
         card.outlineColor = Palette.UiPanelLight.WithAlpha(1f);
+        // Each section's card slides in from the left as the section opens.
+        var slide = card.gameObject.AddComponent<UIAnimation>();
+        slide.slideFrom = UiSide.Left;
+        slide.slideDistance = 90f;
+        slide.scaleFrom = 0.96f;
         UiKit.Label(card.transform, step + "Heading", heading, UiKit.TopLeft, new Vector2(400, 50), new Vector2(36, 26), 32f, TextAnchor.MiddleLeft,
             bold: true, color: Palette.UiTextDim);
         var count = UiKit.Label(card.transform, step + "Count", "1 / 1", UiKit.TopRight, new Vector2(200, 50), new Vector2(-36, 26), 32f, TextAnchor.MiddleRight,

@@ -93,7 +93,11 @@ public class GarageTests
         using var f = OpenAt(1);
         var g = Garage;
         Assert.Equal([0], Shown(g.aircrafts));
+        var rest = g.aircrafts.Select(a => a!.transform.localScale).ToArray();
         Browse(f, 1, presses);
+        // The one brought on show pops into place and settles at its own size, however fast the presses came.
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(rest[expected], g.aircrafts[expected]!.transform.localScale);
         Assert.Equal(expected, PlayerSelection.aircraftCounter);
         Assert.Equal(expected, SelectionState.AircraftCounter.Value);
         Assert.Equal([expected], Shown(g.aircrafts));
