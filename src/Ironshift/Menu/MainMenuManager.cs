@@ -351,6 +351,9 @@ public sealed class MainMenuManager : Component
     {
         MenuPanels.Hide(panel);
         FocusModeSelection();
+        // The garage's purchases share the notice; the focus goes back to the item's action there.
+        if (PlayerSelectionPanel is { activeInHierarchy: true } && shopPanel is not { activeInHierarchy: true })
+            PlayerSelection.instance?.FocusSection();
     }
 
     void ShowInsufficient()

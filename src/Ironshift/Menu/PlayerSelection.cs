@@ -254,6 +254,15 @@ public sealed class PlayerSelection : Component
         MenuPanels.Focus(robotNextBtn);
     }
 
+    /// <summary>Puts the focus on the action of the garage section on show (after a popup closes).</summary>
+    public void FocusSection()
+    {
+        var m = MainMenuManager.instance;
+        if (SectionShown(m?.robotSelectionSection)) FocusSkinAction();
+        else if (SectionShown(m?.aircraftSelectionSection)) FocusItemAction(aircraftNextBtn, buyAircraftBtn);
+        else if (SectionShown(m?.parachuteSelectionSection)) FocusItemAction(parachuteNextBtn, buyParachuteBtn);
+    }
+
     void FocusSkinAction()
     {
         if (selectBtn is { activeInHierarchy: true } && selectedSkinIndex != tempSkinIndex) MenuPanels.Focus(selectBtn.GetComponent<Button>());
@@ -337,7 +346,7 @@ public sealed class PlayerSelection : Component
     public void OnWatchVideoForAircraftNoClick()
     {
         MenuPanels.Hide(watchVideoForUnlockingAircraftPanel);
-        FocusItemAction(aircraftNextBtn, buyAircraftBtn);
+        FocusSection();
     }
 
     public void OnWatchVideoForAircraftYesClick()
@@ -357,7 +366,7 @@ public sealed class PlayerSelection : Component
     public void CloseVideoNotAvailable()
     {
         MenuPanels.Hide(videoNotAvailablePanel);
-        FocusItemAction(aircraftNextBtn, buyAircraftBtn);
+        FocusSection();
     }
 
     /// <summary>

@@ -787,8 +787,18 @@ internal static class MainMenuScene
             "The monster-truck missions are free to play. Own the mode for good and support the game:", IconKind.Diamond, Palette.Diamond, MonsterTruckPrice,
             m.UnlockModeYesMission, () => m.UnlockModeNo(m.unlockModeMissionPanel));
         m.insufficientCash = Notice(root, "insufficientCash", "NOT ENOUGH BALANCE",
-            "You need more coins or diamonds for this. Earn them in the city: every level, kill and pick-up pays.", ButtonStyle.Primary,
+            "You need more coins or diamonds for this. Earn them in the city, or watch a video in the shop.", ButtonStyle.Neutral,
             () => m.CloseNotice(m.insufficientCash));
+        // Beside OK, a way straight to the shop's videos.
+        var card = m.insufficientCash.transform.GetChild(0);
+        var ok = m.insufficientCash.GetComponentsInChildren<Button>(true).First(b => b.name == "insufficientCashOk");
+        ok.rectTransform.Place(UiKit.Bottom, new Vector2(300, 110), new Vector2(-170, -40));
+        var toShop = UiKit.Button(card, "insufficientCashShop", "GET MORE", UiKit.Bottom, new Vector2(300, 110), new Vector2(170, -40), ButtonStyle.Primary);
+        toShop.onClick.AddListener(() =>
+        {
+            MenuPanels.Hide(m.insufficientCash);
+            m.OpenShop();
+        });
         m.purchasedSuccessfully = Notice(root, "purchasedSuccessfully", "UNLOCKED!",
             "The mode is yours for good. Press SELECT to play it.", ButtonStyle.Confirm, () => m.CloseNotice(m.purchasedSuccessfully));
     }

@@ -224,6 +224,34 @@ public class GarageTests
     }
 
     [Fact]
+    public void The_short_notice_leads_to_the_shop_and_back_to_the_item()
+    {
+        using var f = OpenAt(1);
+        Browse(f, 1, ">>");
+        f.Click("buyAircraftBtn");
+        f.Settle();
+        f.Click("GET MORE");
+        f.Settle();
+        Assert.True(Visible(f.M.shopPanel));
+        Assert.False(Visible(f.M.insufficientCash));
+        f.Tap(Key.Escape);
+        f.Settle();
+        Assert.False(Visible(f.M.shopPanel));
+        Assert.True(Visible(f.M.aircraftSelectionSection[0]));
+        Assert.Equal(2, PlayerSelection.aircraftCounter);
+
+        // Dismissed with Esc, the notice hands the focus back to the buy button: Enter tries again.
+        f.Click("buyAircraftBtn");
+        f.Settle();
+        f.Tap(Key.Escape);
+        f.Settle();
+        Assert.False(Visible(f.M.insufficientCash));
+        f.Tap(Key.Enter);
+        f.Settle();
+        Assert.True(Visible(f.M.insufficientCash));
+    }
+
+    [Fact]
     public void A_purchase_on_a_fresh_store_spends_from_the_500_on_screen()
     {
         using var f = OpenAt(2);
