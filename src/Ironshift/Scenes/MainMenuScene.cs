@@ -754,7 +754,7 @@ internal static class MainMenuScene
     /// <summary>A popup card for two video offers; returns the popup and the card the rows go on.</summary>
     static (GameObject Panel, Transform Rows) OfferSheet(Transform root, string name, string title, Action<GameObject?> close)
     {
-        var (panel, card) = UiKit.Modal(root, name, new Vector2(1200, 620));
+        var (panel, card) = UiKit.Modal(root, name, new Vector2(1200, 660));
         UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(900, 90), new Vector2(0, 36), 62f, bold: true);
         var closeButton = UiKit.Button(card.transform, name + "Close", "CLOSE", UiKit.Bottom, new Vector2(300, 100), new Vector2(0, -36), ButtonStyle.Neutral);
         closeButton.action = "Cancel";
