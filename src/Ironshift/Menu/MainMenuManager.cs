@@ -491,8 +491,7 @@ public sealed class MainMenuManager : Component
         MenuPanels.Hide(shopPanel);
         // Back to whatever the shop covered: the main menu's play button, or the garage section's way on.
         if (MainMenu is { activeInHierarchy: true }) MenuPanels.Focus(playButton);
-        else if (PlayerSelectionPanel is { activeInHierarchy: true })
-            MenuPanels.Focus(FirstVisible(robotNextButton, aircraftNextButton, parachuteNextButton));
+        else if (PlayerSelectionPanel is { activeInHierarchy: true }) PlayerSelection.instance?.FocusSection();
     }
 
     /// <summary>Opens the coin offers with their counter label up to date.</summary>

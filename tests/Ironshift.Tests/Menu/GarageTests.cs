@@ -477,6 +477,51 @@ public class GarageTests
         Assert.Equal(3, Garage.tempSkinIndex);
     }
 
+    static void Pad(MenuFixture f, PadButton b)
+    {
+        f.Host.Input.SetPadButton(b, true);
+        f.Host.RunFrames(1);
+        f.Host.Input.SetPadButton(b, false);
+        f.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void A_pad_alone_goes_through_the_garage_buys_opens_the_shop_and_comes_back()
+    {
+        using var f = new MenuFixture(() => PlayerPrefs.SetInt(ProgressKeys.CashEarned, 10_000));
+        var m = f.M;
+        Pad(f, PadButton.A);                 // PLAY
+        Assert.True(Visible(m.PlayerSelectionPanel));
+        Pad(f, PadButton.DpadRight);          // skin 1
+        Pad(f, PadButton.A);                  // buy it
+        Pad(f, PadButton.A);                  // select it
+        Assert.Equal(1, PlayerSelection.selectedSkinIndex);
+        Pad(f, PadButton.A);                  // on to the aircraft
+        Assert.True(Visible(m.aircraftSelectionSection[0]));
+        Pad(f, PadButton.DpadLeft);           // the last aircraft
+        Assert.Equal(2, PlayerSelection.aircraftCounter);
+        Pad(f, PadButton.Y);                  // the shop
+        f.Settle();
+        Assert.True(Visible(m.shopPanel));
+        Pad(f, PadButton.B);
+        f.Settle();
+        Assert.False(Visible(m.shopPanel));
+        Pad(f, PadButton.A);                  // buy the aircraft shown
+        Assert.Equal(1, PlayerPrefHandler.GetAircraftStatus(2));
+        Pad(f, PadButton.A);                  // on to the parachutes
+        Assert.True(Visible(m.parachuteSelectionSection[0]));
+        Pad(f, PadButton.A);                  // CHOOSE MODE
+        Assert.True(Visible(m.ModeSelection));
+        Pad(f, PadButton.B);                  // back into the garage's last section
+        Assert.True(Visible(m.parachuteSelectionSection[0]));
+        Pad(f, PadButton.B);
+        Pad(f, PadButton.B);
+        Pad(f, PadButton.B);
+        f.Settle();
+        Assert.True(Visible(m.MainMenu));
+        Assert.Equal(10_000 - Garage.playerPrices[1] - Garage.aircraftPrices[2], PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0));
+    }
+
     [Fact]
     public void The_arrows_rest_while_a_popup_covers_the_garage()
     {
