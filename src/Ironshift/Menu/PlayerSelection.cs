@@ -93,6 +93,9 @@ public sealed class PlayerSelection : Component
 
     /// <summary>The sections' browse arrows, which the arrow keys press; they rest while a popup or the shop covers the garage.</summary>
     internal Button[] browseArrows = [];
+    /// <summary>The aircraft card's video row: its label, its watched-so-far pill, and the offer's amount of videos still to watch.</summary>
+    internal Text? videoOfferText, videoOfferAmountText;
+    internal GameObject? videoCountPill;
 
     Vector3 _robotViewPosition;
     Quaternion _robotViewRotation;
@@ -389,6 +392,13 @@ public sealed class PlayerSelection : Component
     void WriteVideoCount()
     {
         if (totalVideosWatchedText != null) totalVideosWatchedText.text = totalVideosWatchedForAircraft.ToString(CultureInfo.InvariantCulture);
+        // Until the threshold the offer counts up to it; after it, one video is all an aircraft takes.
+        int left = Math.Max(1, videosToWatchForAircraft - totalVideosWatchedForAircraft);
+        bool counting = totalVideosWatchedForAircraft < videosToWatchForAircraft;
+        videoCountPill?.SetActive(counting);
+        if (videoOfferText != null) videoOfferText.text = counting ? "OR WATCH VIDEOS" : "OR WATCH 1 VIDEO";
+        if (videoOfferAmountText != null)
+            videoOfferAmountText.text = left.ToString(CultureInfo.InvariantCulture) + (left == 1 ? " VIDEO" : " VIDEOS");
     }
 
     // ---- Parachutes -------------------------------------------------------------------------

@@ -407,9 +407,10 @@ internal static class MainMenuScene
         var watch = UiKit.Button(air.Buy.transform.parent!, "watchVideoAircraftBtn", "", UiKit.BottomLeft, new Vector2(648, 84), new Vector2(36, -152),
             ButtonStyle.Neutral);
         UiKit.Icon(watch.transform, "WatchVideoAircraftIcon", IconKind.Play, Palette.UiConfirm, UiKit.Left, new Vector2(44, 44), new Vector2(24, 0));
-        UiKit.Label(watch.transform, "WatchVideoAircraftText", "OR WATCH VIDEOS", UiKit.Left, new Vector2(360, 70), new Vector2(84, 0), 34f, TextAnchor.MiddleLeft, bold: true);
+        ps.videoOfferText = UiKit.Label(watch.transform, "WatchVideoAircraftText", "OR WATCH VIDEOS", UiKit.Left, new Vector2(360, 70), new Vector2(84, 0), 34f, TextAnchor.MiddleLeft, bold: true);
         var countPill = UiKit.Panel(watch.transform, "WatchVideoAircraftCount", UiKit.Right, new Vector2(170, 56), new Vector2(-16, 0), Palette.UiPanel, 28f);
         countPill.raycastTarget = false;
+        ps.videoCountPill = countPill.gameObject;
         ps.totalVideosWatchedText = UiKit.Label(countPill.transform, "totalVideosWatchedText", "0", UiKit.Left, new Vector2(70, 56), new Vector2(14, 0), 36f,
             TextAnchor.MiddleRight, bold: true, color: Palette.UiConfirm);
         UiKit.Label(countPill.transform, "VideosToWatchText", "/ " + VideosForAircraft.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(80, 56),
@@ -441,6 +442,8 @@ internal static class MainMenuScene
         ps.videoNotAvailablePanel = Notice(root, "videoNotAvailablePanel", "NO VIDEO RIGHT NOW",
             "There is no video to watch at the moment. Check your connection and try again in a little while.", ButtonStyle.Primary,
             ps.CloseVideoNotAvailable);
+        ps.videoOfferAmountText = ps.watchVideoForUnlockingAircraftPanel.GetComponentsInChildren<Text>(true)
+            .First(t => t.name == "watchVideoForUnlockingAircraftPanelPrice");
 
         m.robotSelectionSection = [sections[0], show.Trucks];
         m.aircraftSelectionSection = [sections[1], show.Aircraft];

@@ -357,8 +357,10 @@ public class GarageTests
         Assert.Equal(3, g.videosToWatchForAircraft);
         Browse(f, 1, ">");
 
+        Assert.Equal("3 VIDEOS", g.videoOfferAmountText!.text);
         WatchAircraftVideo(f);
         Assert.Equal("1", g.totalVideosWatchedText!.text);
+        Assert.Equal("2 VIDEOS", g.videoOfferAmountText.text);
         Assert.Equal(0, PlayerPrefHandler.GetAircraftStatus(1));
         WatchAircraftVideo(f);
         Assert.Equal("2", g.totalVideosWatchedText.text);
@@ -372,6 +374,10 @@ public class GarageTests
 
         Browse(f, 1, ">");
         Assert.Equal(0, PlayerPrefHandler.GetAircraftStatus(2));
+        // Past the threshold the row no longer counts: one video is all the next aircraft takes.
+        Assert.False(Visible(g.videoCountPill));
+        Assert.Equal("OR WATCH 1 VIDEO", g.videoOfferText!.text);
+        Assert.Equal("1 VIDEO", g.videoOfferAmountText.text);
         WatchAircraftVideo(f);
         Assert.Equal("4", g.totalVideosWatchedText.text);
         Assert.Equal(1, PlayerPrefHandler.GetAircraftStatus(2));
