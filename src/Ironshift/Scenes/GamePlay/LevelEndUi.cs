@@ -18,6 +18,8 @@ namespace Ironshift.Scenes.GamePlay;
 public static class LevelEndUi
 {
     public const float NoticeSeconds = 1.5f;
+    /// <summary>The input action that pauses and resumes.</summary>
+    public const string PauseAction = "Pause";
 
     public static void Build(GameHost host, MainManager manager, Transform canvas)
     {
@@ -81,7 +83,9 @@ public static class LevelEndUi
         m.coinsText = coins;
         m.diamondsText = diamonds;
 
-        var pause = UiKit.IconButton(canvas, "PauseButton", IconKind.Pause, UiKit.TopRight, new Vector2(96, 96), new Vector2(-40, 136), Key.P, PadButton.Start);
+        var pause = UiKit.IconButton(canvas, "PauseButton", IconKind.Pause, UiKit.TopRight, new Vector2(96, 96), new Vector2(-40, 136));
+        // Esc, P or Start; while paused the same keys press the resume button above it.
+        pause.action = PauseAction;
         pause.onClick.AddListener(m.Pause);
     }
 
@@ -125,9 +129,10 @@ public static class LevelEndUi
         card.gameObject.AddComponent<UIAnimation>().slideFrom = UiSide.Bottom;
         UiKit.Label(card.transform, "MissionCaption", "NEW MISSION", UiKit.Top, new Vector2(800, 56), new Vector2(0, 20), 38f, bold: true, color: Palette.UiPrimary);
         m.missionText = UiKit.Label(card.transform, "missionText", "", UiKit.Top, new Vector2(820, 110), new Vector2(0, 78), 34f);
-        var accept = UiKit.Button(card.transform, "AcceptMission", "ACCEPT", UiKit.BottomLeft, new Vector2(360, 84), new Vector2(70, -24), ButtonStyle.Confirm, Key.Y);
+        // Not Y: Y already turns the robot into the dragon.
+        var accept = UiKit.Button(card.transform, "AcceptMission", "ACCEPT", UiKit.BottomLeft, new Vector2(360, 84), new Vector2(70, -24), ButtonStyle.Confirm, Key.Enter, PadButton.A);
         accept.onClick.AddListener(m.acceptMission);
-        var deny = UiKit.Button(card.transform, "DenyMission", "NO THANKS", UiKit.BottomRight, new Vector2(360, 84), new Vector2(-70, -24), ButtonStyle.Danger, Key.N);
+        var deny = UiKit.Button(card.transform, "DenyMission", "NO THANKS", UiKit.BottomRight, new Vector2(360, 84), new Vector2(-70, -24), ButtonStyle.Danger, Key.N, PadButton.B);
         deny.onClick.AddListener(m.denyMission);
         m.missionAssignPanel = card.gameObject;
         card.gameObject.SetActive(false);
@@ -161,7 +166,8 @@ public static class LevelEndUi
     {
         var (root, card) = UiKit.Modal(canvas, "pausePanel", new Vector2(820, 520));
         Title(card.transform, "PauseTitle", "PAUSED", Palette.UiText);
-        var resume = UiKit.Button(card.transform, "RESUME", "RESUME", UiKit.Center, new Vector2(460, 100), new Vector2(0, -40), ButtonStyle.Confirm, Key.P);
+        var resume = UiKit.Button(card.transform, "RESUME", "RESUME", UiKit.Center, new Vector2(460, 100), new Vector2(0, -40), ButtonStyle.Confirm);
+        resume.action = PauseAction;
         resume.onClick.AddListener(m.Resume);
         var row = Group(card.transform, "PauseButtons", UiKit.Bottom, new Vector2(760, 100), new Vector2(0, -44));
         PanelButton(row.transform, "PauseRestart", "RESTART", -170, ButtonStyle.Neutral, Key.R, m.Restart);
@@ -210,11 +216,14 @@ public static class LevelEndUi
         success.gameObject.SetActive(false);
         handler.success2xReward = success.gameObject;
 
+        // After the last level of the tables there is no Next: the row closes up around Home and Restart.
+        bool next = m.HasNextLevel;
         var row = Group(card.transform, "CompleteButtons", UiKit.Bottom, new Vector2(1000, 100), new Vector2(0, -50));
-        PanelButton(row.transform, "CompleteHome", "HOME", -330, ButtonStyle.Neutral, Key.H, m.Home);
-        PanelButton(row.transform, "CompleteRestart", "RESTART", 0, ButtonStyle.Neutral, Key.R, m.Restart);
-        var next = PanelButton(row.transform, "NEXT", "NEXT", 330, ButtonStyle.Primary, Key.Enter, m.Next);
-        m.nextLevelButton = next.gameObject;
+        PanelButton(row.transform, "CompleteHome", "HOME", next ? -330 : -170, ButtonStyle.Neutral, Key.H, m.Home);
+        PanelButton(row.transform, "CompleteRestart", "RESTART", next ? 0 : 170, next ? ButtonStyle.Neutral : ButtonStyle.Primary, Key.R, m.Restart);
+        var nextButton = PanelButton(row.transform, "NEXT", "NEXT", 330, ButtonStyle.Primary, Key.Enter, m.Next);
+        nextButton.gameObject.SetActive(next);
+        m.nextLevelButton = nextButton.gameObject;
 
         Staggered(reveal, reward.gameObject, items, markers);
         Staggered(reveal, row, items, markers);
