@@ -188,10 +188,15 @@ public static class LevelEndUi
         markers.Add(marker.transform);
     }
 
+    /// <summary>"LEVEL 4 COMPLETE": the level as the player counts it, from 1.</summary>
+    public static string CompleteTitle() => MainMenuManager.modeIndex is 0 or 3
+        ? "LEVEL " + (MainMenuManager.LevelNum + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETE"
+        : "LEVEL COMPLETE";
+
     static void BuildCompletePanel(MainManager m, Transform canvas)
     {
         var (root, card) = UiKit.Modal(canvas, "CompletedPanel", new Vector2(1100, 700));
-        Title(card.transform, "CompleteTitle", "LEVEL COMPLETE", Palette.UiPrimary);
+        Title(card.transform, "CompleteTitle", CompleteTitle(), Palette.UiPrimary);
         for (int i = 0; i < 3; i++)
             UiKit.Icon(card.transform, "CompleteStar" + i, IconKind.Star, Palette.UiPrimary, UiKit.Top, new Vector2(i == 1 ? 96 : 72, i == 1 ? 96 : 72),
                 new Vector2((i - 1) * 110, i == 1 ? 142 : 158));
@@ -206,7 +211,7 @@ public static class LevelEndUi
         UiKit.Icon(reward.transform, "RewardCoin", IconKind.Coin, Palette.Coin, UiKit.Left, new Vector2(70, 70), new Vector2(220, 0));
         m.rewardText = UiKit.Label(reward.transform, "rewardText", "0", UiKit.Left, new Vector2(260, 100), new Vector2(306, 0), 58f, TextAnchor.MiddleLeft, bold: true);
         var handler = root.AddComponent<DoubleRewardHandler>();
-        var doubleBtn = UiKit.Button(reward.transform, "doubleRewardBtn", "WATCH VIDEO  2X", UiKit.Right, new Vector2(360, 92), new Vector2(-20, 0), ButtonStyle.Primary, Key.V, fontSize: 36f);
+        var doubleBtn = UiKit.Button(reward.transform, "doubleRewardBtn", "WATCH VIDEO  2X", UiKit.Right, new Vector2(410, 92), new Vector2(-20, 0), ButtonStyle.Primary, Key.V, fontSize: 34f);
         doubleBtn.onClick.AddListener(handler.WatchRewardedVideo);
         handler.doubleRewardBtn = doubleBtn.gameObject;
         handler.levelReardText = UiKit.Label(reward.transform, "levelReardText", "", UiKit.Right, new Vector2(300, 100), new Vector2(-40, 0),
@@ -291,7 +296,7 @@ public static class LevelEndUi
         podium.transform.SetParent(root.transform, false);
         podium.transform.localPosition = new Vector3(0, -0.4f, 0);
         Renderer(podium, MeshBuilder.Cylinder(2.4f, 0.8f, 24), new Material("victoryPodium", Palette.Skins[skin].Dark));
-        var robot = RobotModel.Build(host, "victoryRobot", SkinMaterials.Robot(skin));
+        var robot = Ironshift.Content.Bodies.VictoryRobot.Build(host, "victoryRobot", SkinMaterials.Robot(skin));
         robot.transform.SetParent(root.transform, false);
         robot.transform.localRotation = Rotations.Euler(0, 180, 0);
         robot.AddComponent<RotatorX>().rotationVelocityZ = 40f;
@@ -312,14 +317,17 @@ public static class LevelEndUi
         ps.startColor2 = Palette.Skins[skin].Light;
         ps.simulationSpace = ParticleSimulationSpace.World;
 
-        var camPos = root.transform.position + new Vector3(0, 2.8f, -10f);
-        var cam = SceneLighting.AddCamera(host, "victoryCamera", camPos, root.transform.position + new Vector3(0, 1.6f, 0));
+        var camPos = root.transform.position + new Vector3(0, 2.6f, -7.6f);
+        var cam = SceneLighting.AddCamera(host, "victoryCamera", camPos, root.transform.position + new Vector3(0, 1.3f, 0));
         cam.transform.SetParent(root.transform, true);
+        // Above the city's cameras, so the podium is what the player sees whichever camera the level left on.
+        cam.depth = 10f;
 
         // Under the level's own canvas, so the complete panel's dimmer covers the banner.
         var canvas = UiKit.Canvas(host, "VictoryCanvas", 15);
         canvas.transform.SetParent(root.transform, false);
-        var banner = UiKit.Panel(canvas.transform, "VictoryBanner", UiKit.Top, new Vector2(760, 130), new Vector2(0, 180), Palette.UiPanel, 40f);
+        // At the foot of the screen: the complete panel later comes up over the middle without covering half of it.
+        var banner = UiKit.Panel(canvas.transform, "VictoryBanner", UiKit.Bottom, new Vector2(760, 130), new Vector2(0, -50), Palette.UiPanel, 40f);
         banner.outlineWidth = 3f;
         banner.outlineColor = Palette.UiPrimary;
         UiKit.Label(banner.transform, "VictoryLabel", "VICTORY!", UiKit.Center, new Vector2(700, 120), default, 84f, bold: true, color: Palette.UiPrimary);
