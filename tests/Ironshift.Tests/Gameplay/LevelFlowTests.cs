@@ -195,6 +195,17 @@ public class LevelNavigationTests
     }
 
     [Fact]
+    public void A_result_that_comes_up_while_paused_closes_the_pause_panel()
+    {
+        using var f = new LevelFlowFixture();
+        f.M.Pause();
+        f.M.LevelFailedCustom();
+        Assert.True(f.Active(f.M.failedPanel));
+        Assert.False(f.Active(f.M.pausePanel));
+        Assert.Null(UiQueries.FindButton(f.Host, "RESUME"));
+    }
+
+    [Fact]
     public void No_pause_under_a_result_panel()
     {
         using var f = new LevelFlowFixture();
@@ -460,6 +471,19 @@ public class MissionTests
 
         m.EnemyKilled();
         Assert.Equal("500/2000", m.scoreText.text);
+    }
+
+    [Fact]
+    public void Enter_accepts_the_offer_and_Y_is_left_to_the_transformations()
+    {
+        using var f = new LevelFlowFixture(mode: 2);
+        var m = f.M;
+        WalkInto(f, Marker(f, 0).transform.position);
+        f.Host.RunSeconds(0.5f);
+        Assert.NotEqual(Key.Y, f.Find("AcceptMission").key);
+        f.Tap(Key.Enter);
+        Assert.True(m.isMissionAssigned);
+        Assert.False(f.Active(m.missionAssignPanel));
     }
 
     [Fact]
