@@ -93,6 +93,8 @@ public class LevelCompletionTests
         Assert.Equal(2300, f.Cash);
 
         f.Host.RunSeconds(0.4f);
+        var handlerBefore = m.CompletedPanel!.GetComponent<DoubleRewardHandler>()!;
+        Assert.False(f.Active(handlerBefore.doubledCaption));
         f.Click("doubleRewardBtn");
         Assert.Equal("A", f.Host.GetService<AdSimulation>().current?.network);
         f.Host.RunSeconds(3.1f);
@@ -100,6 +102,7 @@ public class LevelCompletionTests
         var handler = m.CompletedPanel!.GetComponent<DoubleRewardHandler>()!;
         Assert.Equal(800 + 3000, f.Cash);
         Assert.Equal("3000", handler.levelReardText!.text);
+        Assert.True(f.Active(handler.doubledCaption));
         Assert.Equal("1500", m.rewardText.text);
         Assert.False(f.Active(handler.doubleRewardBtn));
         Assert.True(f.Active(handler.success2xReward));

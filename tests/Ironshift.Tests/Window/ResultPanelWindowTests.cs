@@ -31,8 +31,8 @@ public class ResultPanelWindowTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         // The card: dark navy beside the stars.
-        var (r0, g0, b0, _) = image.Pixel(330, 300);
-        Assert.True(b0 > r0 && r0 + g0 + b0 < 240, $"the card at (330, 300) is ({r0}, {g0}, {b0}), not navy");
+        var (r0, g0, b0, _) = image.Pixel(300, 300);
+        Assert.True(b0 > r0 && r0 + g0 + b0 < 240, $"the card at (300, 300) is ({r0}, {g0}, {b0}), not navy");
         // The amber title across the top of the card.
         int amber = 0;
         for (int y = 160; y < 210; y++)

@@ -206,7 +206,7 @@ public static class LevelEndUi
         var items = new List<GameObject>();
         var markers = new List<Transform>();
 
-        var reward = UiKit.Panel(card.transform, "RewardRow", UiKit.Center, new Vector2(940, 130), new Vector2(0, 40), Palette.UiPanelLight, 30f);
+        var reward = UiKit.Panel(card.transform, "RewardRow", UiKit.Center, new Vector2(940, 130), new Vector2(0, 8), Palette.UiPanelLight, 30f);
         UiKit.Label(reward.transform, "RewardCaption", "REWARD", UiKit.Left, new Vector2(200, 100), new Vector2(34, 0), 34f, TextAnchor.MiddleLeft, color: Palette.UiTextDim);
         UiKit.Icon(reward.transform, "RewardCoin", IconKind.Coin, Palette.Coin, UiKit.Left, new Vector2(70, 70), new Vector2(220, 0));
         m.rewardText = UiKit.Label(reward.transform, "rewardText", "0", UiKit.Left, new Vector2(260, 100), new Vector2(306, 0), 58f, TextAnchor.MiddleLeft, bold: true);
@@ -214,10 +214,15 @@ public static class LevelEndUi
         var doubleBtn = UiKit.Button(reward.transform, "doubleRewardBtn", "WATCH VIDEO  2X", UiKit.Right, new Vector2(410, 92), new Vector2(-20, 0), ButtonStyle.Primary, Key.V, fontSize: 34f);
         doubleBtn.onClick.AddListener(handler.WatchRewardedVideo);
         handler.doubleRewardBtn = doubleBtn.gameObject;
-        handler.levelReardText = UiKit.Label(reward.transform, "levelReardText", "", UiKit.Right, new Vector2(300, 100), new Vector2(-40, 0),
+        handler.levelReardText = UiKit.Label(reward.transform, "levelReardText", "", UiKit.Right, new Vector2(220, 100), new Vector2(-40, 0),
             58f, TextAnchor.MiddleRight, bold: true, color: Palette.UiConfirm);
-        var success = UiKit.Panel(card.transform, "success2xReward", UiKit.Center, new Vector2(560, 80), new Vector2(0, -70), Palette.UiConfirm, 40f);
-        UiKit.Label(success.transform, "success2xRewardLabel", "REWARD DOUBLED!", UiKit.Center, new Vector2(540, 76), default, 40f, bold: true);
+        var total = UiKit.Label(reward.transform, "doubledCaption", "TOTAL", UiKit.Right, new Vector2(150, 100), new Vector2(-270, 0),
+            34f, TextAnchor.MiddleRight, color: Palette.UiTextDim);
+        total.gameObject.SetActive(false);
+        handler.doubledCaption = total.gameObject;
+        // In the gap between the reward and the buttons.
+        var success = UiKit.Panel(card.transform, "success2xReward", UiKit.Center, new Vector2(520, 72), new Vector2(0, 136), Palette.UiConfirm, 36f);
+        UiKit.Label(success.transform, "success2xRewardLabel", "REWARD DOUBLED!", UiKit.Center, new Vector2(500, 68), default, 38f, bold: true);
         success.gameObject.SetActive(false);
         handler.success2xReward = success.gameObject;
 
