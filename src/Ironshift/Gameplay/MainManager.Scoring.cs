@@ -15,42 +15,6 @@ public enum playerstate { robot = 0, monsterTruck = 1, dragon = 2, car = 3, flyi
 /// <summary>Points, coins and diamonds earned in play, the mode's objective and the missions taken at markers.</summary>
 public sealed partial class MainManager
 {
-    // ---- Shared with the forms (move to MainManager.cs when it grows) ----
-    public GameObject?[] CarTwo = [];
-    public GameObject? bike;
-    public GameObject? flyingCar;
-    public GameObject? robotCanvas;
-    public GameObject? carCanvas;
-    public GameObject? bikeControls;
-    public GameObject? flyingCarCanvas;
-    public AudioSource? oceanAudioSource;
-    public AudioSource? explosionSound;
-    public playerstate currentState = playerstate.robot;
-    /// <summary>The form the offered mission asks for.</summary>
-    public playerstate state;
-
-    // Stand-ins for the forms' operations, so a mission and a level end can ask for them before the
-    // transformations exist. The forms replace these with the real ones.
-    public void TransformToRobot() => StandInForm(playerstate.robot, nameof(TransformToRobot));
-    public void TransformToCar() => StandInForm(playerstate.monsterTruck, nameof(TransformToCar));
-    public void TransformToDragon() => StandInForm(playerstate.dragon, nameof(TransformToDragon));
-
-    void StandInForm(playerstate form, string operation)
-    {
-        Debug.Log($"{operation}: the form changes without its animation");
-        currentState = form;
-    }
-
-    /// <summary>Hides the form canvases.</summary>
-    public void DisableCanvases()
-    {
-        foreach (var c in new[] { robotCanvas, carCanvas, bikeControls, flyingCarCanvas })
-            if (c.IsAlive()) c!.SetActive(false);
-    }
-
-    /// <summary>Removes the spawned traffic, pedestrians and wild dragons; the city has none to remove yet.</summary>
-    public void DestroyAllCars() { }
-
     // ---- Score and objectives ----
 
     /// <summary>Points that complete a mode-0 or mode-3 level, by level index.</summary>
@@ -151,6 +115,12 @@ public sealed partial class MainManager
         if (obj.IsAlive()) obj!.SetActive(on);
     }
 
+    /// <summary>The first frame's labels, once the mode is settled (a test override may change it).</summary>
+    partial void FillScoreLabels() => UpdateScore();
+
+    /// <summary>The text the score bar shows in monster-truck mode while no mission is taken.</summary>
+    public const string GetMissionText = "GetMission";
+
     /// <summary>Refreshes the score labels of the mode.</summary>
     public void UpdateScore()
     {
@@ -181,8 +151,14 @@ public sealed partial class MainManager
                 SetText(modeNameText, "Gun War Mode");
                 break;
             }
+            case 2:
+                // A taken mission's progress on the score bar, or the call to take one.
+                SetText(scoreText, isMissionAssigned ? MissionProgress() : GetMissionText);
+                break;
         }
     }
+
+    string MissionProgress() => Num(pointsScored) + "/" + Num(pointsToScoreMissionMode);
 
     /// <summary>An enemy robot or enemy car was destroyed.</summary>
     public void EnemyKilled()
@@ -239,6 +215,7 @@ public sealed partial class MainManager
     /// <summary>Coins earned in play go to the balance at once.</summary>
     public void CoinsEarned(int val)
     {
+        NoticeAmount(coins, val);
         HideAfterTime.Show(coins);
         tempCoins = AddClamped(tempCoins, val);
         Deposit(ProgressKeys.CashEarned, StartingCash, val);
@@ -248,10 +225,17 @@ public sealed partial class MainManager
     /// <summary>Diamonds earned in play go to the balance at once.</summary>
     public void DiamondsEarned(int val)
     {
+        NoticeAmount(diamonds, val);
         HideAfterTime.Show(diamonds);
         tempDiamonds = AddClamped(tempDiamonds, val);
         Deposit(ProgressKeys.DiamondsEarned, 0, val);
         SetText(diamondsText, Num(tempDiamonds));
+    }
+
+    /// <summary>The earning notice says how much came in ("+100").</summary>
+    static void NoticeAmount(GameObject? notice, int val)
+    {
+        if (notice.IsAlive() && notice!.GetComponentInChildren<Text>(true) is { } label) label.text = "+" + Num(val);
     }
 
     /// <summary>A squid of the arena died (war mode only).</summary>
@@ -330,7 +314,7 @@ public sealed partial class MainManager
             if (currentState != playerstate.dragon) TransformToDragon();
         }
         if (missionsObj.IsAlive()) missionsObj!.GetComponent<HandleMapIcons>()?.DisableIcons();
-        SetText(scoreText, Num(pointsScored) + "/" + Num(pointsToScoreMissionMode));
+        SetText(scoreText, MissionProgress());
         Show(missionAssignPanel, false);
         isMissionAssigned = true;
         Invoke(hideMissionObj, 0.3f);
