@@ -96,6 +96,8 @@ public sealed class PlayerSelection : Component
     /// <summary>The aircraft card's video row: its label, its watched-so-far pill, and the offer's amount of videos still to watch.</summary>
     internal Text? videoOfferText, videoOfferAmountText;
     internal GameObject? videoCountPill;
+    /// <summary>What the aircraft and parachute cards say in place of the price once the item is owned.</summary>
+    internal GameObject? aircraftOwnedNote, parachuteOwnedNote;
 
     Vector3 _robotViewPosition;
     Quaternion _robotViewRotation;
@@ -306,6 +308,7 @@ public sealed class PlayerSelection : Component
             buyAircraftBtn?.SetActive(false);
             aircraftPriceBG?.SetActive(false);
             watchVideoAircraftBtn?.SetActive(false);
+            aircraftOwnedNote?.SetActive(true);
         }
         else if (status == 0)
         {
@@ -313,6 +316,7 @@ public sealed class PlayerSelection : Component
             buyAircraftBtn?.SetActive(true);
             aircraftPriceBG?.SetActive(true);
             watchVideoAircraftBtn?.SetActive(true);
+            aircraftOwnedNote?.SetActive(false);
             if (aircraftPriceText != null) aircraftPriceText.text = Price(aircraftPrices, i);
         }
         else return;
@@ -434,12 +438,14 @@ public sealed class PlayerSelection : Component
             parachuteNextBtn?.SetActive(true);
             buyParachuteBtn?.SetActive(false);
             parachutePriceBG?.SetActive(false);
+            parachuteOwnedNote?.SetActive(true);
         }
         else if (status == 0)
         {
             parachuteNextBtn?.SetActive(false);
             buyParachuteBtn?.SetActive(true);
             parachutePriceBG?.SetActive(true);
+            parachuteOwnedNote?.SetActive(false);
             if (parachutePriceText != null) parachutePriceText.text = Price(parachutePrices, i);
         }
         else return;

@@ -433,6 +433,8 @@ internal static class MainMenuScene
         (ps.parachuteNameText, ps.parachuteCountText, ps.parachuteStatusText, ps.parachuteStatusBadge) = (chute.Name, chute.Count, chute.Status, chute.Badge);
 
         ps.browseArrows = cards.SelectMany(c => new[] { c.Prev, c.Next }).ToArray();
+        ps.aircraftOwnedNote = OwnedNote(air.Buy.transform.parent!, "AircraftOwnedNote", "Ready for take-off. Press NEXT to pick your parachute.");
+        ps.parachuteOwnedNote = OwnedNote(chute.Buy.transform.parent!, "ParachuteOwnedNote", "Packed and ready. Press CHOOSE MODE to play.");
         ps.selectionCam = show.Camera;
         ps.carCustomizeCamPoint = show.AircraftCamPoint;
 
@@ -456,6 +458,18 @@ internal static class MainMenuScene
         m.PlayerSelectionPanel = panel;
         FieldNaming.Apply(ps);
         panel.SetActive(false);
+    }
+
+    /// <summary>The line an item card shows where its price was, once the item is owned.</summary>
+    static GameObject OwnedNote(Transform card, string name, string text)
+    {
+        var note = UiKit.Panel(card, name, UiKit.BottomLeft, new Vector2(648, 100), new Vector2(36, -36), Palette.UiConfirm.WithAlpha(0.16f), 50f);
+        note.raycastTarget = false;
+        UiKit.Icon(note.transform, name + "Icon", IconKind.Check, Palette.UiConfirm, UiKit.Left, new Vector2(52, 52), new Vector2(26, 0));
+        UiKit.Label(note.transform, name + "Text", text, UiKit.Left, new Vector2(540, 90), new Vector2(96, 0), 30f, TextAnchor.MiddleLeft,
+            color: Palette.UiText).shadow = false;
+        note.gameObject.SetActive(false);
+        return note.gameObject;
     }
 
     /// <summary>

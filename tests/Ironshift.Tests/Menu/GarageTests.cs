@@ -142,8 +142,10 @@ public class GarageTests
         using var f = OpenAt(1);
         var g = Garage;
         Assert.True(Visible(g.aircraftNextBtn));
+        Assert.True(Visible(g.aircraftOwnedNote));
         Browse(f, 1, ">");
         Assert.False(Visible(g.aircraftNextBtn));
+        Assert.False(Visible(g.aircraftOwnedNote));
         Assert.True(Visible(g.buyAircraftBtn));
         Assert.Equal(g.aircraftPrices[1].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), g.aircraftPriceText!.text);
         Assert.Equal("LOCKED", g.aircraftStatusText!.text);
