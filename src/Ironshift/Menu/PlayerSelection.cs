@@ -146,18 +146,15 @@ public sealed class PlayerSelection : Component
         }
 
         // Left and right belong to a popup's buttons while one is open, not to the items behind it.
-        bool covered = Covering().Any(p => p is { activeInHierarchy: true });
+        bool covered = Covered();
         foreach (var arrow in browseArrows) if (arrow.IsAlive()) arrow.interactable = !covered;
     }
 
-    IEnumerable<GameObject?> Covering()
+    bool Covered()
     {
-        yield return watchVideoForUnlockingAircraftPanel;
-        yield return videoNotAvailablePanel;
         var m = MainMenuManager.instance;
-        if (m == null) yield break;
-        yield return m.insufficientCash;
-        yield return m.shopPanel;
+        return watchVideoForUnlockingAircraftPanel is { activeInHierarchy: true } || videoNotAvailablePanel is { activeInHierarchy: true }
+            || m?.insufficientCash is { activeInHierarchy: true } || m?.shopPanel is { activeInHierarchy: true };
     }
 
     protected override void OnFixedUpdate()
