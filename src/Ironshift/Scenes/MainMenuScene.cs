@@ -304,7 +304,7 @@ internal static class MainMenuScene
     // ---- Garage ---------------------------------------------------------------------------------
 
     // Garage prices in coins; the first item of each section is always owned.
-    static readonly int[] SkinPrices = [0, 1500, 3000, 5000];
+    internal static readonly int[] SkinPrices = [0, 1500, 3000, 5000];
     static readonly int[] AircraftPrices = [0, 2000, 3500];
     static readonly int[] ParachutePrices = [0, 400, 1200];
     const int VideosForAircraft = 3;

@@ -327,6 +327,51 @@ public class GarageTests
         Assert.Equal("SELECTED", Garage.skinStatusText!.text);
     }
 
+    /// <summary>Plays a script through the real game without a window on a data folder; returns the exit code and output.</summary>
+    static (int Code, string Output) RunGame(string dataDir, params string[] steps)
+    {
+        var script = Path.Combine(dataDir, "steps.script");
+        File.WriteAllLines(script, steps);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var app = new Ironshift.App.GameApp(new Ironshift.App.AppOptions { Headless = true, DataDir = dataDir, ScriptPath = script },
+            stdout, stderr, environment: _ => null);
+        int code = app.Run();
+        return (code, $"{stdout}\n{stderr}");
+    }
+
+    [Fact]
+    public void A_purchase_outlives_a_restart_while_the_selection_starts_over()
+    {
+        var data = Directory.CreateTempSubdirectory("ironshift-garage");
+        try
+        {
+            var first = RunGame(data.FullName,
+                "waitfor scene MAINMENU 5s",
+                "set store CashEarned 5000",
+                "click PLAY",
+                "click ROBOTNextItem",
+                "click buyButton",
+                "click selectBtn",
+                "expect field PlayerSelection.selectedSkinIndex 1",
+                "quit");
+            Assert.True(first.Code == 0, first.Output);
+
+            var second = RunGame(data.FullName,
+                "waitfor scene MAINMENU 5s",
+                $"expect store {ProgressKeys.Player(1)} 1",
+                $"expect store CashEarned {5000 - MainMenuScene.SkinPrices[1]}",
+                "expect field PlayerSelection.selectedSkinIndex 0",
+                "click PLAY",
+                "click ROBOTNextItem",
+                "expect active selectBtn",
+                "expect inactive buyButton",
+                "quit");
+            Assert.True(second.Code == 0, second.Output);
+        }
+        finally { data.Delete(true); }
+    }
+
     // ---- Aircraft for videos ----------------------------------------------------------------------
 
     const float VideoSeconds = 0.5f;
