@@ -142,6 +142,7 @@ public sealed class GameApp
             using (host.Enter())
             {
                 GameScenes.Register(host);
+                if (o.Dev) DevConsole.Install(host, backend);
                 host.Scenes.LoadScene(scene);
             }
 

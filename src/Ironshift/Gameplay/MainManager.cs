@@ -105,7 +105,7 @@ public sealed partial class MainManager : Component
     protected override void OnUpdate()
     {
         ReadTransformKeys();
-        if (host.Input.GetKeyDown(Key.Escape)) Home();
+        // Esc pauses (the pause button's action); home is a button of the pause panel.
     }
 
     protected override void OnDestroy()

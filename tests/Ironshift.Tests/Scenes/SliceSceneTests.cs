@@ -52,7 +52,7 @@ public class SliceSceneTests
     }
 
     [Fact]
-    public void Escape_in_the_city_goes_back_to_the_menu()
+    public void Escape_in_the_city_pauses_and_home_goes_back_to_the_menu()
     {
         using var host = NewHost();
         using var _ = host.Enter();
@@ -60,7 +60,12 @@ public class SliceSceneTests
         host.RunFrames(2);
         host.Input.TapKey(Key.Escape);
         host.RunFrames(2);
+        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        Assert.Equal(MainManager.PausedTimeScale, host.Time.timeScale);
+        host.Input.TapKey(Key.H);
+        host.RunFrames(2);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(1f, host.Time.timeScale);
         Assert.Null(MainManager.instance);
     }
 
