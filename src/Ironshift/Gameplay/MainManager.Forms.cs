@@ -431,6 +431,8 @@ public sealed partial class MainManager
     public void TransformToRobot()
     {
         if (Busy(nameof(TransformToRobot))) return;
+        // Already the robot: leaving the robot view would only take the player's camera away.
+        if (currentState == playerstate.robot && Robot != null && Robot.activeSelf) return;
         // The car in flight is where the player is: the robot gets out there, and the flight's view goes.
         bool carFlying = currentState == playerstate.car && flyingCar != null && flyingCar.activeSelf;
         var flyingAt = flyingCar?.transform.position ?? Vector3.Zero;

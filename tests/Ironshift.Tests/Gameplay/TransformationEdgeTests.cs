@@ -269,3 +269,18 @@ public class TransformationEdgeTests
         Assert.False(kept.IsDestroyed);
     }
 }
+
+public class RobotReturnTests
+{
+    [Fact]
+    public void Back_to_the_robot_from_the_robot_keeps_its_camera_and_controls()
+    {
+        using var f = new GamePlayFixture();
+        var m = f.M;
+        m.TransformToRobot();
+        f.Host.RunFrames(2);
+        Assert.Same(m.robotCam!.gameObject, f.Host.Scenes.MainCamera()!.gameObject);
+        Assert.True(m.robotControls!.activeInHierarchy);
+        Assert.True(m.Robot!.activeInHierarchy);
+    }
+}
