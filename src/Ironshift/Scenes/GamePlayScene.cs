@@ -47,15 +47,17 @@ internal static class GamePlayScene
         yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
-        GamePlayCanvases.Build(host, manager, forms);
+        var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
-        OpenLevel(host, manager, city);
+        OpenLevel(host, manager, city, generalCanvas);
         yield return 1f;
     }
 
     /// <summary>
     /// How the level opens. The robot starts standing at the city's spawn point; this is the one place a
-    /// different opening (the jump from the aircraft) takes over.
+    /// different opening (the jump from the aircraft, with the robot, its camera and the general canvas)
+    /// takes over.
     /// </summary>
-    static void OpenLevel(GameHost host, MainManager manager, City city) => LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+    static void OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas) =>
+        LevelStart.StartInCityAt(host, manager, city.spawnPoint);
 }

@@ -11,7 +11,8 @@ namespace Ironshift.Scenes.GamePlay;
 /// </summary>
 internal static class GamePlayCanvases
 {
-    public static void Build(GameHost host, MainManager m, FormObjects forms)
+    /// <returns>The general canvas (the level's HUD), which the level's opening may keep hidden until play.</returns>
+    public static GameObject Build(GameHost host, MainManager m, FormObjects forms)
     {
         var general = UiKit.Canvas(host, "GeneralCanvas", 20);
         general.allowNavigation = false;
@@ -26,5 +27,6 @@ internal static class GamePlayCanvases
         m.bikeControls = GamePlayHud.BuildSimple(host, m, "bikeControls", "W/S throttle and brake   A/D lean and steer").gameObject;
         m.flyingCarCanvas = GamePlayHud.BuildFlyingCar(host, m).gameObject;
         GamePlayHud.BuildCovers(host, m);
+        return general.gameObject;
     }
 }
