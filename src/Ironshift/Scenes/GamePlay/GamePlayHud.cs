@@ -102,7 +102,7 @@ internal static class GamePlayHud
         m.miniGunParent = UiKit.Node(c, "miniGunParent", UiKit.BottomRight, new Vector2(240, 100), new Vector2(-40, -272));
         gun.gameObject.SetActive(false);
 
-        UiKit.Label(c, "RobotHelp", "WASD move   Space jump   Shift run   right mouse look", UiKit.Bottom, new Vector2(900, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        UiKit.Label(c, "RobotHelp", "WASD move   Space jump   Shift run   right mouse look", UiKit.Bottom, new Vector2(760, 40), new Vector2(160, -20), 24f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
         return canvas;
     }
