@@ -30,9 +30,9 @@ internal static class GamePlayHud
         m.minimap = minimap;
 
         var promo = UiKit.Node(root, "Promotions", UiKit.TopLeft, new Vector2(260, 150), new Vector2(40, 320));
-        UiKit.Button(promo.transform, "RopeRobotButton", "ROPE ROBOT", UiKit.TopLeft, new Vector2(260, 64), Vector2.Zero, ButtonStyle.Neutral, Key.F8, fontSize: 26f)
+        UiKit.Button(promo.transform, "RopeRobotButton", "MORE GAMES", UiKit.TopLeft, new Vector2(260, 64), Vector2.Zero, ButtonStyle.Neutral, Key.F8, fontSize: 26f)
             .onClick.AddListener(m.RopeRobot);
-        UiKit.Button(promo.transform, "PoliceRobotButton", "POLICE ROBOT", UiKit.TopLeft, new Vector2(260, 64), new Vector2(0, 76), ButtonStyle.Neutral, Key.F9, fontSize: 26f)
+        UiKit.Button(promo.transform, "PoliceRobotButton", "NEW GAMES", UiKit.TopLeft, new Vector2(260, 64), new Vector2(0, 76), ButtonStyle.Neutral, Key.F9, fontSize: 26f)
             .onClick.AddListener(m.PoliceRobot);
     }
 
