@@ -45,6 +45,8 @@ public class SliceSceneTests
         Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
         Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
         Assert.NotNull(MainManager.instance);
+        // The robot arrives once the level opens, a frame after the controller's first.
+        host.RunFrames(2);
         Assert.True(GameObject.Find("Robot")!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
     }
