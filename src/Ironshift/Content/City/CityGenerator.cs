@@ -34,7 +34,9 @@ public static partial class CityGenerator
     internal const float MaxNodeSpacing = 30f;
     const float MarkHeight = 0.02f;
     /// <summary>A shade below the palette's pavement: wide sunlit slabs otherwise read as white.</summary>
-    static readonly Color PavementGrey = Color.Hex("#AAAEB3");
+    internal static readonly Color PavementGrey = Color.Hex("#AAAEB3");
+    internal static readonly Color QuayStone = Color.Hex("#B4B1A8");
+    internal static readonly Color StuntLotGrey = Color.Hex("#55595F");
 
     /// <summary>Builds the city under a new root object named "City" and returns its <see cref="City"/>.</summary>
     public static City Build(GameHost host, int seed)

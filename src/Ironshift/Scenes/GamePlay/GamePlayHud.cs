@@ -19,7 +19,7 @@ internal static class GamePlayHud
 
     /// <summary>
     /// What the level flow's canvas does not carry: the minimap in the corner (it follows the active
-    /// body) and the two promotion buttons. Built on the general canvas.
+    /// body and shows the city's streets) and the two promotion buttons. Built on the general canvas.
     /// </summary>
     public static void BuildGeneral(MainManager m, Transform root)
     {
@@ -27,6 +27,8 @@ internal static class GamePlayHud
         mapNode.raycastTarget = false;
         var minimap = mapNode.gameObject.AddComponent<Minimap>();
         minimap.range = 160f;
+        // The streets under the icons, painted once from the city the level is on.
+        if (m.host.Scenes.FindObjectOfType<City>(false) is { } city) minimap.layout = CityMap.Paint(city);
         m.minimap = minimap;
 
         var promo = UiKit.Node(root, "Promotions", UiKit.TopLeft, new Vector2(260, 150), new Vector2(40, 320));
