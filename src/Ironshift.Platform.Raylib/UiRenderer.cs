@@ -146,17 +146,21 @@ internal static class UiRenderer
         int count = ShapeOf(raw, r, scale);
         var centre = r.center;
         var uvCentre = raw.UvAt(new Vector2(0.5f, 0.5f));
-        Rlgl.CheckRenderBatchLimit(count * 3);
+        // Quads, as raylib's own textured draws: the batch keeps the texture only for its usual mode.
+        // Each quad is one slice of the fan with its corner doubled: centre, next, next, this.
+        Rlgl.CheckRenderBatchLimit(count * 4);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < count; i++)
         {
-            // The outline runs clockwise on screen; each triangle goes centre, next, this, as raylib's own fans.
+            // The outline runs clockwise on screen; centre, next, this winds as raylib's own fans do.
             var a = Shape[i];
             var b = Shape[(i + 1) % count];
+            var uvB = raw.UvAt(new Vector2((b.X - r.x) / r.width, (b.Y - r.y) / r.height));
             Vertex(centre, uvCentre);
-            Vertex(b, raw.UvAt(new Vector2((b.X - r.x) / r.width, (b.Y - r.y) / r.height)));
+            Vertex(b, uvB);
+            Vertex(b, uvB);
             Vertex(a, raw.UvAt(new Vector2((a.X - r.x) / r.width, (a.Y - r.y) / r.height)));
         }
         Rlgl.End();
