@@ -37,14 +37,6 @@ public sealed class MinimapLayout
     /// <summary>The ground point (y 0) at an image point: the inverse of <see cref="UvOf(float, float)"/>.</summary>
     public Vector3 WorldOf(Vector2 uv) => new(minX + uv.X * worldWidth, 0f, maxZ - uv.Y * worldDepth);
 
-    /// <summary>The colour painted at a world point; outside the image, the nearest edge pixel (as the screen shows it).</summary>
-    public Color Sample(float x, float z)
-    {
-        int px = Math.Clamp((int)MathF.Floor((x - minX) * _pxPerX), 0, image.width - 1);
-        int py = Math.Clamp((int)MathF.Floor((maxZ - z) * _pxPerZ), 0, image.height - 1);
-        return image.GetPixel(px, py);
-    }
-
     /// <summary>
     /// Paints the pixels whose centres lie in a world rectangle; one too thin to hold a pixel centre
     /// still gets the pixels along its middle, so a narrow line never vanishes.

@@ -13,14 +13,14 @@ public static class CityMap
 {
     public const int StandardSize = 1024;
 
-    static readonly Color BuildingRoof = Color.Hex("#E3C58F");
+    internal static readonly Color BuildingRoof = Color.Hex("#E3C58F");
     static readonly Color BuildingEdge = Color.Hex("#A98E63");
     static readonly Color GlassRoof = Palette.GlassTower;
     static readonly Color GlassEdge = Color.Hex("#4C5D6E");
     static readonly Color CentreLine = Color.Lerp(Palette.Asphalt, Palette.CentreYellow, 0.55f);
-    static readonly Color ArenaWall = Color.Hex("#7A3FB0");
+    internal static readonly Color ArenaWall = Color.Hex("#7A3FB0");
     static readonly Color ArenaStands = Color.Hex("#C9BFAE");
-    static readonly Color ArenaFloor = Color.Hex("#E2C48E");
+    internal static readonly Color ArenaFloor = Color.Hex("#E2C48E");
     static readonly Color FountainStone = Color.Hex("#D8D2C4");
     static readonly Color RampOrange = Color.Hex("#E8A23A");
 
