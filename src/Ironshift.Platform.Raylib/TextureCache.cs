@@ -66,11 +66,4 @@ public sealed class TextureCache<T>
         }
         _stale.Clear();
     }
-
-    /// <summary>Frees every copy (the window is closing).</summary>
-    public void Clear()
-    {
-        foreach (var e in _entries.Values) _unload(e.texture);
-        _entries.Clear();
-    }
 }

@@ -35,7 +35,7 @@ public sealed class Minimap : Component
     GameObject? _layer;
     RawImage? _ground;
     Image? _rim;
-    Image? _player, _playerNose;
+    Image? _player, _playerNose, _playerBack;
     Text? _north;
     readonly Dictionary<MinimapMarker, Image> _icons = new();
     readonly List<MinimapMarker> _gone = new();
@@ -73,6 +73,15 @@ public sealed class Minimap : Component
             _north.wrap = false;
             n.GetComponent<RectTransform>()!.sizeDelta = new Vector2(40, 40);
         }
+
+        // A dark disc under the arrow keeps it readable over light pavements and roofs.
+        var back = new GameObject(host, "MinimapPlayerBack");
+        back.transform.SetParent(transform, false);
+        _playerBack = back.AddComponent<Image>();
+        _playerBack.raycastTarget = false;
+        _playerBack.icon = IconKind.Circle;
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(playerSize * 1.25f, playerSize * 1.25f));
+        back.SetActive(false);
 
         var p = new GameObject(host, "MinimapPlayer");
         p.transform.SetParent(transform, false);
@@ -175,6 +184,7 @@ public sealed class Minimap : Component
         bool show = map != null && followed != null;
         if (_ground.gameObject.activeSelf != show) _ground.gameObject.SetActive(show);
         if (_rim.gameObject.activeSelf != show) _rim.gameObject.SetActive(show);
+        if (_playerBack != null && _playerBack.gameObject.activeSelf != show) _playerBack.gameObject.SetActive(show);
         if (!show) return;
 
         var panel = GetComponent<Image>();
@@ -190,6 +200,7 @@ public sealed class Minimap : Component
         _rim.cornerRadius = round ? 1e4f : _ground.cornerRadius;
         _rim.outlineWidth = rimWidth;
         _rim.outlineColor = (panel?.color ?? new Color(0.08f, 0.13f, 0.24f)).WithAlpha(1f);
+        if (_playerBack != null) _playerBack.color = _rim.outlineColor.WithAlpha(0.75f);
     }
 
     /// <summary>Keeps a point inside the map, pinning it to the rim when clamping; false when it is off the map.</summary>
