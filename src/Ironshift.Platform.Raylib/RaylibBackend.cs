@@ -201,6 +201,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);
         Rl.EndDrawing();
+        host.GetService<RenderStats>().Report(minimised ? default : _scene.Counts);
         UpdateStats();
         // The window keeps polling while minimised so sound and timers go on, but there is nothing
         // to draw, so give the processor back.

@@ -46,6 +46,8 @@ internal sealed class SceneRenderer : IDisposable
     public int VisibleRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
     public int CachedMeshes => _cache.Count;
+    /// <summary>The last frame's counters in one value.</summary>
+    public RenderFrameCounts Counts => new(DrawCalls, Triangles, VisibleRenderers, CulledRenderers);
     /// <summary>Fog used instead of the camera's own (the underwater look); none uses the camera's.</summary>
     public (Color Color, float Start, float End)? FogOverride { get; set; }
 

@@ -1,0 +1,27 @@
+namespace Ironshift.Platform;
+
+/// <summary>What the 3D pass of one frame drew.</summary>
+/// <param name="DrawCalls">Separate mesh draws issued (the sky and the particle batch not counted).</param>
+/// <param name="Triangles">Triangles sent by those draws.</param>
+/// <param name="VisibleRenderers">Mesh renderers that passed distance and frustum culling.</param>
+/// <param name="CulledRenderers">Mesh renderers left out by distance or frustum culling.</param>
+public readonly record struct RenderFrameCounts(int DrawCalls, int Triangles, int VisibleRenderers, int CulledRenderers);
+
+/// <summary>
+/// The drawing backend's counters of the last frame it drew, as a host service so benchmarks and
+/// overlays read them without knowing the backend. A host that never draws (headless) reports zeros.
+/// </summary>
+public sealed class RenderStats
+{
+    /// <summary>Counts of the most recent frame.</summary>
+    public RenderFrameCounts LastFrame { get; private set; }
+    /// <summary>Frames reported so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Called by the backend once per drawn frame.</summary>
+    public void Report(in RenderFrameCounts counts)
+    {
+        LastFrame = counts;
+        Frames++;
+    }
+}
