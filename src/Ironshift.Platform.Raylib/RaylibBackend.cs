@@ -223,8 +223,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
             bool underwater = post && effects.underwater;
             if (post) Rl.ClearBackground(underwater ? MeshCache.Convert(PostEffects.UnderwaterFog) : clear);
             _scene.FogOverride = underwater ? (PostEffects.UnderwaterFog, PostEffects.UnderwaterFogStart, PostEffects.UnderwaterFogEnd) : null;
-            if (!underwater) _scene.DrawSky(camera, w, h);
-            _scene.DrawWorld(host, camera, w, h, now);
+            _scene.DrawWorld(host, camera, w, h, now, sky: !underwater);
             if (post) _post.End(effects, now);
         }
         UiRenderer.Draw(host, w, h);

@@ -24,6 +24,34 @@ public sealed class MeshRenderer : Component
     /// <summary>Objects farther than this from the camera are not drawn; 0 means the camera's far clip.</summary>
     public float cullDistance { get; set; }
 
+    /// <summary>
+    /// The mesh's bounds in world space, kept until the mesh, its data or the transform changes.
+    /// Drawing asks for it every frame to cull; a static renderer computes it once.
+    /// </summary>
+    public Bounds worldBounds
+    {
+        get
+        {
+            var m = mesh;
+            if (m == null) return default;
+            var t = transform;
+            var model = t.localToWorldMatrix;
+            int changes = t.worldChangeCount;
+            if (!ReferenceEquals(m, _boundsMesh) || m.Version != _boundsMeshVersion || changes != _boundsTransformChanges)
+            {
+                _worldBounds = m.bounds.Transformed(model);
+                _boundsMesh = m;
+                _boundsMeshVersion = m.Version;
+                _boundsTransformChanges = changes;
+            }
+            return _worldBounds;
+        }
+    }
+
+    Bounds _worldBounds;
+    Mesh? _boundsMesh;
+    int _boundsMeshVersion, _boundsTransformChanges;
+
     public Material MaterialFor(int submesh) =>
         _materials.Length == 0 ? DefaultMaterial : _materials[Math.Min(submesh, _materials.Length - 1)];
 

@@ -15,7 +15,8 @@ internal readonly record struct BenchView(string name, Vector3 position, Vector3
 /// </summary>
 internal sealed class BenchCityRoute : Component
 {
-    public const int SettleFrames = 20, MeasuredFrames = 120;
+    /// <summary>Frames left out after each cut (the first view also waits for meshes to upload and code to warm up).</summary>
+    public const int SettleFrames = 20, FirstSettleFrames = 90, MeasuredFrames = 120;
 
     public Camera? camera;
     public BenchView[] views = [];
@@ -34,7 +35,8 @@ internal sealed class BenchCityRoute : Component
         double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
         _last = now;
 
-        if (_view >= 0 && _frame > SettleFrames)
+        int settle = _view == 0 ? FirstSettleFrames : SettleFrames;
+        if (_view >= 0 && _frame > settle)
         {
             // The counters belong to the frame whose time was just measured.
             var counts = host.GetService<RenderStats>().LastFrame;
@@ -42,7 +44,7 @@ internal sealed class BenchCityRoute : Component
             _draws.Add(counts.DrawCalls);
             _tris.Add(counts.Triangles);
         }
-        if (_view < 0 || _frame >= SettleFrames + MeasuredFrames)
+        if (_view < 0 || _frame >= settle + MeasuredFrames)
         {
             if (_view >= 0) Finish(views[_view].name);
             if (++_view >= views.Length) { Summary(); return; }
@@ -70,7 +72,7 @@ internal sealed class BenchCityRoute : Component
     {
         _done = true;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        int frames = Math.Max(1, views.Length * (SettleFrames + MeasuredFrames));
+        int frames = Math.Max(1, views.Length * (SettleFrames + MeasuredFrames) + FirstSettleFrames - SettleFrames);
         host.Log.Write(LogLevel.Info, Line("route", _allMs, _allDraws, _allTris) +
             string.Format(CultureInfo.InvariantCulture, ", {0:0} bytes allocated per frame, {1} gen2 collections", (double)allocated / frames, GC.CollectionCount(2)));
         host.Quit(0);

@@ -25,10 +25,7 @@ internal static class BenchCityScene
         yield return 0.7f;
 
         var dense = DensestDistrict(city);
-        var street = StreetNear(city, dense);
-        var along = MathF.Abs(dense.X - street.X) > MathF.Abs(dense.Z - street.Z)
-            ? new Vector3(MathF.Sign(dense.X - street.X + 1e-3f), 0, 0)
-            : new Vector3(0, 0, MathF.Sign(dense.Z - street.Z + 1e-3f));
+        var (street, along) = StreetThrough(city, dense);
         var across = new Vector3(along.Z, 0, -along.X);
 
         var robot = RobotModel.Build(host, "Robot", SkinMaterials.Robot(0));
@@ -55,31 +52,35 @@ internal static class BenchCityScene
         yield return 1f;
     }
 
-    /// <summary>Centre of the land district batch with the most triangles.</summary>
+    /// <summary>Centre of the district (as the city merges them) holding the most building volume.</summary>
     static Vector3 DensestDistrict(City city)
     {
-        var best = Vector3.Zero;
-        int most = -1;
-        if (city.staticRoot == null) return best;
-        foreach (var r in city.staticRoot.GetComponentsInChildren<MeshRenderer>())
+        var volume = new Dictionary<(int, int), float>();
+        foreach (var b in city.buildings)
         {
-            if (r.mesh == null) continue;
-            var c = r.mesh.bounds.Transformed(r.transform.localToWorldMatrix).center;
-            if (!city.land.Contains(c.X, c.Z)) continue;
-            int tris = r.mesh.triangles.Length / 3;
-            if (tris > most) { most = tris; best = c; }
+            var key = ((int)MathF.Floor(b.basePoint.X / CityGenerator.DistrictSize), (int)MathF.Floor(b.basePoint.Z / CityGenerator.DistrictSize));
+            volume[key] = volume.GetValueOrDefault(key) + b.size.X * b.size.Y * b.size.Z;
         }
-        return best;
+        if (volume.Count == 0) return Vector3.Zero;
+        var (x, z) = volume.MaxBy(kv => kv.Value).Key;
+        return new Vector3((x + 0.5f) * CityGenerator.DistrictSize, 0, (z + 0.5f) * CityGenerator.DistrictSize);
     }
 
-    /// <summary>A point on a road near <paramref name="target"/>: the road line closest to it, in its right-hand lane.</summary>
-    static Vector3 StreetNear(City city, Vector3 target)
+    /// <summary>
+    /// A point in the right-hand lane of the road nearest <paramref name="target"/>, level with it,
+    /// and the way along that road toward the city's centre.
+    /// </summary>
+    static (Vector3 At, Vector3 Along) StreetThrough(City city, Vector3 target)
     {
-        float Nearest(List<float> lines, float v) => lines.Count == 0 ? v : lines.MinBy(l => MathF.Abs(l - v));
+        static float Nearest(List<float> lines, float v) => lines.Count == 0 ? v : lines.MinBy(l => MathF.Abs(l - v));
         float x = Nearest(city.xLines, target.X), z = Nearest(city.zLines, target.Z);
-        // On the road along z at line x, level with the district's centre, 3 m off the centre line.
-        return MathF.Abs(x - target.X) < MathF.Abs(z - target.Z)
-            ? new Vector3(x + 3f, 0, target.Z)
-            : new Vector3(target.X, 0, z + 3f);
+        if (MathF.Abs(x - target.X) < MathF.Abs(z - target.Z))
+        {
+            // The road running along z at x: drive toward z = 0, keeping right.
+            float dir = target.Z > 0 ? -1f : 1f;
+            return (new Vector3(x + 3f * dir, 0, target.Z), new Vector3(0, 0, dir));
+        }
+        float dx = target.X > 0 ? -1f : 1f;
+        return (new Vector3(target.X, 0, z - 3f * dx), new Vector3(dx, 0, 0));
     }
 }

@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Ironshift.Platform.Raylib;
+
+/// <summary>What the camera can see this frame: where it is, its frustum, how far it sees and how fog and pixels thin things out with distance.</summary>
+public readonly struct CullView
+{
+    /// <summary>Below this many pixels of fog-faded size an object is not drawn.</summary>
+    public const float MinimumPixels = 1f;
+
+    public readonly Vector3 Position;
+    public readonly Frustum Frustum;
+    public readonly float Far, FogStart, FogEnd;
+    /// <summary>Screen pixels one metre covers one metre from the eye.</summary>
+    public readonly float PixelsPerMetre;
+
+    public CullView(Vector3 position, in Frustum frustum, float far, float fogStart, float fogEnd, float verticalFovDegrees, int screenHeight)
+    {
+        Position = position;
+        Frustum = frustum;
+        Far = far;
+        FogStart = fogStart;
+        FogEnd = fogEnd > fogStart ? fogEnd : float.PositiveInfinity;
+        float tan = MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        PixelsPerMetre = Math.Max(1, screenHeight) * 0.5f / tan;
+    }
+
+    /// <summary>
+    /// Whether a renderer with these world bounds is worth drawing: within its own cull distance
+    /// (0: none), the far clip and the full fog, big enough on screen once fog has faded it, and not
+    /// wholly outside the frustum. Distances are to the nearest point of the box, so the test never
+    /// drops what might show.
+    /// </summary>
+    public bool Sees(in Bounds box, float cullDistance)
+    {
+        var nearest = Vector3.Clamp(Position, box.min, box.max);
+        float d2 = Vector3.DistanceSquared(nearest, Position);
+        float limit = MathF.Min(Far, FogEnd);
+        if (cullDistance > 0) limit = MathF.Min(limit, cullDistance);
+        if (d2 > limit * limit) return false;
+        if (d2 > FogStart * FogStart)
+        {
+            // Past the start of the fog: the box's size in pixels times what the fog leaves of it.
+            float d = MathF.Sqrt(d2);
+            float clear = 1f - (d - FogStart) / (FogEnd - FogStart);
+            float pixels = box.size.Length() * PixelsPerMetre / d * clear;
+            if (pixels < MinimumPixels) return false;
+        }
+        return Frustum.Intersects(box);
+    }
+}
+
+/// <summary>One submesh to draw with its material, in the order the pass draws them.</summary>
+public struct DrawEntry
+{
+    public Mesh Mesh;
+    public int Submesh;
+    public Material Material;
+    /// <summary>Game-frame model matrix (row vectors).</summary>
+    public Matrix4x4 Model;
+    /// <summary>Squared distance from the eye to the renderer's bounds centre.</summary>
+    public float Distance;
+    /// <summary>Materials numbered in the order first met this frame; the pass is sorted by it.</summary>
+    public int MaterialRank;
+}
+
+/// <summary>
+/// Finds this frame's mesh renderers in the loaded scenes, culls them against a <see cref="CullView"/>
+/// and lists what remains: opaque submeshes grouped by material and front to back within each (the
+/// fewest colour changes, and near surfaces hide far ones early), transparent ones back to front.
+/// Also finds the sun. Lists and tables are kept from frame to frame, so collecting allocates nothing
+/// once the scene stops growing. Free of drawing calls, so it is tested headless.
+/// </summary>
+public sealed class DrawQueue
+{
+    readonly List<DrawEntry> _opaque = new(), _transparent = new();
+    readonly List<Transform> _walk = new();
+    readonly Dictionary<Material, int> _ranks = new(ReferenceEqualityComparer.Instance);
+    static readonly OpaqueOrder Opaque = new();
+    static readonly TransparentOrder Transparent = new();
+
+    public List<DrawEntry> OpaqueEntries => _opaque;
+    public List<DrawEntry> TransparentEntries => _transparent;
+    /// <summary>Renderers kept and left out by the last <see cref="Collect"/>.</summary>
+    public int VisibleRenderers { get; private set; }
+    public int CulledRenderers { get; private set; }
+    /// <summary>Triangles in the listed submeshes.</summary>
+    public int Triangles { get; private set; }
+    /// <summary>The first enabled directional light met, or null.</summary>
+    public Light? Sun { get; private set; }
+
+    public void Collect(GameHost host, in CullView view)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _ranks.Clear();
+        Sun = null;
+        int visible = 0, culled = 0, triangles = 0;
+        _walk.Clear();
+        PushRoots(host.Scenes.activeScene);
+        PushRoots(host.Scenes.persistentScene);
+        while (_walk.Count > 0)
+        {
+            var t = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            var go = t.gameObject;
+            if (!go.activeInHierarchy) continue;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.isActiveAndEnabled) continue;
+                if (c is MeshRenderer r)
+                {
+                    int added = Add(r, view);
+                    if (added >= 0) { visible++; triangles += added; }
+                    else culled++;
+                }
+                else if (Sun == null && c is Light { type: LightType.Directional } l)
+                {
+                    Sun = l;
+                }
+            }
+            var kids = t.ChildList;
+            for (int i = kids.Count - 1; i >= 0; i--) _walk.Add(kids[i]);
+        }
+        _opaque.Sort(Opaque);
+        _transparent.Sort(Transparent);
+        VisibleRenderers = visible;
+        CulledRenderers = culled;
+        Triangles = triangles;
+    }
+
+    void PushRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--) _walk.Add(roots[i].transform);
+    }
+
+    /// <summary>Lists the renderer's submeshes and returns their triangles, or -1 when it is culled.</summary>
+    int Add(MeshRenderer r, in CullView view)
+    {
+        var mesh = r.mesh;
+        if (mesh == null || mesh.triangles.Length < 3 || mesh.vertices.Length == 0) return -1;
+        var box = r.worldBounds;
+        if (!view.Sees(box, r.cullDistance)) return -1;
+
+        var model = r.transform.localToWorldMatrix;
+        float key = Vector3.DistanceSquared(box.center, view.Position);
+        int triangles = 0;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var (_, count) = mesh.GetSubmesh(s);
+            if (count < 3) continue;
+            var mat = r.MaterialFor(s);
+            if (!_ranks.TryGetValue(mat, out int rank)) _ranks.Add(mat, rank = _ranks.Count);
+            (mat.transparent ? _transparent : _opaque).Add(new DrawEntry
+            {
+                Mesh = mesh, Submesh = s, Material = mat, Model = model, Distance = key, MaterialRank = rank,
+            });
+            triangles += count / 3;
+        }
+        return triangles;
+    }
+
+    sealed class OpaqueOrder : IComparer<DrawEntry>
+    {
+        public int Compare(DrawEntry a, DrawEntry b) =>
+            a.MaterialRank != b.MaterialRank ? a.MaterialRank.CompareTo(b.MaterialRank) : a.Distance.CompareTo(b.Distance);
+    }
+
+    sealed class TransparentOrder : IComparer<DrawEntry>
+    {
+        public int Compare(DrawEntry a, DrawEntry b) => b.Distance.CompareTo(a.Distance);
+    }
+}
