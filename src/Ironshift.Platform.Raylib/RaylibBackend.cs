@@ -198,10 +198,17 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         bool minimised = Rl.IsWindowMinimized();
         bool capture = !minimised && Rl.IsKeyPressed(KeyboardKey.F12);
         Rl.BeginDrawing();
+        long start = Stopwatch.GetTimestamp();
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);
+        long drawn = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
-        host.GetService<RenderStats>().Report(minimised ? default : _scene.Counts);
+        long presented = Stopwatch.GetTimestamp();
+        host.GetService<RenderStats>().Report(minimised ? default : _scene.Counts with
+        {
+            DrawMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+            PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
+        });
         UpdateStats();
         // The window keeps polling while minimised so sound and timers go on, but there is nothing
         // to draw, so give the processor back.

@@ -22,7 +22,7 @@ internal sealed class BenchCityRoute : Component
     public BenchView[] views = [];
 
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    readonly List<double> _ms = new(), _allMs = new();
+    readonly List<double> _ms = new(), _allMs = new(), _drawMs = new(), _allDrawMs = new(), _presentMs = new(), _allPresentMs = new();
     readonly List<int> _draws = new(), _tris = new(), _allDraws = new(), _allTris = new();
     long _last, _allocatedAtStart;
     int _view = -1, _frame;
@@ -41,6 +41,8 @@ internal sealed class BenchCityRoute : Component
             // The counters belong to the frame whose time was just measured.
             var counts = host.GetService<RenderStats>().LastFrame;
             _ms.Add(ms);
+            _drawMs.Add(counts.DrawMilliseconds);
+            _presentMs.Add(counts.PresentMilliseconds);
             _draws.Add(counts.DrawCalls);
             _tris.Add(counts.Triangles);
         }
@@ -59,8 +61,12 @@ internal sealed class BenchCityRoute : Component
 
     void Finish(string name)
     {
-        host.Log.Write(LogLevel.Info, Line(name, _ms, _draws, _tris));
+        host.Log.Write(LogLevel.Info, Line(name, _ms, _drawMs, _presentMs, _draws, _tris));
         _allMs.AddRange(_ms);
+        _allDrawMs.AddRange(_drawMs);
+        _allPresentMs.AddRange(_presentMs);
+        _drawMs.Clear();
+        _presentMs.Clear();
         _allDraws.AddRange(_draws);
         _allTris.AddRange(_tris);
         _ms.Clear();
@@ -73,17 +79,17 @@ internal sealed class BenchCityRoute : Component
         _done = true;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         int frames = Math.Max(1, views.Length * (SettleFrames + MeasuredFrames) + FirstSettleFrames - SettleFrames);
-        host.Log.Write(LogLevel.Info, Line("route", _allMs, _allDraws, _allTris) +
+        host.Log.Write(LogLevel.Info, Line("route", _allMs, _allDrawMs, _allPresentMs, _allDraws, _allTris) +
             string.Format(CultureInfo.InvariantCulture, ", {0:0} bytes allocated per frame, {1} gen2 collections", (double)allocated / frames, GC.CollectionCount(2)));
         host.Quit(0);
     }
 
-    static string Line(string name, List<double> ms, List<int> draws, List<int> tris)
+    static string Line(string name, List<double> ms, List<double> drawMs, List<double> presentMs, List<int> draws, List<int> tris)
     {
         if (ms.Count == 0) return $"bench-city {name}: no frames";
         return string.Format(CultureInfo.InvariantCulture,
-            "bench-city {0}: {1} frames, frame {2:0.00} ms median ({3:0.00} p95), {4:0} fps, {5} draw calls, {6} triangles (medians)",
-            name, ms.Count, Pct(ms, 0.5), Pct(ms, 0.95), 1000.0 / Pct(ms, 0.5), Pct(draws, 0.5), Pct(tris, 0.5));
+            "bench-city {0}: {1} frames, frame {2:0.00} ms median ({3:0.00} p95), {4:0} fps; drawing {5:0.00} ms, presenting {6:0.00} ms; {7} draw calls, {8} triangles (medians)",
+            name, ms.Count, Pct(ms, 0.5), Pct(ms, 0.95), 1000.0 / Pct(ms, 0.5), Pct(drawMs, 0.5), Pct(presentMs, 0.5), Pct(draws, 0.5), Pct(tris, 0.5));
     }
 
     static T Pct<T>(List<T> values, double p)
