@@ -76,8 +76,10 @@ public sealed class DrawQueue
     readonly List<DrawEntry> _opaque = new(), _transparent = new();
     readonly List<Transform> _walk = new();
     readonly Dictionary<Material, int> _ranks = new(ReferenceEqualityComparer.Instance);
-    static readonly OpaqueOrder Opaque = new();
-    static readonly TransparentOrder Transparent = new();
+    // Delegates made once: sorting through an IComparer builds a new delegate on every call.
+    static readonly Comparison<DrawEntry> Opaque = (a, b) =>
+        a.MaterialRank != b.MaterialRank ? a.MaterialRank.CompareTo(b.MaterialRank) : a.Distance.CompareTo(b.Distance);
+    static readonly Comparison<DrawEntry> Transparent = (a, b) => b.Distance.CompareTo(a.Distance);
 
     public List<DrawEntry> OpaqueEntries => _opaque;
     public List<DrawEntry> TransparentEntries => _transparent;
@@ -161,16 +163,5 @@ public sealed class DrawQueue
             triangles += count / 3;
         }
         return triangles;
-    }
-
-    sealed class OpaqueOrder : IComparer<DrawEntry>
-    {
-        public int Compare(DrawEntry a, DrawEntry b) =>
-            a.MaterialRank != b.MaterialRank ? a.MaterialRank.CompareTo(b.MaterialRank) : a.Distance.CompareTo(b.Distance);
-    }
-
-    sealed class TransparentOrder : IComparer<DrawEntry>
-    {
-        public int Compare(DrawEntry a, DrawEntry b) => b.Distance.CompareTo(a.Distance);
     }
 }

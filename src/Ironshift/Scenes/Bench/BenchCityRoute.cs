@@ -22,8 +22,10 @@ internal sealed class BenchCityRoute : Component
     public BenchView[] views = [];
 
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    readonly List<double> _ms = new(), _allMs = new(), _drawMs = new(), _allDrawMs = new(), _presentMs = new(), _allPresentMs = new();
-    readonly List<int> _draws = new(), _tris = new(), _allDraws = new(), _allTris = new();
+    // Sized up front so that measuring allocates nothing while it runs.
+    const int Room = MeasuredFrames + 1, AllRoom = 16 * Room;
+    readonly List<double> _ms = new(Room), _allMs = new(AllRoom), _drawMs = new(Room), _allDrawMs = new(AllRoom), _presentMs = new(Room), _allPresentMs = new(AllRoom);
+    readonly List<int> _draws = new(Room), _tris = new(Room), _allDraws = new(AllRoom), _allTris = new(AllRoom);
     long _last, _allocatedAtStart;
     int _view = -1, _frame;
     bool _done;
