@@ -65,7 +65,8 @@ public struct DrawEntry
 }
 
 /// <summary>
-/// Finds this frame's mesh renderers in the loaded scenes, culls them against a <see cref="CullView"/>
+/// Takes this frame's live mesh renderers (the scene keeps them listed; nothing walks the hierarchy),
+/// culls them against a <see cref="CullView"/>
 /// and lists what remains: opaque submeshes grouped by material and front to back within each (the
 /// fewest colour changes, and near surfaces hide far ones early), transparent ones back to front.
 /// Also finds the sun. Lists and tables are kept from frame to frame, so collecting allocates nothing
@@ -74,7 +75,6 @@ public struct DrawEntry
 public sealed class DrawQueue
 {
     readonly List<DrawEntry> _opaque = new(), _transparent = new();
-    readonly List<Transform> _walk = new();
     readonly Dictionary<Material, int> _ranks = new(ReferenceEqualityComparer.Instance);
     // Delegates made once: sorting through an IComparer builds a new delegate on every call.
     static readonly Comparison<DrawEntry> Opaque = (a, b) =>
@@ -88,7 +88,7 @@ public sealed class DrawQueue
     public int CulledRenderers { get; private set; }
     /// <summary>Triangles in the listed submeshes.</summary>
     public int Triangles { get; private set; }
-    /// <summary>The first enabled directional light met, or null.</summary>
+    /// <summary>The earliest enabled directional light, or null.</summary>
     public Light? Sun { get; private set; }
 
     public void Collect(GameHost host, in CullView view)
@@ -98,45 +98,21 @@ public sealed class DrawQueue
         _ranks.Clear();
         Sun = null;
         int visible = 0, culled = 0, triangles = 0;
-        _walk.Clear();
-        PushRoots(host.Scenes.activeScene);
-        PushRoots(host.Scenes.persistentScene);
-        while (_walk.Count > 0)
+        var scenes = host.Scenes;
+        var renderers = scenes.LiveRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var t = _walk[^1];
-            _walk.RemoveAt(_walk.Count - 1);
-            var go = t.gameObject;
-            if (!go.activeInHierarchy) continue;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (!c.isActiveAndEnabled) continue;
-                if (c is MeshRenderer r)
-                {
-                    int added = Add(r, view);
-                    if (added >= 0) { visible++; triangles += added; }
-                    else culled++;
-                }
-                else if (Sun == null && c is Light { type: LightType.Directional } l)
-                {
-                    Sun = l;
-                }
-            }
-            var kids = t.ChildList;
-            for (int i = kids.Count - 1; i >= 0; i--) _walk.Add(kids[i]);
+            int added = Add(renderers[i], view);
+            if (added >= 0) { visible++; triangles += added; }
+            else culled++;
         }
+        foreach (var l in scenes.LiveLights)
+            if (l.type == LightType.Directional) { Sun = l; break; }
         _opaque.Sort(Opaque);
         _transparent.Sort(Transparent);
         VisibleRenderers = visible;
         CulledRenderers = culled;
         Triangles = triangles;
-    }
-
-    void PushRoots(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--) _walk.Add(roots[i].transform);
     }
 
     /// <summary>Lists the renderer's submeshes and returns their triangles, or -1 when it is culled.</summary>

@@ -275,6 +275,9 @@ public sealed class SceneManagerState
 
     /// <summary>Cameras that are enabled and active in hierarchy, in the order they went live.</summary>
     internal readonly List<Camera> LiveCameras = new();
+    /// <summary>Mesh renderers and lights that are enabled and active in hierarchy, so drawing need not walk the scene.</summary>
+    internal readonly LiveList<MeshRenderer> LiveRenderers = new();
+    internal readonly List<Light> LiveLights = new();
 
     /// <summary>
     /// The enabled camera active in hierarchy with the highest depth; of cameras with the same depth,

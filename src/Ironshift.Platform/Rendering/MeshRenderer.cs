@@ -1,9 +1,13 @@
 namespace Ironshift.Platform;
 
 /// <summary>Draws a mesh at its object's transform; one material per submesh.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ILiveItem
 {
     Material[] _materials = [];
+
+    int ILiveItem.LiveIndex { get; set; } = -1;
+    protected internal override void OnEnable() => host.Scenes.LiveRenderers.Add(this);
+    protected internal override void OnDisable() => host.Scenes.LiveRenderers.Remove(this);
 
     public Mesh? mesh { get; set; }
 
