@@ -5,8 +5,8 @@ namespace Ironshift.Platform.Raylib;
 /// <summary>What the camera can see this frame: where it is, its frustum, how far it sees and how fog and pixels thin things out with distance.</summary>
 public readonly struct CullView
 {
-    /// <summary>Below this many pixels of fog-faded size an object is not drawn.</summary>
-    public const float MinimumPixels = 1f;
+    /// <summary>Below this many pixels across (less once fog fades it) an object is not drawn: a part that small is a speck.</summary>
+    public const float MinimumPixels = 1.5f;
 
     public readonly Vector3 Position;
     public readonly Frustum Frustum;
@@ -27,9 +27,9 @@ public readonly struct CullView
 
     /// <summary>
     /// Whether a renderer with these world bounds is worth drawing: within its own cull distance
-    /// (0: none), the far clip and the full fog, big enough on screen once fog has faded it, and not
-    /// wholly outside the frustum. Distances are to the nearest point of the box, so the test never
-    /// drops what might show.
+    /// (0: none), the far clip and the full fog, at least <see cref="MinimumPixels"/> across on screen
+    /// once fog has faded it, and not wholly outside the frustum. Distances are to the nearest point
+    /// of the box, so the test never drops what might show.
     /// </summary>
     public bool Sees(in Bounds box, float cullDistance)
     {
@@ -38,13 +38,15 @@ public readonly struct CullView
         float limit = MathF.Min(Far, FogEnd);
         if (cullDistance > 0) limit = MathF.Min(limit, cullDistance);
         if (d2 > limit * limit) return false;
+        // Size on screen: the box's diagonal in pixels, times what the fog leaves of it past its start.
+        float across = box.size.Length() * PixelsPerMetre;
+        if (across * across < MinimumPixels * MinimumPixels * d2)
+            return false;
         if (d2 > FogStart * FogStart)
         {
-            // Past the start of the fog: the box's size in pixels times what the fog leaves of it.
             float d = MathF.Sqrt(d2);
             float clear = 1f - (d - FogStart) / (FogEnd - FogStart);
-            float pixels = box.size.Length() * PixelsPerMetre / d * clear;
-            if (pixels < MinimumPixels) return false;
+            if (across / d * clear < MinimumPixels) return false;
         }
         return Frustum.Intersects(box);
     }
@@ -60,22 +62,24 @@ public struct DrawEntry
     public Matrix4x4 Model;
     /// <summary>Squared distance from the eye to the renderer's bounds centre.</summary>
     public float Distance;
-    /// <summary>Materials numbered in the order first met this frame; the pass is sorted by it.</summary>
+    /// <summary>Looks (colour, emission, unlit) numbered in the order first met this frame; the pass is sorted by it.</summary>
     public int MaterialRank;
 }
 
 /// <summary>
 /// Takes this frame's live mesh renderers (the scene keeps them listed; nothing walks the hierarchy),
 /// culls them against a <see cref="CullView"/>
-/// and lists what remains: opaque submeshes grouped by material and front to back within each (the
-/// fewest colour changes, and near surfaces hide far ones early), transparent ones back to front.
+/// and lists what remains: opaque submeshes grouped by look (materials of the same colours count as
+/// one) and front to back within each (the fewest colour changes, and near surfaces hide far ones
+/// early), transparent ones back to front.
 /// Also finds the sun. Lists and tables are kept from frame to frame, so collecting allocates nothing
 /// once the scene stops growing. Free of drawing calls, so it is tested headless.
 /// </summary>
 public sealed class DrawQueue
 {
     readonly List<DrawEntry> _opaque = new(), _transparent = new();
-    readonly Dictionary<Material, int> _ranks = new(ReferenceEqualityComparer.Instance);
+    // Materials that look the same (two robots of one skin each have their own set) share a rank.
+    readonly Dictionary<(Color Color, Color Emission, bool Unlit), int> _ranks = new();
     // Delegates made once: sorting through an IComparer builds a new delegate on every call.
     static readonly Comparison<DrawEntry> Opaque = (a, b) =>
         a.MaterialRank != b.MaterialRank ? a.MaterialRank.CompareTo(b.MaterialRank) : a.Distance.CompareTo(b.Distance);
@@ -131,7 +135,8 @@ public sealed class DrawQueue
             var (_, count) = mesh.GetSubmesh(s);
             if (count < 3) continue;
             var mat = r.MaterialFor(s);
-            if (!_ranks.TryGetValue(mat, out int rank)) _ranks.Add(mat, rank = _ranks.Count);
+            var look = (mat.color, mat.emission, mat.unlit);
+            if (!_ranks.TryGetValue(look, out int rank)) _ranks.Add(look, rank = _ranks.Count);
             (mat.transparent ? _transparent : _opaque).Add(new DrawEntry
             {
                 Mesh = mesh, Submesh = s, Material = mat, Model = model, Distance = key, MaterialRank = rank,

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly int _locSkyRes, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon;
     readonly MeshCache _cache = new();
     readonly DrawQueue _queue = new();
+    readonly DynamicBatch _batch = new();
 
     // What the lit shader holds now, so a draw sends only what differs.
     Material? _lastMaterial;
@@ -109,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableShader(_lit.Id);
         SetFrameUniforms(camera, camPos, _queue.Sun, fog);
         Rlgl.DisableColorBlend();
-        DrawList(_queue.OpaqueEntries, viewProj, now);
+        DrawList(_queue.OpaqueEntries, viewProj, now, camPos, batchSmall: true);
         EndMeshes();
         Rlgl.EnableColorBlend();
 
@@ -120,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rlgl.EnableShader(_lit.Id);
             Rlgl.DisableDepthMask();
-            DrawList(_queue.TransparentEntries, viewProj, now);
+            DrawList(_queue.TransparentEntries, viewProj, now, camPos, batchSmall: false);
             EndMeshes();
             Rlgl.EnableDepthMask();
         }
@@ -165,7 +166,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    void DrawList(List<DrawEntry> entries, in Matrix4x4 viewProj, double now)
+    /// <param name="batchSmall">Small parts go through the dynamic batch (opaque pass only: it does not keep their order).</param>
+    void DrawList(List<DrawEntry> entries, in Matrix4x4 viewProj, double now, Vector3 eye, bool batchSmall)
     {
         _lastMaterial = null;
         _modelKnown = false;
@@ -173,13 +175,34 @@ internal sealed class SceneRenderer : IDisposable
         {
             var e = entries[i];
             var gpu = _cache.Get(e.Mesh, now);
-            if ((uint)e.Submesh >= (uint)gpu.Length) continue;
-            var pieces = gpu[e.Submesh];
+            if ((uint)e.Submesh >= (uint)gpu.Submeshes.Length) continue;
+            var pieces = gpu.Submeshes[e.Submesh];
             if (pieces.Length == 0) continue;
+            // The batch holds one look: draw it before the shader's colours change.
+            if (!_batch.IsEmpty && !SameLook(e.Material, _lastMaterial)) FlushBatch(viewProj);
             SetMaterial(e.Material);
+            if (batchSmall && gpu.Small[e.Submesh] is { } small)
+            {
+                if (!_batch.Fits(small)) FlushBatch(viewProj);
+                _batch.Append(small, e.Model, eye);
+                continue;
+            }
             SetModel(e.Model, viewProj);
             for (int p = 0; p < pieces.Length; p++) DrawPiece(pieces[p]);
         }
+        if (!_batch.IsEmpty) FlushBatch(viewProj);
+    }
+
+    static bool SameLook(Material a, Material? b) =>
+        b != null && (ReferenceEquals(a, b) || (a.color == b.color && a.emission == b.emission && a.unlit == b.unlit));
+
+    void FlushBatch(in Matrix4x4 viewProj)
+    {
+        SetModel(Matrix4x4.Identity, viewProj);
+        int drawn = _batch.Flush();
+        if (drawn == 0) return;
+        DrawCalls++;
+        Triangles += drawn;
     }
 
     unsafe void SetMaterial(Material m)
@@ -290,6 +313,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
+        _batch.Dispose();
         Rl.UnloadShader(_lit);
         Rl.UnloadShader(_sky);
     }

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Ironshift.Content;
+using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
 namespace Ironshift.Scenes.Bench;
 
 /// <summary>
 /// A measuring scene: the generated city of the standard seed under the game's sun, the robot
-/// standing in the densest district, and a camera that visits a fixed list of views (robot height in
+/// standing in the densest district among a level's worth of cars and figures, and a camera that visits a fixed list of views (robot height in
 /// that district along and across the road, over its roofs, the central plaza, and the city seen from
-/// its edge), reporting frame times, draw calls and triangles per view. Nothing moves but the camera,
-/// so two runs of the same build see the same frames.
+/// its edge), reporting frame times, draw calls and triangles per view. Nothing moves but the camera
+/// and a few figures turning on the spot, so two runs of the same build see the same frames.
 /// </summary>
 internal static class BenchCityScene
 {
@@ -34,6 +35,8 @@ internal static class BenchCityScene
         var feet = robot.transform.position;
         var head = feet + new Vector3(0, 1.8f, 0);
 
+        Populate(host, city, feet, along, across);
+
         var cam = SceneLighting.AddCamera(host, "benchCam", head - along * EyeBack + new Vector3(0, EyeHeight - 1.8f, 0), head);
         cam.fieldOfView = 55f;
 
@@ -50,6 +53,32 @@ internal static class BenchCityScene
             new("edge", new Vector3(0, 12f, -CityGenerator.HalfSize + 20f), new Vector3(0, 10f, 0)),
         ];
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The standard population of a level around the player, as far as drawing goes: 8 cars in the
+    /// lanes ahead, 8 walkers and 20 robots on the pavements, every other one turning on the spot so
+    /// moving bounds are part of the cost.
+    /// </summary>
+    static void Populate(GameHost host, City city, Vector3 feet, Vector3 along, Vector3 across)
+    {
+        var yaw = Rotations.LookRotation(along);
+        for (int i = 0; i < 8; i++)
+        {
+            var car = CarModel.Build(host, "BenchCar", SkinMaterials.Car(i % 4));
+            var at = feet + along * (14f + i * 11f) + across * (i % 2 == 0 ? 0f : -6f);
+            car.transform.position = at with { Y = city.GroundHeight(at.X, at.Z) };
+            car.transform.rotation = i % 2 == 0 ? yaw : Rotations.LookRotation(-along);
+        }
+        for (int i = 0; i < 28; i++)
+        {
+            var figure = RobotModel.Build(host, i < 8 ? "BenchWalker" : "BenchEnemy", SkinMaterials.Robot(i % 4));
+            float side = i % 2 == 0 ? 1f : -1f;
+            var at = feet + along * (8f + i * 4.5f) + across * side * 10.5f;
+            figure.transform.position = at with { Y = city.GroundHeight(at.X, at.Z) };
+            figure.transform.rotation = Rotations.LookRotation(-across * side);
+            if (i % 2 == 1) figure.AddComponent<BenchTurn>();
+        }
     }
 
     /// <summary>Centre of the district (as the city merges them) holding the most building volume.</summary>
@@ -83,4 +112,10 @@ internal static class BenchCityScene
         float dx = target.X > 0 ? -1f : 1f;
         return (new Vector3(target.X, 0, z - 3f * dx), new Vector3(dx, 0, 0));
     }
+}
+
+/// <summary>Turns its object slowly about the vertical, as a figure shifting its stance would.</summary>
+internal sealed class BenchTurn : Component
+{
+    protected override void OnUpdate() => transform.Rotate(0, 40f * host.Time.deltaTime, 0);
 }
