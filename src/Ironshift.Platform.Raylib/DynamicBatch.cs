@@ -6,8 +6,30 @@ using RlColor = Raylib_cs.Color;
 
 namespace Ironshift.Platform.Raylib;
 
-/// <summary>A small submesh kept in memory: its vertices and its 16-bit triangle list.</summary>
-internal sealed record CpuPiece(Vector3[] Positions, Vector3[] Normals, RlColor[] Colors, ushort[] Indices);
+/// <summary>A small submesh kept in memory: its vertices, its 16-bit triangle list and each triangle's facing.</summary>
+internal sealed class CpuPiece
+{
+    public CpuPiece(Vector3[] positions, Vector3[] normals, RlColor[] colors, ushort[] indices)
+    {
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        Faces = new Vector3[indices.Length / 3];
+        for (int t = 0; t < Faces.Length; t++)
+        {
+            var a = positions[indices[3 * t]];
+            Faces[t] = Vector3.Cross(positions[indices[3 * t + 1]] - a, positions[indices[3 * t + 2]] - a);
+        }
+    }
+
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public RlColor[] Colors { get; }
+    public ushort[] Indices { get; }
+    /// <summary>(b-a)x(c-a) of each triangle, in the piece's own space.</summary>
+    public Vector3[] Faces { get; }
+}
 
 /// <summary>
 /// Many small moving parts of one look drawn as one: each frame their vertices are placed in the world
@@ -22,43 +44,60 @@ internal sealed class DynamicBatch : IDisposable
     readonly Vector3[] _pos = new Vector3[MaxVertices], _nor = new Vector3[MaxVertices];
     readonly RlColor[] _col = new RlColor[MaxVertices];
     readonly ushort[] _idx = new ushort[MaxIndices];
+    int[] _map = new int[256];
     RlMesh _mesh;
     bool _loaded;
     int _vertices, _indices;
 
     public bool IsEmpty => _vertices == 0;
-    /// <summary>Triangles waiting to be drawn.</summary>
+    /// <summary>Triangles and vertices waiting to be drawn.</summary>
     public int Triangles => _indices / 3;
+    public int Vertices => _vertices;
 
+    /// <summary>Whether the piece is sure to fit in what is left.</summary>
     public bool Fits(CpuPiece piece) =>
         _vertices + piece.Positions.Length <= MaxVertices && _indices + piece.Indices.Length <= MaxIndices;
 
-    /// <summary>Adds a piece placed by <paramref name="model"/> (row vectors), keeping only triangles that face <paramref name="eye"/>.</summary>
+    /// <summary>
+    /// Adds a piece placed by <paramref name="model"/> (row vectors), keeping only the triangles that
+    /// face <paramref name="eye"/> and only the vertices those use.
+    /// </summary>
+    /// <remarks>
+    /// Facing is decided in the piece's own space, with the eye brought into it: an affine map scales
+    /// every (b-a)x(c-a)·(eye-a) by its determinant, so only a mirroring one turns the answer round.
+    /// </remarks>
     public void Append(CpuPiece piece, in Matrix4x4 model, Vector3 eye)
     {
-        var normalMatrix = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : model;
-        int first = _vertices;
+        if (!Matrix4x4.Invert(model, out var inv)) return; // squashed flat: nothing to see
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var localEye = Vector3.Transform(eye, inv);
+        float facing = model.GetDeterminant() < 0 ? -1f : 1f;
         var pos = piece.Positions;
         var nor = piece.Normals;
-        for (int i = 0; i < pos.Length; i++)
-        {
-            _pos[first + i] = Vector3.Transform(pos[i], model);
-            // Left unnormalised, as the shader normalises per pixel.
-            _nor[first + i] = Vector3.TransformNormal(nor[i], normalMatrix);
-        }
-        piece.Colors.AsSpan().CopyTo(_col.AsSpan(first));
-        _vertices += pos.Length;
-
+        var col = piece.Colors;
+        var faces = piece.Faces;
         var idx = piece.Indices;
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        if (_map.Length < pos.Length) _map = new int[Math.Max(pos.Length, _map.Length * 2)];
+        var map = _map.AsSpan(0, pos.Length);
+        map.Fill(-1);
+        for (int t = 0; t < faces.Length; t++)
         {
-            int a = first + idx[t], b = first + idx[t + 1], c = first + idx[t + 2];
-            var pa = _pos[a];
-            // A triangle faces the side (b-a)x(c-a) points to; one seen from behind is never drawn.
-            if (Vector3.Dot(Vector3.Cross(_pos[b] - pa, _pos[c] - pa), eye - pa) <= 0f) continue;
-            _idx[_indices++] = (ushort)a;
-            _idx[_indices++] = (ushort)b;
-            _idx[_indices++] = (ushort)c;
+            int i0 = idx[3 * t];
+            if (Vector3.Dot(faces[t], localEye - pos[i0]) * facing <= 0f) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = idx[3 * t + k];
+                int at = map[v];
+                if (at < 0)
+                {
+                    at = map[v] = _vertices++;
+                    _pos[at] = Vector3.Transform(pos[v], model);
+                    // Left unnormalised, as the shader normalises per pixel.
+                    _nor[at] = Vector3.TransformNormal(nor[v], normalMatrix);
+                    _col[at] = col[v];
+                }
+                _idx[_indices++] = (ushort)at;
+            }
         }
     }
 

@@ -30,17 +30,54 @@ public sealed class DynamicBatchTests
     }
 
     [Fact]
-    public void Pieces_add_up_until_the_buffer_is_full()
+    public void Only_the_vertices_of_kept_triangles_are_sent()
     {
         var batch = new DynamicBatch();
-        var piece = Piece(MeshBuilder.Box(Vector3.One)); // 24 vertices
+        batch.Append(Piece(MeshBuilder.Box(new Vector3(2, 2, 2))), Matrix4x4.Identity, new Vector3(0, 0, -10));
+        Assert.Equal((2, 4), (batch.Triangles, batch.Vertices)); // one face: a quad's four corners
+    }
+
+    [Fact]
+    public void Facing_matches_the_placed_triangles_under_any_turn_stretch_mirror_and_move()
+    {
+        var rng = new System.Random(3);
+        var mesh = MeshBuilder.Sphere(1f, 10, 6, flat: true);
+        var piece = Piece(mesh);
+        float R() => (float)(rng.NextDouble() * 2 - 1);
+        for (int n = 0; n < 200; n++)
+        {
+            var scale = new Vector3(R() * 3, R() * 3, R() * 3);
+            var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(R() * 180, R() * 180, R() * 180))
+                        * Matrix4x4.CreateTranslation(R() * 20, R() * 20, R() * 20);
+            var eye = new Vector3(R() * 40, R() * 40, R() * 40);
+            int expected = 0;
+            for (int t = 0; t < mesh.triangles.Length; t += 3)
+            {
+                var a = Vector3.Transform(mesh.vertices[mesh.triangles[t]], model);
+                var b = Vector3.Transform(mesh.vertices[mesh.triangles[t + 1]], model);
+                var c = Vector3.Transform(mesh.vertices[mesh.triangles[t + 2]], model);
+                if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 1e-3f) expected++;
+            }
+            var batch = new DynamicBatch();
+            batch.Append(piece, model, eye);
+            // Triangles seen exactly edge-on may go either way with rounding.
+            Assert.InRange(batch.Triangles, expected, expected + 2);
+        }
+    }
+
+    [Fact]
+    public void Pieces_add_up_until_the_buffer_could_overflow()
+    {
+        var batch = new DynamicBatch();
+        var piece = Piece(MeshBuilder.Box(Vector3.One)); // 24 vertices, of which a box shows at most 12
         int added = 0;
         while (batch.Fits(piece))
         {
             batch.Append(piece, Matrix4x4.CreateTranslation(added * 3f, 0, 20), Vector3.Zero);
             added++;
         }
-        Assert.Equal(DynamicBatch.MaxVertices / 24, added);
+        Assert.True(added >= DynamicBatch.MaxVertices / 24, $"only {added} boxes fitted");
+        Assert.InRange(batch.Vertices, DynamicBatch.MaxVertices - 24, DynamicBatch.MaxVertices);
         Assert.InRange(batch.Triangles, added * 2, added * 6); // each box shows one to three faces
     }
 }
