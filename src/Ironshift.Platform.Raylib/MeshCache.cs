@@ -15,11 +15,16 @@ internal sealed class MeshCache : IDisposable
     const double UnusedSeconds = 5.0;
     const double SweepEverySeconds = 1.0;
 
-    sealed class Entry
+    /// <summary>Submeshes with at most this many vertices also keep a copy in memory for <see cref="DynamicBatch"/>.</summary>
+    public const int SmallVertices = 1024;
+
+    internal sealed class Entry
     {
         public int Version;
         public double LastUsed;
         public RlMesh[][] Submeshes = [];
+        /// <summary>Per submesh, its memory copy when it is small and in one piece; otherwise null.</summary>
+        public CpuPiece?[] Small = [];
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -29,22 +34,23 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Core meshes that have GPU copies now.</summary>
     public int Count => _entries.Count;
 
-    /// <summary>The GPU pieces of each submesh of <paramref name="mesh"/>, uploading them if needed.</summary>
-    public RlMesh[][] Get(Mesh mesh, double now)
+    /// <summary>The GPU pieces of each submesh of <paramref name="mesh"/> (and memory copies of the small ones), uploading them if needed.</summary>
+    public Entry Get(Mesh mesh, double now)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { Version = mesh.Version, Submeshes = Upload(mesh) };
+            e = new Entry { Version = mesh.Version };
+            Upload(mesh, e);
             _entries.Add(mesh, e);
         }
         else if (e.Version != mesh.Version)
         {
             Release(e);
-            e.Submeshes = Upload(mesh);
+            Upload(mesh, e);
             e.Version = mesh.Version;
         }
         e.LastUsed = now;
-        return e.Submeshes;
+        return e;
     }
 
     /// <summary>Releases meshes that were not drawn in the last few seconds.</summary>
@@ -62,9 +68,10 @@ internal sealed class MeshCache : IDisposable
         _stale.Clear();
     }
 
-    static unsafe RlMesh[][] Upload(Mesh mesh)
+    static unsafe void Upload(Mesh mesh, Entry entry)
     {
         var result = new RlMesh[mesh.subMeshCount][];
+        var small = new CpuPiece?[result.Length];
         var verts = mesh.vertices;
         var normals = mesh.normals;
         var colors = mesh.colors;
@@ -99,12 +106,15 @@ internal sealed class MeshCache : IDisposable
                     tex[i] = hasUv ? uv[v] : Vector2.Zero;
                 }
                 chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+                if (chunks.Count == 1 && src.Length <= SmallVertices)
+                    small[s] = new CpuPiece(pos.ToArray(), nor.ToArray(), col.ToArray(), chunk.Indices);
                 Rl.UploadMesh(ref m, false);
                 gpu[c] = m;
             }
             result[s] = gpu;
         }
-        return result;
+        entry.Submeshes = result;
+        entry.Small = small;
     }
 
     internal static RlColor Convert(Color c) => new(
@@ -119,6 +129,7 @@ internal sealed class MeshCache : IDisposable
             foreach (var m in sub)
                 Rl.UnloadMesh(m);
         e.Submeshes = [];
+        e.Small = [];
     }
 
     public void Dispose()

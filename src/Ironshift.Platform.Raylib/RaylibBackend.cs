@@ -198,9 +198,17 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         bool minimised = Rl.IsWindowMinimized();
         bool capture = !minimised && Rl.IsKeyPressed(KeyboardKey.F12);
         Rl.BeginDrawing();
+        long start = Stopwatch.GetTimestamp();
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);
+        long drawn = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        long presented = Stopwatch.GetTimestamp();
+        host.GetService<RenderStats>().Report(minimised ? default : _scene.Counts with
+        {
+            DrawMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+            PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
+        });
         UpdateStats();
         // The window keeps polling while minimised so sound and timers go on, but there is nothing
         // to draw, so give the processor back.
@@ -222,8 +230,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
             bool underwater = post && effects.underwater;
             if (post) Rl.ClearBackground(underwater ? MeshCache.Convert(PostEffects.UnderwaterFog) : clear);
             _scene.FogOverride = underwater ? (PostEffects.UnderwaterFog, PostEffects.UnderwaterFogStart, PostEffects.UnderwaterFogEnd) : null;
-            if (!underwater) _scene.DrawSky(camera, w, h);
-            _scene.DrawWorld(host, camera, w, h, now);
+            _scene.DrawWorld(host, camera, w, h, now, sky: !underwater);
             if (post) _post.End(effects, now);
         }
         UiRenderer.Draw(host, w, h);

@@ -2,50 +2,45 @@ using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
-using RlMaterial = Raylib_cs.Material;
 using RlColor = Raylib_cs.Color;
 
 namespace Ironshift.Platform.Raylib;
 
 /// <summary>
-/// The sky and the 3D pass: finds the visible mesh renderers, culls them by distance and frustum,
-/// and draws opaque surfaces front to back, then transparent ones back to front, with one shader.
+/// The 3D pass: takes the visible submeshes from a <see cref="DrawQueue"/> and draws opaque ones by
+/// material and front to back, then the sky into whatever they left uncovered, then transparent ones
+/// back to front, all with one shader. Draws go straight to the vertex arrays: the shader, view and
+/// projection are set once per pass and each draw sends only what changed since the one before.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // rlgl's cull-face modes.
+    // rlgl's cull-face modes and uniform types.
     const int CullFront = 0, CullBack = 1;
-
-    struct DrawItem
-    {
-        public RlMesh Mesh;
-        public Matrix4x4 Transform; // raylib layout (transposed)
-        public Material Material;
-        public float SortKey;
-    }
+    const int UniformFloat = 0, UniformVec3 = 2, UniformVec4 = 3;
 
     readonly Shader _lit, _sky;
-    RlMaterial _rlMaterial;
     readonly int _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround, _locViewPos, _locFogColor,
-        _locFogRange, _locEmission, _locUnlit;
+        _locFogRange, _locEmission, _locUnlit, _locMvp, _locModel, _locNormal, _locDiffuse;
     readonly int _locSkyRes, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon;
     readonly MeshCache _cache = new();
-    readonly List<DrawItem> _opaque = new(), _transparent = new();
-    readonly List<Transform> _walk = new();
-    static readonly Comparison<DrawItem> FrontToBack = (a, b) => a.SortKey.CompareTo(b.SortKey);
-    static readonly Comparison<DrawItem> BackToFront = (a, b) => b.SortKey.CompareTo(a.SortKey);
+    readonly DrawQueue _queue = new();
+    readonly DynamicBatch _batch = new();
 
-    Color _lastColor;
-    Color _lastEmission;
+    // What the lit shader holds now, so a draw sends only what differs.
+    Material? _lastMaterial;
+    Color _lastColor, _lastEmission;
     bool _lastUnlit;
-    bool _uniformsKnown;
+    Matrix4x4 _lastModel;
+    bool _modelKnown;
 
     /// <summary>Counters of the last frame, for the overlay and benchmarks.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
-    public int VisibleRenderers { get; private set; }
-    public int CulledRenderers { get; private set; }
+    public int VisibleRenderers => _queue.VisibleRenderers;
+    public int CulledRenderers => _queue.CulledRenderers;
     public int CachedMeshes => _cache.Count;
+    /// <summary>The last frame's counters in one value.</summary>
+    public RenderFrameCounts Counts => new(DrawCalls, Triangles, VisibleRenderers, CulledRenderers);
     /// <summary>Fog used instead of the camera's own (the underwater look); none uses the camera's.</summary>
     public (Color Color, float Start, float End)? FogOverride { get; set; }
 
@@ -64,38 +59,24 @@ internal sealed class SceneRenderer : IDisposable
         _locFogRange = Rl.GetShaderLocation(_lit, "fogRange");
         _locEmission = Rl.GetShaderLocation(_lit, "emission");
         _locUnlit = Rl.GetShaderLocation(_lit, "unlit");
+        _locMvp = Rl.GetShaderLocation(_lit, "mvp");
+        _locModel = Rl.GetShaderLocation(_lit, "matModel");
+        _locNormal = Rl.GetShaderLocation(_lit, "matNormal");
+        _locDiffuse = Rl.GetShaderLocation(_lit, "colDiffuse");
         _locSkyRes = Rl.GetShaderLocation(_sky, "resolution");
         _locSkyForward = Rl.GetShaderLocation(_sky, "camForward");
         _locSkyRight = Rl.GetShaderLocation(_sky, "camRight");
         _locSkyUp = Rl.GetShaderLocation(_sky, "camUp");
         _locSkyTop = Rl.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Rl.GetShaderLocation(_sky, "skyHorizon");
-        _rlMaterial = Rl.LoadMaterialDefault();
-        _rlMaterial.Shader = _lit;
-    }
-
-    /// <summary>Fills the screen with the camera's sky gradient (call before the 3D pass).</summary>
-    public void DrawSky(Camera camera, int width, int height)
-    {
-        var rot = camera.transform.rotation;
-        float tanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-        float tanX = tanY * width / Math.Max(1, height);
-        SetVec2(_sky, _locSkyRes, new Vector2(width, height));
-        SetVec3(_sky, _locSkyForward, Vector3.Transform(Vectors.Forward, rot));
-        SetVec3(_sky, _locSkyRight, Vector3.Transform(Vectors.Right, rot) * tanX);
-        SetVec3(_sky, _locSkyUp, Vector3.Transform(Vectors.Up, rot) * tanY);
-        SetVec3(_sky, _locSkyTop, Rgb(camera.skyTop));
-        SetVec3(_sky, _locSkyHorizon, Rgb(camera.skyHorizon));
-        Rl.BeginShaderMode(_sky);
-        Rl.DrawRectangle(0, 0, width, height, RlColor.White);
-        Rl.EndShaderMode();
     }
 
     /// <summary>
-    /// Opens the 3D mode for <paramref name="camera"/>, draws the world and the effects, and closes it.
+    /// Opens the 3D mode for <paramref name="camera"/>, draws the world, the sky behind it (unless
+    /// <paramref name="sky"/> is false) and the effects, and closes it.
     /// Leaves back-face culling and blending on for the 2D pass.
     /// </summary>
-    public void DrawWorld(GameHost host, Camera camera, int width, int height, double now)
+    public void DrawWorld(GameHost host, Camera camera, int width, int height, double now, bool sky = true)
     {
         var ct = camera.transform;
         var camPos = ct.position;
@@ -104,9 +85,11 @@ internal sealed class SceneRenderer : IDisposable
         float far = MathF.Max(near + 0.1f, camera.farClipPlane);
         var view = GlFrame.View(camPos, ct.rotation);
         var proj = GlFrame.Projection(camera.fieldOfView, aspect, near, far);
-        var frustum = GlFrame.FrustumOf(view * proj);
+        var viewProj = view * proj;
+        var fog = FogOverride is { } o ? new Vector2(o.Start, MathF.Max(o.End, o.Start + 0.01f)) : FogRange(camera);
+        var cull = new CullView(camPos, GlFrame.FrustumOf(viewProj), far, fog.X, fog.Y, camera.fieldOfView, height);
 
-        Collect(host, camPos, far, frustum, now, out var sun);
+        _queue.Collect(host, cull);
         _cache.Sweep(now);
 
         Rlgl.DrawRenderBatchActive();
@@ -122,20 +105,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        SetFrameUniforms(camera, camPos, sun);
         DrawCalls = 0;
         Triangles = 0;
-
+        Rlgl.EnableShader(_lit.Id);
+        SetFrameUniforms(camera, camPos, _queue.Sun, fog);
         Rlgl.DisableColorBlend();
-        _opaque.Sort(FrontToBack);
-        foreach (var item in _opaque) Draw(item);
+        DrawList(_queue.OpaqueEntries, viewProj, now, camPos, batchSmall: true);
+        EndMeshes();
         Rlgl.EnableColorBlend();
 
-        if (_transparent.Count > 0)
+        // The sky goes behind everything drawn: only pixels still at the far plane get its colour.
+        if (sky) DrawSky(camera, width, height);
+
+        if (_queue.TransparentEntries.Count > 0)
         {
-            _transparent.Sort(BackToFront);
+            Rlgl.EnableShader(_lit.Id);
             Rlgl.DisableDepthMask();
-            foreach (var item in _transparent) Draw(item);
+            DrawList(_queue.TransparentEntries, viewProj, now, camPos, batchSmall: false);
+            EndMeshes();
             Rlgl.EnableDepthMask();
         }
 
@@ -151,102 +138,129 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void Collect(GameHost host, Vector3 camPos, float far, in Frustum frustum, double now, out Light? sun)
+    /// <summary>A full-screen quad at the far plane with the camera's sky gradient, depth-tested, writing no depth.</summary>
+    void DrawSky(Camera camera, int width, int height)
     {
-        sun = null;
-        _opaque.Clear();
-        _transparent.Clear();
-        int visible = 0, culled = 0;
-        _walk.Clear();
-        PushRoots(host.Scenes.activeScene);
-        PushRoots(host.Scenes.persistentScene);
-        while (_walk.Count > 0)
+        var rot = camera.transform.rotation;
+        float tanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        float tanX = tanY * width / Math.Max(1, height);
+        SetVec2(_sky, _locSkyRes, new Vector2(width, height));
+        SetVec3(_sky, _locSkyForward, Vector3.Transform(Vectors.Forward, rot));
+        SetVec3(_sky, _locSkyRight, Vector3.Transform(Vectors.Right, rot) * tanX);
+        SetVec3(_sky, _locSkyUp, Vector3.Transform(Vectors.Up, rot) * tanY);
+        SetVec3(_sky, _locSkyTop, Rgb(camera.skyTop));
+        SetVec3(_sky, _locSkyHorizon, Rgb(camera.skyHorizon));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rl.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rl.EndShaderMode(); // flushes the quad
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <param name="batchSmall">Small parts go through the dynamic batch (opaque pass only: it does not keep their order).</param>
+    void DrawList(List<DrawEntry> entries, in Matrix4x4 viewProj, double now, Vector3 eye, bool batchSmall)
+    {
+        _lastMaterial = null;
+        _modelKnown = false;
+        for (int i = 0; i < entries.Count; i++)
         {
-            var t = _walk[^1];
-            _walk.RemoveAt(_walk.Count - 1);
-            var go = t.gameObject;
-            if (!go.activeInHierarchy) continue;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
+            var e = entries[i];
+            var gpu = _cache.Get(e.Mesh, now);
+            if ((uint)e.Submesh >= (uint)gpu.Submeshes.Length) continue;
+            var pieces = gpu.Submeshes[e.Submesh];
+            if (pieces.Length == 0) continue;
+            // The batch holds one look: draw it before the shader's colours change.
+            if (!_batch.IsEmpty && !SameLook(e.Material, _lastMaterial)) FlushBatch(viewProj);
+            SetMaterial(e.Material);
+            if (batchSmall && gpu.Small[e.Submesh] is { } small)
             {
-                var c = comps[i];
-                if (!c.isActiveAndEnabled) continue;
-                if (c is MeshRenderer r)
-                {
-                    if (Add(r, camPos, far, frustum, now)) visible++;
-                    else culled++;
-                }
-                else if (sun == null && c is Light { type: LightType.Directional } l)
-                {
-                    sun = l;
-                }
+                if (!_batch.Fits(small)) FlushBatch(viewProj);
+                _batch.Append(small, e.Model, eye);
+                continue;
             }
-            var kids = t.ChildList;
-            for (int i = kids.Count - 1; i >= 0; i--) _walk.Add(kids[i]);
+            SetModel(e.Model, viewProj);
+            for (int p = 0; p < pieces.Length; p++) DrawPiece(pieces[p]);
         }
-        VisibleRenderers = visible;
-        CulledRenderers = culled;
+        if (!_batch.IsEmpty) FlushBatch(viewProj);
     }
 
-    void PushRoots(Scene scene)
+    static bool SameLook(Material a, Material? b) =>
+        b != null && (ReferenceEquals(a, b) || (a.color == b.color && a.emission == b.emission && a.unlit == b.unlit));
+
+    void FlushBatch(in Matrix4x4 viewProj)
     {
-        var roots = scene.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--) _walk.Add(roots[i].transform);
+        SetModel(Matrix4x4.Identity, viewProj);
+        int drawn = _batch.Flush();
+        if (drawn == 0) return;
+        DrawCalls++;
+        Triangles += drawn;
     }
 
-    bool Add(MeshRenderer r, Vector3 camPos, float far, in Frustum frustum, double now)
+    unsafe void SetMaterial(Material m)
     {
-        var mesh = r.mesh;
-        if (mesh == null || mesh.triangles.Length < 3 || mesh.vertices.Length == 0) return false;
-        var model = r.transform.localToWorldMatrix;
-        var box = mesh.bounds.Transformed(model);
-        float limit = r.cullDistance > 0 ? MathF.Min(r.cullDistance, far) : far;
-        var nearest = Vector3.Clamp(camPos, box.min, box.max);
-        if (Vector3.DistanceSquared(nearest, camPos) > limit * limit) return false;
-        if (!frustum.Intersects(box)) return false;
-
-        var gpu = _cache.Get(mesh, now);
-        var xf = Matrix4x4.Transpose(model);
-        float key = Vector3.DistanceSquared(box.center, camPos);
-        for (int s = 0; s < gpu.Length; s++)
-        {
-            var mat = r.MaterialFor(s);
-            var list = mat.transparent ? _transparent : _opaque;
-            foreach (var piece in gpu[s])
-                list.Add(new DrawItem { Mesh = piece, Transform = xf, Material = mat, SortKey = key });
-        }
-        return true;
-    }
-
-    unsafe void Draw(in DrawItem item)
-    {
-        var m = item.Material;
+        if (ReferenceEquals(m, _lastMaterial)) return;
+        _lastMaterial = m;
         var color = m.color;
-        var emission = m.emission;
-        bool unlit = m.unlit;
-        if (!_uniformsKnown || emission != _lastEmission)
+        if (color != _lastColor)
         {
-            SetVec3(_lit, _locEmission, Rgb(emission));
-            _lastEmission = emission;
-        }
-        if (!_uniformsKnown || unlit != _lastUnlit)
-        {
-            float u = unlit ? 1f : 0f;
-            Rl.SetShaderValue(_lit, _locUnlit, u, ShaderUniformDataType.Float);
-            _lastUnlit = unlit;
-        }
-        if (!_uniformsKnown || color != _lastColor)
-        {
-            _rlMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = MeshCache.Convert(color);
+            var c = MeshCache.Convert(color);
+            var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(_locDiffuse, &v, UniformVec4, 1);
             _lastColor = color;
         }
-        _uniformsKnown = true;
-        Rl.DrawMesh(item.Mesh, _rlMaterial, item.Transform);
-        DrawCalls++;
-        Triangles += item.Mesh.TriangleCount;
+        if (m.emission != _lastEmission)
+        {
+            var v = Rgb(m.emission);
+            Rlgl.SetUniform(_locEmission, &v, UniformVec3, 1);
+            _lastEmission = m.emission;
+        }
+        if (m.unlit != _lastUnlit)
+        {
+            float u = m.unlit ? 1f : 0f;
+            Rlgl.SetUniform(_locUnlit, &u, UniformFloat, 1);
+            _lastUnlit = m.unlit;
+        }
     }
 
-    void SetFrameUniforms(Camera camera, Vector3 camPos, Light? sun)
+    void SetModel(in Matrix4x4 model, in Matrix4x4 viewProj)
+    {
+        if (_modelKnown && model == _lastModel) return;
+        _modelKnown = true;
+        _lastModel = model;
+        // Row-vector matrices go to GL transposed; the normal matrix is the model's inverse transpose.
+        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(model * viewProj));
+        Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Invert(model, out var inv) ? inv : Matrix4x4.Identity);
+    }
+
+    unsafe void DrawPiece(in RlMesh mesh)
+    {
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.EnableVertexBufferElement(mesh.VboId[6]);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
+    static Vector2 FogRange(Camera camera) => camera.fogEnd > camera.fogStart ? new Vector2(camera.fogStart, camera.fogEnd) : new Vector2(1e9f, 2e9f);
+
+    void SetFrameUniforms(Camera camera, Vector3 camPos, Light? sun, Vector2 fog)
     {
         Vector3 dir, sunColor, sky, ground;
         if (sun != null)
@@ -268,19 +282,15 @@ internal sealed class SceneRenderer : IDisposable
         SetVec3(_lit, _locAmbientSky, sky);
         SetVec3(_lit, _locAmbientGround, ground);
         SetVec3(_lit, _locViewPos, camPos);
-        Vector2 fog;
-        if (FogOverride is { } o)
-        {
-            SetVec3(_lit, _locFogColor, Rgb(o.Color));
-            fog = new Vector2(o.Start, MathF.Max(o.End, o.Start + 0.01f));
-        }
-        else
-        {
-            SetVec3(_lit, _locFogColor, Rgb(camera.skyHorizon));
-            fog = camera.fogEnd > camera.fogStart ? new Vector2(camera.fogStart, camera.fogEnd) : new Vector2(1e9f, 2e9f);
-        }
+        SetVec3(_lit, _locFogColor, Rgb(FogOverride is { } o ? o.Color : camera.skyHorizon));
         Rl.SetShaderValue(_lit, _locFogRange, fog, ShaderUniformDataType.Vec2);
-        _uniformsKnown = false;
+        // Material uniforms are sent again at the first draw of the frame.
+        SetVec4(_lit, _locDiffuse, Vector4.One);
+        SetVec3(_lit, _locEmission, Vector3.Zero);
+        Rl.SetShaderValue(_lit, _locUnlit, 0f, ShaderUniformDataType.Float);
+        _lastColor = Color.white;
+        _lastEmission = Color.black;
+        _lastUnlit = false;
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
@@ -288,6 +298,11 @@ internal sealed class SceneRenderer : IDisposable
     static void SetVec3(Shader s, int loc, Vector3 v)
     {
         if (loc >= 0) Rl.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    static void SetVec4(Shader s, int loc, Vector4 v)
+    {
+        if (loc >= 0) Rl.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
     }
 
     static void SetVec2(Shader s, int loc, Vector2 v)
@@ -298,7 +313,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
-        Rl.UnloadMaterial(_rlMaterial); // also releases the lit shader it holds
+        _batch.Dispose();
+        Rl.UnloadShader(_lit);
         Rl.UnloadShader(_sky);
     }
 }

@@ -63,11 +63,12 @@ internal static class Shaders
         }
         """;
 
+    // The sky is a quad given in clip space, pushed onto the far plane so the depth test lets it
+    // fill only what the world left uncovered.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
     // Each pixel's view ray is rebuilt from the camera basis, so the horizon stays level with the

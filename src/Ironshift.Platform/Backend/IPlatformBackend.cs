@@ -1,8 +1,8 @@
 namespace Ironshift.Platform;
 
 /// <summary>Window settings the application passes to a desktop backend.</summary>
-/// <param name="Msaa">4x multisampled edges; on a software renderer this costs several milliseconds a frame.</param>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Ironshift", bool VSync = true, bool Msaa = true);
+/// <param name="Msaa">4x multisampled edges; on a software renderer this costs several milliseconds a frame, so it is off unless asked for.</param>
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Ironshift", bool VSync = true, bool Msaa = false);
 
 /// <summary>
 /// What the application loop needs of a backend: sample input, present a frame, take a screenshot.

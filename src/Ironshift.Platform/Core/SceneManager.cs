@@ -273,10 +273,28 @@ public sealed class SceneManagerState
         return null;
     }
 
-    /// <summary>The enabled camera active in hierarchy with the highest depth.</summary>
+    /// <summary>Cameras that are enabled and active in hierarchy, in the order they went live.</summary>
+    internal readonly List<Camera> LiveCameras = new();
+    /// <summary>Mesh renderers and lights that are enabled and active in hierarchy, so drawing need not walk the scene.</summary>
+    internal readonly LiveList<MeshRenderer> LiveRenderers = new();
+    internal readonly List<Light> LiveLights = new();
+
+    /// <summary>
+    /// The enabled camera active in hierarchy with the highest depth; of cameras with the same depth,
+    /// the first in scene order. Asked every frame by drawing and by game code, so it looks only at
+    /// the live cameras and walks the scene only to break a tie.
+    /// </summary>
     public Camera? MainCamera()
     {
         Camera? best = null;
+        bool tie = false;
+        foreach (var cam in LiveCameras)
+        {
+            if (best == null || cam.depth > best.depth) { best = cam; tie = false; }
+            else if (cam.depth == best.depth) tie = true;
+        }
+        if (!tie) return best;
+        best = null;
         foreach (var cam in FindObjectsOfType<Camera>(false))
             if (cam.isActiveAndEnabled && (best == null || cam.depth > best.depth)) best = cam;
         return best;

@@ -16,6 +16,7 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     bool _dirty = true;
+    int _changes;
     Transform? _parent;
 
     internal Transform(GameObject owner) { gameObject = owner; }
@@ -47,6 +48,13 @@ public sealed class Transform
             return _localToWorld;
         }
     }
+
+    /// <summary>
+    /// Moves on whenever the world matrix may have changed (this transform or one above it moved,
+    /// turned, scaled or changed parent), so caches of world-space data can tell when to refresh.
+    /// Read it after <see cref="localToWorldMatrix"/>.
+    /// </summary>
+    public int worldChangeCount => _changes;
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -188,10 +196,13 @@ public sealed class Transform
 
     // A dirty transform always has dirty descendants (a child is cleaned only through its parent),
     // so propagation can stop at the first transform that is already dirty.
+    // A transform already dirty has changed since its matrix was last read, so its count has moved
+    // on since then too: a cache that read the matrix kept an older count.
     void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        _changes++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

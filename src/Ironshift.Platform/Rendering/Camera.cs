@@ -18,6 +18,9 @@ public sealed class Camera : Component
     /// <summary>Image effects switched on and off by game code.</summary>
     public readonly CameraEffects effects = new();
 
+    protected internal override void OnEnable() => host.Scenes.LiveCameras.Add(this);
+    protected internal override void OnDisable() => host.Scenes.LiveCameras.Remove(this);
+
     /// <summary>The camera that draws this frame in the current host.</summary>
     public static Camera? main => GameHost.Current.Scenes.MainCamera();
 

@@ -12,4 +12,7 @@ public sealed class Light : Component
     /// <summary>Hemisphere ambient from the sky above and the ground below; used from the sun.</summary>
     public Color ambientSky = Color.Hex("#9DB8E0");
     public Color ambientGround = Color.Hex("#8A8070");
+
+    protected internal override void OnEnable() => host.Scenes.LiveLights.Add(this);
+    protected internal override void OnDisable() => host.Scenes.LiveLights.Remove(this);
 }

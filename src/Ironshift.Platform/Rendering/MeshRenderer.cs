@@ -1,9 +1,13 @@
 namespace Ironshift.Platform;
 
 /// <summary>Draws a mesh at its object's transform; one material per submesh.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ILiveItem
 {
     Material[] _materials = [];
+
+    int ILiveItem.LiveIndex { get; set; } = -1;
+    protected internal override void OnEnable() => host.Scenes.LiveRenderers.Add(this);
+    protected internal override void OnDisable() => host.Scenes.LiveRenderers.Remove(this);
 
     public Mesh? mesh { get; set; }
 
@@ -23,6 +27,34 @@ public sealed class MeshRenderer : Component
     public bool castShadows { get; set; } = true;
     /// <summary>Objects farther than this from the camera are not drawn; 0 means the camera's far clip.</summary>
     public float cullDistance { get; set; }
+
+    /// <summary>
+    /// The mesh's bounds in world space, kept until the mesh, its data or the transform changes.
+    /// Drawing asks for it every frame to cull; a static renderer computes it once.
+    /// </summary>
+    public Bounds worldBounds
+    {
+        get
+        {
+            var m = mesh;
+            if (m == null) return default;
+            var t = transform;
+            var model = t.localToWorldMatrix;
+            int changes = t.worldChangeCount;
+            if (!ReferenceEquals(m, _boundsMesh) || m.Version != _boundsMeshVersion || changes != _boundsTransformChanges)
+            {
+                _worldBounds = m.bounds.Transformed(model);
+                _boundsMesh = m;
+                _boundsMeshVersion = m.Version;
+                _boundsTransformChanges = changes;
+            }
+            return _worldBounds;
+        }
+    }
+
+    Bounds _worldBounds;
+    Mesh? _boundsMesh;
+    int _boundsMeshVersion, _boundsTransformChanges;
 
     public Material MaterialFor(int submesh) =>
         _materials.Length == 0 ? DefaultMaterial : _materials[Math.Min(submesh, _materials.Length - 1)];

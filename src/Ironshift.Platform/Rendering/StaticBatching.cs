@@ -5,21 +5,28 @@ namespace Ironshift.Platform;
 /// <summary>
 /// Merges the static geometry under a root into one renderer per district cell, with one submesh per
 /// material, so a city block draws in a handful of calls and whole districts cull together.
-/// The source renderers are removed; their objects (and anything else on them) stay.
+/// Renderers with a cull distance (small props and ground marks that are not worth drawing far away)
+/// merge apart from the rest, by cull distance, in finer cells, and their batch keeps the distance:
+/// far districts then draw only their large shapes. The source renderers are removed; their objects
+/// (and anything else on them) stay.
 /// </summary>
 public static class StaticBatching
 {
     /// <summary>Combines every active renderer under <paramref name="root"/>; returns the number of batches made.</summary>
     /// <param name="cellSize">Side of a district cell in metres; renderers are grouped by the cell their centre falls in. 0 makes one batch.</param>
-    public static int Combine(GameObject root, float cellSize = 0f, string prefix = "Batch")
+    /// <param name="detailCellSize">Side of the cells for renderers with a cull distance; 0 or less takes a third of <paramref name="cellSize"/>.</param>
+    public static int Combine(GameObject root, float cellSize = 0f, string prefix = "Batch", float detailCellSize = 0f)
     {
         var renderers = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled && r.mesh != null).ToList();
         var rootInverse = root.transform.worldToLocalMatrix;
-        var cells = new SortedDictionary<(int X, int Z), List<MeshRenderer>>();
+        if (detailCellSize <= 0f) detailCellSize = cellSize / 3f;
+        var cells = new SortedDictionary<(float Cull, int X, int Z), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
             var worldCentre = r.mesh!.bounds.Transformed(r.transform.localToWorldMatrix).center;
-            var key = cellSize > 0 ? ((int)MathF.Floor(worldCentre.X / cellSize), (int)MathF.Floor(worldCentre.Z / cellSize)) : (0, 0);
+            float cull = MathF.Max(0f, r.cullDistance);
+            float size = cull > 0 ? detailCellSize : cellSize;
+            var key = size > 0 ? (cull, (int)MathF.Floor(worldCentre.X / size), (int)MathF.Floor(worldCentre.Z / size)) : (cull, 0, 0);
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
@@ -40,12 +47,13 @@ public static class StaticBatching
                     parts.Add(new MeshPart(SubmeshOnly(r.mesh, s), xf, Color.white, slot));
                 }
             }
-            var batch = new GameObject(root.host, $"{prefix} {key.X},{key.Z}");
+            var batch = new GameObject(root.host, key.Cull > 0 ? $"{prefix} {key.X},{key.Z} within {key.Cull:0.#}" : $"{prefix} {key.X},{key.Z}");
             batch.transform.SetParent(root.transform, false);
             var renderer = batch.AddComponent<MeshRenderer>();
             renderer.mesh = MeshBuilder.Merge(parts, batch.name);
             renderer.materials = materials.ToArray();
             renderer.castShadows = false;
+            renderer.cullDistance = key.Cull;
             made++;
         }
         foreach (var r in renderers) GameObject.DestroyImmediateComponent(r);

@@ -125,7 +125,7 @@ public sealed class GameApp
                     host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
                 }
                 var window = new WindowOptions(o.Width ?? settings.Width, o.Height ?? settings.Height, o.Fullscreen ?? settings.Fullscreen,
-                    VSync: settings.Vsync && !o.Bench);
+                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing);
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();

@@ -9,6 +9,11 @@ public sealed record GameSettings
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
     public bool Vsync { get; set; } = true;
+    /// <summary>
+    /// 4x multisampled edges. Off by default: on a software renderer it costs about 5 ms a frame,
+    /// which the city cannot spare at 60 frames a second. Takes effect when the window next opens.
+    /// </summary>
+    public bool AntiAliasing { get; set; }
     public float MasterVolume { get; set; } = 1f;
     public float MusicVolume { get; set; } = 0.7f;
     public float EffectsVolume { get; set; } = 1f;

@@ -40,4 +40,38 @@ public class StaticBatchingTests
         var worldBounds = far.mesh!.bounds.Transformed(far.transform.localToWorldMatrix);
         Assert.Equal(new Vector3(205, 11, 0), worldBounds.center);
     }
+
+    [Fact]
+    public void Renderers_with_a_draw_distance_merge_apart_in_finer_cells_and_keep_it()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("City");
+        var mat = new Material("m", Color.white);
+        void Put(string name, float x, float cull)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(root.transform, false);
+            go.transform.localPosition = new Vector3(x, 0, 10);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(Vector3.One);
+            r.materials = [mat];
+            r.cullDistance = cull;
+        }
+        Put("building", 10, 0);
+        Put("building", 80, 0);
+        Put("mark", 10, 150);
+        Put("mark", 20, 150);
+        Put("mark", 80, 150);  // same district, another detail cell
+        Put("bench", 12, 90);
+
+        int batches = StaticBatching.Combine(root, cellSize: 150f);
+
+        var merged = root.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(4, batches);
+        Assert.Equal(4, merged.Count);
+        var byDistance = merged.GroupBy(r => r.cullDistance).ToDictionary(g => g.Key, g => g.Select(r => r.mesh!.triangles.Length / 3).OrderBy(n => n).ToArray());
+        Assert.Equal([24], byDistance[0f]);       // both buildings: one district
+        Assert.Equal([12, 24], byDistance[150f]); // marks: two cells of a third of a district
+        Assert.Equal([12], byDistance[90f]);
+    }
 }

@@ -84,6 +84,24 @@ public class GameAppTests
         Assert.Equal(new WindowOptions(1000, 640, true), fourth.OpenedWith);
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{ \"antiAliasing\": true }", true)]
+    [InlineData("{ \"antiAliasing\": false }", false)]
+    public void The_anti_aliasing_setting_opens_the_window_with_it_and_survives_the_window_being_remembered(string? file, bool msaa)
+    {
+        using var data = new TempFolder();
+        if (file != null) File.WriteAllText(data.File(Ironshift.State.GameSettings.FileName), file);
+        var first = new FakeWindow { CloseAfter = 2, WindowedWidth = 1100, WindowedHeight = 700 };
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path }, first).Code);
+        Assert.Equal(msaa, first.OpenedWith!.Msaa);
+
+        // The run saved the new window size; the choice of edges is still the one the player made.
+        var second = new FakeWindow { CloseAfter = 2 };
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path }, second).Code);
+        Assert.Equal(new WindowOptions(1100, 700, false, Msaa: msaa), second.OpenedWith);
+    }
+
     [Fact]
     public void A_screenshot_that_cannot_be_saved_fails_the_run()
     {

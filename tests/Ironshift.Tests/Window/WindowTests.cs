@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Ironshift.Tests.App;
 
 namespace Ironshift.Tests.Window;
@@ -35,4 +36,29 @@ public class WindowTests
 
     [WindowFact]
     public void The_proving_ground_is_drawn() => AssertShowsAScene(Screenshot("--scene", "proving-ground"));
+
+    /// <summary>
+    /// The bench route draws the whole generated city from fixed views: each view reports frames with
+    /// the drawing backend's own counts, and those show culling at work (far fewer triangles than the
+    /// city holds, about 140 thousand); the last view, with sky behind the world, is a real picture.
+    /// </summary>
+    [WindowFact]
+    public void The_city_bench_route_reports_what_each_view_drew()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("shot.png");
+        var r = GameProcess.Run(["--data-dir", data.Path, "--scene", "bench-city", "--bench", "--frames", "5000", "--screenshot", shot,
+            "--width", "1280", "--height", "720"], wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var views = Regex.Matches(r.Stderr, @"bench-city ([a-z-]+): (\d+) frames, .*?; (\d+) draw calls, (\d+) triangles")
+            .ToDictionary(m => m.Groups[1].Value, m => (Frames: int.Parse(m.Groups[2].Value), Draws: int.Parse(m.Groups[3].Value), Triangles: int.Parse(m.Groups[4].Value)));
+        Assert.Equal(["street", "street-across", "street-back", "roofs", "plaza", "edge", "route"], views.Keys);
+        foreach (var (name, v) in views)
+        {
+            Assert.True(v.Frames >= 120, $"{name}: {v.Frames} frames");
+            Assert.InRange(v.Draws, 5, 400);
+            Assert.InRange(v.Triangles, 2000, 80000);
+        }
+        AssertShowsAScene(PngImage.Load(shot));
+    }
 }

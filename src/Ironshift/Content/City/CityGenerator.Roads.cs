@@ -177,7 +177,7 @@ public static partial class CityGenerator
             var stopB = start + along * (length - 10.2f) + lateral * 3f;
             p.Mark(_m.quad, stopA.X, stopA.Z, MarkHeight, new Vector2(6f, 0.4f), Palette.LaneWhite, yaw);
             p.Mark(_m.quad, stopB.X, stopB.Z, MarkHeight, new Vector2(6f, 0.4f), Palette.LaneWhite, yaw);
-            Static($"Marks {index}", Vector3.Zero, p);
+            Static($"Marks {index}", Vector3.Zero, p, drawDistance: MarkDrawDistance);
         }
 
         /// <summary>A zebra crossing on the road that meets the junction at <paramref name="centre"/> from <paramref name="towardJunction"/>'s far side.</summary>
@@ -192,7 +192,7 @@ public static partial class CityGenerator
                 var c = at + lateral * (-5f + s * 2f);
                 p.Mark(_m.quad, c.X, c.Z, MarkHeight, new Vector2(1f, 3f), Palette.LaneWhite, yaw);
             }
-            Static("Crossing", Vector3.Zero, p);
+            Static("Crossing", Vector3.Zero, p, drawDistance: MarkDrawDistance);
         }
 
         /// <summary>
@@ -211,7 +211,7 @@ public static partial class CityGenerator
             housing.Add(_m.box, new Vector3(0, 4.0f, 0.15f), new Vector3(0.55f, 1.4f, 0.35f), Color.Hex("#2A2D33"));
             for (int i = 0; i < 3; i++)
                 housing.Add(_m.front, new Vector3(0, 4.42f - i * 0.42f, 0.33f), new Vector3(0.3f, 0.3f, 0.02f), Color.Hex("#15171A"));
-            Static("SignalPost", foot, housing, facing);
+            Static("SignalPost", foot, housing, facing, drawDistance: PostDrawDistance);
 
             var light = Child(_signals, "TrafficLight");
             light.transform.position = foot;

@@ -47,7 +47,7 @@ public static partial class CityGenerator
             {
                 var b = new PartList();
                 b.Add(_m.post, new Vector3(0, 0.4f, 0), new Vector3(0.45f, 0.8f, 0.45f), Palette.ChromeDark);
-                Static("Bollard", new Vector3(x, KerbHeight, QuayEdge - 0.8f), b);
+                Static("Bollard", new Vector3(x, KerbHeight, QuayEdge - 0.8f), b, drawDistance: SmallPropDrawDistance);
             }
             for (float x = -HalfSize + 40f; x < HalfSize - 40f; x += 96f)
                 Bench(new Vector3(x, KerbHeight, QuayEdge - 3.5f), 180f);

@@ -33,6 +33,12 @@ public static partial class CityGenerator
     internal const float EntryNodeDistance = 11f;
     internal const float MaxNodeSpacing = 30f;
     const float MarkHeight = 0.02f;
+    /// <summary>
+    /// Distances past which small things are not drawn. Road marks seen from robot height are under a
+    /// pixel high well before this; posts and lamps are a pixel or two wide and already fogged; benches
+    /// and bollards are gone among the kerbs. Buildings, ground and trees draw to the fog.
+    /// </summary>
+    internal const float MarkDrawDistance = 150f, PostDrawDistance = 170f, SmallPropDrawDistance = 90f;
     /// <summary>A shade below the palette's pavement: wide sunlit slabs otherwise read as white.</summary>
     internal static readonly Color PavementGrey = Color.Hex("#AAAEB3");
     internal static readonly Color QuayStone = Color.Hex("#B4B1A8");
@@ -97,22 +103,24 @@ public static partial class CityGenerator
         float Range(float lo, float hi) => lo + (float)_rng.NextDouble() * (hi - lo);
 
         /// <summary>An object under the static root drawn with the shared material; null parts make an object without a mesh.</summary>
-        GameObject Static(string name, Vector3 position, PartList? parts, float yaw = 0f, GameObject? parent = null)
+        /// <param name="drawDistance">How far away it is still drawn; 0 draws it as far as the fog allows.</param>
+        GameObject Static(string name, Vector3 position, PartList? parts, float yaw = 0f, GameObject? parent = null, float drawDistance = 0f)
         {
             var go = Child(parent ?? _static, name);
             go.transform.localPosition = position;
             if (yaw != 0f) go.transform.localRotation = Rotations.Euler(0, yaw, 0);
-            if (parts != null) AddRenderer(go, parts);
+            if (parts != null) AddRenderer(go, parts, drawDistance);
             return go;
         }
 
-        void AddRenderer(GameObject go, PartList parts)
+        void AddRenderer(GameObject go, PartList parts, float drawDistance = 0f)
         {
             if (parts.Empty) return;
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = MeshBuilder.Merge(parts.parts, go.name);
             r.materials = [_solid];
             r.castShadows = false;
+            r.cullDistance = drawDistance;
         }
 
         static BoxCollider Box(GameObject go, Vector3 center, Vector3 size, bool trigger = false)
@@ -256,7 +264,7 @@ public static partial class CityGenerator
             p.Add(_m.standing, new Vector3(0, 0.8f, 0.22f), new Vector3(1.8f, 0.45f, 0.08f), wood);
             p.Add(_m.standing, new Vector3(-0.75f, 0.2f, 0), new Vector3(0.1f, 0.4f, 0.45f), Palette.ChromeDark);
             p.Add(_m.standing, new Vector3(0.75f, 0.2f, 0), new Vector3(0.1f, 0.4f, 0.45f), Palette.ChromeDark);
-            Static("Bench", at, p, yaw);
+            Static("Bench", at, p, yaw, drawDistance: SmallPropDrawDistance);
         }
 
         /// <summary>A street lamp on a pavement, its arm reaching over the road toward <paramref name="yaw"/>.</summary>
@@ -265,7 +273,7 @@ public static partial class CityGenerator
             var p = new PartList();
             p.Add(_m.standing, new Vector3(0, 3f, 0), new Vector3(0.18f, 6f, 0.18f), Palette.ChromeDark);
             p.Add(_m.box, new Vector3(0, 5.9f, 1.0f), new Vector3(0.36f, 0.2f, 2.1f), Color.Hex("#E9E4D2"));
-            Static("StreetLamp", at, p, yaw);
+            Static("StreetLamp", at, p, yaw, drawDistance: PostDrawDistance);
         }
     }
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ironshift.Content;
+using Ironshift.Content.Bodies;
+using Ironshift.Platform;
+
+namespace Ironshift.Scenes.Bench;
+
+/// <summary>
+/// A measuring scene: the generated city of the standard seed under the game's sun, the robot
+/// standing in the densest district among a level's worth of cars and figures, and a camera that visits a fixed list of views (robot height in
+/// that district along and across the road, over its roofs, the central plaza, and the city seen from
+/// its edge), reporting frame times, draw calls and triangles per view. Nothing moves but the camera
+/// and a few figures turning on the spot, so two runs of the same build see the same frames.
+/// </summary>
+internal static class BenchCityScene
+{
+    public const string Name = "bench-city";
+    /// <summary>Height of the gameplay camera above the robot's feet and its distance behind it.</summary>
+    const float EyeHeight = 3.4f, EyeBack = 7.5f;
+
+    public static IEnumerable<float> Build(GameHost host)
+    {
+        SceneLighting.AddSun(host);
+        yield return 0.1f;
+        var city = CityGenerator.Build(host, CityGenerator.StandardSeed);
+        yield return 0.7f;
+
+        var dense = DensestDistrict(city);
+        var (street, along) = StreetThrough(city, dense);
+        var across = new Vector3(along.Z, 0, -along.X);
+
+        var robot = RobotModel.Build(host, "Robot", SkinMaterials.Robot(0));
+        robot.transform.position = street + new Vector3(0, city.GroundHeight(street.X, street.Z), 0);
+        robot.transform.rotation = Rotations.LookRotation(along);
+        var feet = robot.transform.position;
+        var head = feet + new Vector3(0, 1.8f, 0);
+
+        Populate(host, city, feet, along, across);
+
+        var cam = SceneLighting.AddCamera(host, "benchCam", head - along * EyeBack + new Vector3(0, EyeHeight - 1.8f, 0), head);
+        cam.fieldOfView = 55f;
+
+        var centre = new Vector3(0, 0.15f, 0);
+        var route = new GameObject(host, "BenchRoute").AddComponent<BenchCityRoute>();
+        route.camera = cam;
+        route.views =
+        [
+            new("street", head - along * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head + along * 40f),
+            new("street-across", head - across * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head + across * 40f),
+            new("street-back", head + along * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head - along * 40f),
+            new("roofs", feet - along * 60f + new Vector3(0, 70f, 0), feet + along * 80f),
+            new("plaza", centre + new Vector3(-30f, EyeHeight, -30f), centre + new Vector3(40f, 6f, 40f)),
+            new("edge", new Vector3(0, 12f, -CityGenerator.HalfSize + 20f), new Vector3(0, 10f, 0)),
+        ];
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// The standard population of a level around the player, as far as drawing goes: 8 cars in the
+    /// lanes ahead, 8 walkers and 20 robots on the pavements, every other one turning on the spot so
+    /// moving bounds are part of the cost.
+    /// </summary>
+    static void Populate(GameHost host, City city, Vector3 feet, Vector3 along, Vector3 across)
+    {
+        var yaw = Rotations.LookRotation(along);
+        for (int i = 0; i < 8; i++)
+        {
+            var car = CarModel.Build(host, "BenchCar", SkinMaterials.Car(i % 4));
+            var at = feet + along * (14f + i * 11f) + across * (i % 2 == 0 ? 0f : -6f);
+            car.transform.position = at with { Y = city.GroundHeight(at.X, at.Z) };
+            car.transform.rotation = i % 2 == 0 ? yaw : Rotations.LookRotation(-along);
+        }
+        for (int i = 0; i < 28; i++)
+        {
+            var figure = RobotModel.Build(host, i < 8 ? "BenchWalker" : "BenchEnemy", SkinMaterials.Robot(i % 4));
+            float side = i % 2 == 0 ? 1f : -1f;
+            var at = feet + along * (8f + i * 4.5f) + across * side * 10.5f;
+            figure.transform.position = at with { Y = city.GroundHeight(at.X, at.Z) };
+            figure.transform.rotation = Rotations.LookRotation(-across * side);
+            if (i % 2 == 1) figure.AddComponent<BenchTurn>();
+        }
+    }
+
+    /// <summary>Centre of the district (as the city merges them) holding the most building volume.</summary>
+    static Vector3 DensestDistrict(City city)
+    {
+        var volume = new Dictionary<(int, int), float>();
+        foreach (var b in city.buildings)
+        {
+            var key = ((int)MathF.Floor(b.basePoint.X / CityGenerator.DistrictSize), (int)MathF.Floor(b.basePoint.Z / CityGenerator.DistrictSize));
+            volume[key] = volume.GetValueOrDefault(key) + b.size.X * b.size.Y * b.size.Z;
+        }
+        if (volume.Count == 0) return Vector3.Zero;
+        var (x, z) = volume.MaxBy(kv => kv.Value).Key;
+        return new Vector3((x + 0.5f) * CityGenerator.DistrictSize, 0, (z + 0.5f) * CityGenerator.DistrictSize);
+    }
+
+    /// <summary>
+    /// A point in the right-hand lane of the road nearest <paramref name="target"/>, level with it,
+    /// and the way along that road toward the city's centre.
+    /// </summary>
+    static (Vector3 At, Vector3 Along) StreetThrough(City city, Vector3 target)
+    {
+        static float Nearest(List<float> lines, float v) => lines.Count == 0 ? v : lines.MinBy(l => MathF.Abs(l - v));
+        float x = Nearest(city.xLines, target.X), z = Nearest(city.zLines, target.Z);
+        if (MathF.Abs(x - target.X) < MathF.Abs(z - target.Z))
+        {
+            // The road running along z at x: drive toward z = 0, keeping right.
+            float dir = target.Z > 0 ? -1f : 1f;
+            return (new Vector3(x + 3f * dir, 0, target.Z), new Vector3(0, 0, dir));
+        }
+        float dx = target.X > 0 ? -1f : 1f;
+        return (new Vector3(target.X, 0, z - 3f * dx), new Vector3(dx, 0, 0));
+    }
+}
+
+/// <summary>Turns its object slowly about the vertical, as a figure shifting its stance would.</summary>
+internal sealed class BenchTurn : Component
+{
+    protected override void OnUpdate() => transform.Rotate(0, 40f * host.Time.deltaTime, 0);
+}
