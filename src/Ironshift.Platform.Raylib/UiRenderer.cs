@@ -9,11 +9,17 @@ namespace Ironshift.Platform.Raylib;
 /// <summary>
 /// Draws the host's canvases over the 3D view: canvases by sort order, each widget in hierarchy order,
 /// rounded panels, bars, procedural icons and text; hover and press scale come from the layout, and the
-/// focus ring goes on top of everything.
+/// focus ring goes on top of everything. Pictures made in code go to the GPU once and again only
+/// when they change.
 /// </summary>
 internal static class UiRenderer
 {
     const int Segments = 10;
+    const int CircleSegments = 72, CornerSegments = 10;
+
+    static readonly TextureCache<Texture2D> Textures = new(Upload, Refresh, RL.UnloadTexture);
+    /// <summary>The outline of the shape a picture is cut to, reused every draw.</summary>
+    static readonly Vector2[] Shape = new Vector2[Math.Max(CircleSegments, 4 * (CornerSegments + 1))];
 
     public static void Draw(GameHost host, int screenWidth, int screenHeight)
     {
@@ -21,6 +27,7 @@ internal static class UiRenderer
         if (host.Input.screenSize != size) host.Input.screenSize = size;
         var es = host.TryGetService<EventSystem>();
         if (es == null) return;
+        Textures.EndFrame();
         var nodes = es.Layout();
         var device = host.Input.lastDevice;
         for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i], device);
@@ -54,6 +61,9 @@ internal static class UiRenderer
             case Image img:
                 var tint = button != null ? button.currentTint : Platform.Color.white;
                 DrawImage(img, r, img.color * tint, n.alpha, n.scale);
+                break;
+            case RawImage raw:
+                DrawRawImage(raw, r, raw.color * (button != null ? button.currentTint : Platform.Color.white), n.alpha, n.scale);
                 break;
             case Text t:
                 var col = t.color;
@@ -105,6 +115,100 @@ internal static class UiRenderer
             }
         }
         Outline(img, r, round, alpha, scale);
+    }
+
+    static unsafe Texture2D Upload(PixelImage image)
+    {
+        Texture2D tex;
+        fixed (uint* p = image.pixels)
+            tex = RL.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = image.width, Height = image.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    static unsafe void Refresh(Texture2D tex, PixelImage image)
+    {
+        fixed (uint* p = image.pixels) RL.UpdateTexture(tex, p);
+    }
+
+    /// <summary>
+    /// The picture's window, cut to its circle or rounded rectangle: a fan of triangles from the
+    /// centre over the outline, each corner sampling the image where <see cref="RawImage.UvAt"/> says,
+    /// so the turn and the cut cost no extra pass.
+    /// </summary>
+    static void DrawRawImage(RawImage raw, UiRect r, Platform.Color color, float alpha, float scale)
+    {
+        if (raw.texture == null) return;
+        var c = ToRl(color, alpha);
+        if (c.A == 0) return;
+        var tex = Textures.Get(raw.texture);
+        int count = ShapeOf(raw, r, scale);
+        var centre = r.center;
+        var uvCentre = raw.UvAt(new Vector2(0.5f, 0.5f));
+        // Quads, as raylib's own textured draws: the batch keeps the texture only for its usual mode.
+        // Each quad is one slice of the fan with its corner doubled: centre, next, next, this.
+        Rlgl.CheckRenderBatchLimit(count * 4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < count; i++)
+        {
+            // The outline runs clockwise on screen; centre, next, this winds as raylib's own fans do.
+            var a = Shape[i];
+            var b = Shape[(i + 1) % count];
+            var uvB = raw.UvAt(new Vector2((b.X - r.x) / r.width, (b.Y - r.y) / r.height));
+            Vertex(centre, uvCentre);
+            Vertex(b, uvB);
+            Vertex(b, uvB);
+            Vertex(a, raw.UvAt(new Vector2((a.X - r.x) / r.width, (a.Y - r.y) / r.height)));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Fills <see cref="Shape"/> clockwise (on screen) with the picture's circle or rounded rectangle; returns the point count.</summary>
+    static int ShapeOf(RawImage raw, UiRect r, float scale)
+    {
+        var centre = r.center;
+        if (raw.circleMask)
+        {
+            float rad = MathF.Min(r.width, r.height) * 0.5f;
+            for (int i = 0; i < CircleSegments; i++)
+            {
+                float a = i * MathF.Tau / CircleSegments;
+                Shape[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+            }
+            return CircleSegments;
+        }
+        float cr = Math.Clamp(raw.cornerRadius * scale, 0f, MathF.Min(r.width, r.height) * 0.5f);
+        if (cr < 0.5f)
+        {
+            Shape[0] = new Vector2(r.x, r.y);
+            Shape[1] = new Vector2(r.xMax, r.y);
+            Shape[2] = new Vector2(r.xMax, r.yMax);
+            Shape[3] = new Vector2(r.x, r.yMax);
+            return 4;
+        }
+        // Corners top-right, bottom-right, bottom-left, top-left, each a quarter circle (y down, so angles run clockwise).
+        int n = 0;
+        Span<Vector2> corners = [new(r.xMax - cr, r.y + cr), new(r.xMax - cr, r.yMax - cr), new(r.x + cr, r.yMax - cr), new(r.x + cr, r.y + cr)];
+        for (int k = 0; k < 4; k++)
+        {
+            float start = -MathF.PI * 0.5f + k * MathF.PI * 0.5f;
+            for (int i = 0; i <= CornerSegments; i++)
+            {
+                float a = start + i * (MathF.PI * 0.5f) / CornerSegments;
+                Shape[n++] = corners[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * cr;
+            }
+        }
+        return n;
     }
 
     static void Outline(Image img, UiRect r, float round, float alpha, float scale)

@@ -8,7 +8,9 @@ public enum MinimapFrame { Round, Square }
 /// A map in the HUD, centred on <see cref="target"/>: every visible <see cref="MinimapMarker"/> within
 /// <see cref="range"/> metres gets an icon at its place, the followed object an arrow in the middle.
 /// The map turns with the target's heading (its forward is up) or stays north-up. Put it on a UI
-/// object with a rect transform (a round or rounded-square panel); icons are its child images.
+/// object with a rect transform (a round or rounded-square panel); icons are its child images. With a
+/// <see cref="layout"/> the ground around the target is drawn under the icons, turned and cut to the
+/// frame the same way, inside a rim of the panel's colour.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -25,9 +27,15 @@ public sealed class Minimap : Component
     public float playerSize = 34f;
     /// <summary>Shows an "N" on the rim toward north.</summary>
     public bool showNorth = true;
+    /// <summary>The ground drawn under the icons; none leaves the bare panel.</summary>
+    public MinimapLayout? layout;
+    /// <summary>Width of the rim round the ground, in reference units.</summary>
+    public float rimWidth = 6f;
 
     GameObject? _layer;
-    Image? _player, _playerNose;
+    RawImage? _ground;
+    Image? _rim;
+    Image? _player, _playerNose, _playerBack;
     Text? _north;
     readonly Dictionary<MinimapMarker, Image> _icons = new();
     readonly List<MinimapMarker> _gone = new();
@@ -35,6 +43,20 @@ public sealed class Minimap : Component
 
     protected internal override void OnCreate()
     {
+        var ground = new GameObject(host, "MinimapGround");
+        ground.transform.SetParent(transform, false);
+        _ground = ground.AddComponent<RawImage>();
+        _ground.rectTransform.Stretch();
+        ground.SetActive(false);
+
+        var rim = new GameObject(host, "MinimapRim");
+        rim.transform.SetParent(transform, false);
+        _rim = rim.AddComponent<Image>();
+        _rim.raycastTarget = false;
+        _rim.fillAmount = 0f;
+        _rim.rectTransform.Stretch();
+        rim.SetActive(false);
+
         _layer = new GameObject(host, "MinimapIcons");
         _layer.transform.SetParent(transform, false);
         _layer.AddComponent<RectTransform>().Stretch();
@@ -51,6 +73,15 @@ public sealed class Minimap : Component
             _north.wrap = false;
             n.GetComponent<RectTransform>()!.sizeDelta = new Vector2(40, 40);
         }
+
+        // A dark disc under the arrow keeps it readable over light pavements and roofs.
+        var back = new GameObject(host, "MinimapPlayerBack");
+        back.transform.SetParent(transform, false);
+        _playerBack = back.AddComponent<Image>();
+        _playerBack.raycastTarget = false;
+        _playerBack.icon = IconKind.Circle;
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(playerSize * 1.25f, playerSize * 1.25f));
+        back.SetActive(false);
 
         var p = new GameObject(host, "MinimapPlayer");
         p.transform.SetParent(transform, false);
@@ -77,6 +108,9 @@ public sealed class Minimap : Component
 
     /// <summary>The arrow in the middle that stands for the target.</summary>
     public Image? PlayerIcon => _player;
+
+    /// <summary>The picture of the ground under the icons (shown while there is a layout and a target).</summary>
+    public RawImage? Ground => _ground;
 
     /// <summary>Heading of the target in degrees clockwise from north (+z), from its forward on the ground.</summary>
     public float TargetHeading
@@ -134,7 +168,39 @@ public sealed class Minimap : Component
             SetAnchor(rt, p);
             if (!go.activeSelf) go.SetActive(true);
         }
+        UpdateGround();
         UpdatePlayer();
+    }
+
+    /// <summary>
+    /// Puts the window of the layout's image on the target: as wide as the map's range either side,
+    /// turned by the heading exactly as <see cref="MapPoint"/> turns the icons, so both agree.
+    /// </summary>
+    void UpdateGround()
+    {
+        if (_ground == null || _rim == null) return;
+        var followed = Followed;
+        var map = layout;
+        bool show = map != null && followed != null;
+        if (_ground.gameObject.activeSelf != show) _ground.gameObject.SetActive(show);
+        if (_rim.gameObject.activeSelf != show) _rim.gameObject.SetActive(show);
+        if (_playerBack != null && _playerBack.gameObject.activeSelf != show) _playerBack.gameObject.SetActive(show);
+        if (!show) return;
+
+        var panel = GetComponent<Image>();
+        bool round = frame == MinimapFrame.Round;
+        _ground.texture = map!.image;
+        _ground.circleMask = round;
+        _ground.cornerRadius = panel?.cornerRadius ?? 0f;
+        var uv = map.UvOf(followed!.position);
+        float r = MathF.Max(1e-3f, range), w = 2f * r / map.worldWidth, h = 2f * r / map.worldDepth;
+        _ground.uvRect = new UiRect(uv.X - w * 0.5f, uv.Y - h * 0.5f, w, h);
+        _ground.rotation = rotateWithTarget ? TargetHeading : 0f;
+
+        _rim.cornerRadius = round ? 1e4f : _ground.cornerRadius;
+        _rim.outlineWidth = rimWidth;
+        _rim.outlineColor = (panel?.color ?? new Color(0.08f, 0.13f, 0.24f)).WithAlpha(1f);
+        if (_playerBack != null) _playerBack.color = _rim.outlineColor.WithAlpha(0.75f);
     }
 
     /// <summary>Keeps a point inside the map, pinning it to the rim when clamping; false when it is off the map.</summary>

@@ -45,6 +45,7 @@ public sealed class GamePlayFixture : IDisposable
         ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
         var city = new GameObject(host, "City").AddComponent<City>();
         city.spawnPoint = new CityPlace("spawn", new Vector3(10, 0, 20), 30f);
+        city.bounds = new Bounds(new Vector3(-300, -1, -300), new Vector3(300, 50, 300));
         foreach (float p in GamePlayScene.BuildPlay(host, city, choice)) yield return p;
     }
 

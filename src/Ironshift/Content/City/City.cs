@@ -58,6 +58,8 @@ public sealed class City : Component
     public List<CityBlock> blocks = new();
     public List<CityBuilding> buildings = new();
     public List<Vector3> trees = new();
+    /// <summary>The raised lawns: the park's, courtyards' and the plaza's planters.</summary>
+    public List<GroundRect> lawns = new();
 
     public List<VehiclePath> paths = new();
     public List<WaysControl> junctions = new();

@@ -15,7 +15,7 @@ public static partial class CityGenerator
             // Blocks nearest the centre first, so the glass towers land there.
             foreach (var block in _city.blocks.OrderBy(b => b.area.center.Length()))
             {
-                var slabColor = block.kind == BlockKind.StuntLot ? Color.Hex("#55595F") : PavementGrey;
+                var slabColor = block.kind == BlockKind.StuntLot ? StuntLotGrey : PavementGrey;
                 Slab(block.area, slabColor);
                 switch (block.kind)
                 {
@@ -77,6 +77,7 @@ public static partial class CityGenerator
             var lawn = Static("Lawn", new Vector3(c.X, (KerbHeight + LawnTop) * 0.5f, c.Y), p);
             Box(lawn, Vector3.Zero, size);
             _city.AddSurface(rect, LawnTop);
+            _city.lawns.Add(rect);
         }
 
         /// <summary>Storey count falls off from the centre: towers in the middle, three-storey houses at the edge.</summary>

@@ -40,7 +40,9 @@ public static partial class CityGenerator
     /// </summary>
     internal const float MarkDrawDistance = 150f, PostDrawDistance = 170f, SmallPropDrawDistance = 90f;
     /// <summary>A shade below the palette's pavement: wide sunlit slabs otherwise read as white.</summary>
-    static readonly Color PavementGrey = Color.Hex("#AAAEB3");
+    internal static readonly Color PavementGrey = Color.Hex("#AAAEB3");
+    internal static readonly Color QuayStone = Color.Hex("#B4B1A8");
+    internal static readonly Color StuntLotGrey = Color.Hex("#55595F");
 
     /// <summary>Builds the city under a new root object named "City" and returns its <see cref="City"/>.</summary>
     public static City Build(GameHost host, int seed)

@@ -19,7 +19,7 @@ internal static class GamePlayHud
 
     /// <summary>
     /// What the level flow's canvas does not carry: the minimap in the corner (it follows the active
-    /// body) and the two promotion buttons. Built on the general canvas.
+    /// body and shows the city's streets) and the two promotion buttons. Built on the general canvas.
     /// </summary>
     public static void BuildGeneral(MainManager m, Transform root)
     {
@@ -27,6 +27,7 @@ internal static class GamePlayHud
         mapNode.raycastTarget = false;
         var minimap = mapNode.gameObject.AddComponent<Minimap>();
         minimap.range = 160f;
+        mapNode.gameObject.AddComponent<CityMinimap>().minimap = minimap;
         m.minimap = minimap;
 
         var promo = UiKit.Node(root, "Promotions", UiKit.TopLeft, new Vector2(260, 150), new Vector2(40, 320));
@@ -200,6 +201,21 @@ internal static class GamePlayHud
         black.raycastTarget = false;
         black.gameObject.SetActive(false);
         m.blackPanel = black.gameObject;
+    }
+}
+
+/// <summary>
+/// Gives the minimap the streets of the city the level is on, painted once when the scene starts
+/// (the city is only found among the scene's objects once it is loaded).
+/// </summary>
+public sealed class CityMinimap : Component
+{
+    public Minimap? minimap;
+
+    protected override void OnStart()
+    {
+        if (minimap == null || minimap.layout != null) return;
+        if (host.Scenes.FindObjectOfType<City>(false) is { } city) minimap.layout = CityMap.Paint(city);
     }
 }
 
