@@ -118,20 +118,8 @@ public sealed class SquidAI : Component, IDamageable
         victim?.TakeDamage(new DamageRecord(attackDamage, aim, false, 0, gameObject));
     }
 
-    bool LineOfSight()
-    {
-        var eye = transform.position + new Vector3(0, eyeHeight, 0);
-        var aim = target!.position + new Vector3(0, targetAimHeight, 0);
-        var d = aim - eye;
-        float len = d.Length();
-        if (len < 1e-4f) return true;
-        foreach (var h in Physics.RaycastAll(eye, d, len, sightMask, QueryTriggerInteraction.Ignore))
-        {
-            if (h.transform.IsChildOf(transform)) continue;
-            return h.transform.IsChildOf(target.root);
-        }
-        return true;
-    }
+    bool LineOfSight() => Sight.Clear(transform, transform.position + new Vector3(0, eyeHeight, 0),
+        target!, target!.position + new Vector3(0, targetAimHeight, 0), sightMask);
 
     void SetState(SquidState s)
     {

@@ -37,6 +37,14 @@ public sealed class InputState
     public string TypedText { get; private set; } = "";
     string _pendingText = "";
 
+    /// <summary>
+    /// Whoever holds the keyboard for typing (a console, a text field). While it is set the game-side
+    /// key reads (<see cref="GetKey"/>, <see cref="GetKeyDown"/>, <see cref="GetKeyUp"/>,
+    /// <see cref="AnyKeyDown"/>, and so the axes and buttons built on them) see no keys at all; the
+    /// holder reads <see cref="PressedThisFrame"/>, <see cref="TypedText"/> and <see cref="GetKeyRaw"/>.
+    /// </summary>
+    public object? textCapture { get; set; }
+
     // ---- written by the backend, scripts and tests ----
     public void SetKey(Key key, bool down)
     {
@@ -137,9 +145,11 @@ public sealed class InputState
     readonly bool[] _padFrame = new bool[PadButtons], _padDown = new bool[PadButtons], _padUp = new bool[PadButtons];
 
     // ---- read by the game ----
-    public bool GetKey(Key k) => (uint)k < KeyCount && _frameHeld[(int)k];
-    public bool GetKeyDown(Key k) => (uint)k < KeyCount && _down[(int)k];
-    public bool GetKeyUp(Key k) => (uint)k < KeyCount && _up[(int)k];
+    public bool GetKey(Key k) => textCapture == null && GetKeyRaw(k);
+    public bool GetKeyDown(Key k) => textCapture == null && (uint)k < KeyCount && _down[(int)k];
+    public bool GetKeyUp(Key k) => textCapture == null && (uint)k < KeyCount && _up[(int)k];
+    /// <summary>Whether a key is held, whoever holds the keyboard (for the <see cref="textCapture"/> holder).</summary>
+    public bool GetKeyRaw(Key k) => (uint)k < KeyCount && _frameHeld[(int)k];
     public bool GetMouseButton(MouseButton b) => _mouseFrame[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
@@ -147,7 +157,7 @@ public sealed class InputState
     public bool GetPadButtonDown(PadButton b) => _padDown[(int)b];
     public bool GetPadButtonUp(PadButton b) => _padUp[(int)b];
     public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
-    public bool AnyKeyDown => _pressedOrder.Count > 0;
+    public bool AnyKeyDown => textCapture == null && _pressedOrder.Count > 0;
 }
 
 public enum InputDevice { KeyboardMouse, Gamepad, Touch }

@@ -576,37 +576,38 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 
     // ---------------------------------------------------------------- triggers
 
+    // A static trigger can only be entered by something that moves, and moving bodies are few while a
+    // city holds thousands of static triggers: those are found from the moving side, the rest from the trigger.
     void UpdateTriggers()
     {
         _stamp++;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t._builtTrigger || t._shapes.Count == 0 || t._body == null || !t.isActiveAndEnabled) continue;
-            var tb = t._body;
-            int layer = t.gameObject.layer;
-            foreach (var s in t._shapes)
+            var c = _colliders[i];
+            if (c._shapes.Count == 0 || c._body == null || !c.isActiveAndEnabled) continue;
+            bool moving = c._body.Rb != null;
+            if (c._builtTrigger && moving)
             {
-                _hits.Clear();
-                _world.DynamicTree.Query(_hits, s.WorldBoundingBox);
-                foreach (var proxy in _hits)
+                foreach (var s in c._shapes)
                 {
-                    if (proxy is not IOwnedShape os) continue;
-                    var o = os.Owner;
-                    if (o == t || o._body == tb || o._body == null || !o.isActiveAndEnabled) continue;
-                    if (tb.Rb == null && o._body.Rb == null) continue;
-                    if (!LayersCollide(layer, o.gameObject.layer)) continue;
-                    var key = PairKey.Of(t, o);
-                    if (_triggerPairs.TryGetValue(key, out var st) && st.Stamp == _stamp) continue;
-                    var rs = (RigidBodyShape)proxy;
-                    var ob = rs.RigidBody;
-                    if (!NarrowPhase.Overlap(s, rs, tb.J.Orientation, ob.Orientation, tb.J.Position, ob.Position)) continue;
-                    if (st != null) st.Stamp = _stamp;
-                    else
+                    _hits.Clear();
+                    _world.DynamicTree.Query(_hits, s.WorldBoundingBox);
+                    foreach (var proxy in _hits)
+                        if (proxy is IOwnedShape os) ConsiderTrigger(c, s, os.Owner, (RigidBodyShape)proxy);
+                }
+            }
+            else if (moving)
+            {
+                foreach (var s in c._shapes)
+                {
+                    _hits.Clear();
+                    _world.DynamicTree.Query(_hits, s.WorldBoundingBox);
+                    foreach (var proxy in _hits)
                     {
-                        st = new PairState { A = t, B = o, RbA = t.attachedRigidbody, RbB = o.attachedRigidbody, Stamp = _stamp };
-                        _triggerPairs[key] = st;
-                        Queue(EventKind.TriggerEnter, st, null, Vector3.Zero);
+                        if (proxy is not IOwnedShape os) continue;
+                        var t = os.Owner;
+                        if (!t._builtTrigger || t._body == null || t._body.Rb != null) continue;
+                        ConsiderTrigger(t, (RigidBodyShape)proxy, c, s);
                     }
                 }
             }
@@ -617,6 +618,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         {
             _triggerPairs.Remove(key, out var st);
             Queue(EventKind.TriggerExit, st!, null, Vector3.Zero);
+        }
+    }
+
+    void ConsiderTrigger(Collider t, RigidBodyShape ts, Collider o, RigidBodyShape os)
+    {
+        var tb = t._body!;
+        if (o == t || o._body == tb || o._body == null || !o.isActiveAndEnabled || !t.isActiveAndEnabled) return;
+        if (tb.Rb == null && o._body.Rb == null) return;
+        if (!LayersCollide(t.gameObject.layer, o.gameObject.layer)) return;
+        var key = PairKey.Of(t, o);
+        if (_triggerPairs.TryGetValue(key, out var st) && st.Stamp == _stamp) return;
+        var ob = os.RigidBody;
+        if (!NarrowPhase.Overlap(ts, os, tb.J.Orientation, ob.Orientation, tb.J.Position, ob.Position)) return;
+        if (st != null) st.Stamp = _stamp;
+        else
+        {
+            st = new PairState { A = t, B = o, RbA = t.attachedRigidbody, RbB = o.attachedRigidbody, Stamp = _stamp };
+            _triggerPairs[key] = st;
+            Queue(EventKind.TriggerEnter, st, null, Vector3.Zero);
         }
     }
 

@@ -29,7 +29,8 @@ internal static class GamePlayScene
         manager.mainAudioSource = SceneAudio.AddMusic(host, "mainAudioSource", Sounds.MusicCity);
         manager.robotClip = manager.mainAudioSource.clip;
         manager.Robot = robot;
-        manager.robotCam = cam;
+        
+        Ironshift.Scenes.GamePlay.LevelEndUi.Build(host, manager, UiKit.Canvas(host, "GeneralCanvas", 20).transform); // level flow: score HUD, missions, result panels
         FieldNaming.Apply(manager);
         yield return 1f;
     }

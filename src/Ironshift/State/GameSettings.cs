@@ -39,6 +39,9 @@ public sealed record LinkSettings
     public string StorePage { get; set; } = "https://example.com/ironshift/store";
     public string MakerPage { get; set; } = "https://example.com/ironshift/maker";
     public string PrivacyPolicy { get; set; } = "https://example.com/ironshift/privacy";
+    /// <summary>The two promotion buttons of the gameplay scene: other games' store pages.</summary>
+    public string RopeRobotPage { get; set; } = "https://example.com/ironshift/promo/rope-robot";
+    public string PoliceRobotPage { get; set; } = "https://example.com/ironshift/promo/police-robot";
 
     /// <summary>
     /// Whether a link from the settings may be handed to the system's opener: only absolute web

@@ -1,0 +1,596 @@
+using System.Collections;
+using System.Numerics;
+using Ironshift.Content.Animations;
+using Ironshift.State;
+using Ironshift.Platform;
+
+namespace Ironshift.Gameplay;
+
+/// <summary>The player's forms and every change between them.</summary>
+public sealed partial class MainManager
+{
+    /// <summary>Heights at which the bodies are put down: a car above the robot, the robot above a car or bike it leaves.</summary>
+    public const float CarDropHeight = 1f, RobotDropHeight = 6f, DragonRaise = 4f;
+    /// <summary>How long <see cref="TransformFunction"/> covers the screen.</summary>
+    public const float BlackPanelSeconds = 0.5f;
+
+    /// <summary>What the traffic spawner spawns and clears around: the active body.</summary>
+    public Transform? aiPlayer { get; private set; }
+
+    /// <summary>
+    /// True from the start of an animated change until its completion event. Another change asked for
+    /// in between is ignored: it would show a second body while the first animation still runs.
+    /// </summary>
+    public bool isTransforming { get; private set; }
+
+    int skin => selectedSkinIndex;
+    GameObject? truckBody => At(Car, skin);
+    GameObject? carBody => At(CarTwo, skin);
+    GameObject? robotCamObject => robotCam?.gameObject;
+
+    static GameObject? At(GameObject[] bodies, int index) => index >= 0 && index < bodies.Length ? bodies[index] : null;
+
+    // ---- shared steps ----
+
+    void LeaveRobotView()
+    {
+        if (robotCam == null) return;
+        robotCam.gameObject.SetActive(false);
+        robotCam.transform.SetParent(null, true);
+    }
+
+    void PointAt(GameObject? target)
+    {
+        if (minimap != null) minimap.target = target?.transform;
+        UpdateAIPlayer(target?.transform);
+    }
+
+    void Music(AudioClip? clip)
+    {
+        if (mainAudioSource == null || clip == null) return;
+        mainAudioSource.clip = clip;
+        mainAudioSource.Play();
+    }
+
+    void DriveView(GameObject? vehicle)
+    {
+        if (robotCam != null) robotCam.enabled = false;
+        var car = vehicle?.GetComponent<CarController>();
+        Drive(car, true);
+        if (vehicleCam != null)
+        {
+            vehicleCam.SetPlayerCar(car);
+            vehicleCam.enabled = true;
+        }
+    }
+
+    void RobotViewBack()
+    {
+        robotCamObject?.SetActive(true);
+        DisableCanvases();
+        if (vehicleCam != null) vehicleCam.enabled = false;
+        if (robotCam != null) robotCam.enabled = true;
+    }
+
+    /// <summary>A car the player has left waits with its handbrake on instead of answering the keys.</summary>
+    static void Drive(CarController? car, bool driven)
+    {
+        if (car == null) return;
+        car.isPlayerControlled = driven;
+        car.handbrakeInput = !driven;
+        if (!driven) { car.throttleInput = 0f; car.brakeInput = 0f; car.steerInput = 0f; }
+    }
+
+    static void Place(GameObject? body, Vector3 position, Quaternion rotation)
+    {
+        if (body == null) return;
+        body.transform.SetPositionAndRotation(position, rotation);
+        StopMoving(body);
+    }
+
+    static void Move(GameObject? body, Vector3 position)
+    {
+        if (body == null) return;
+        body.transform.position = position;
+        StopMoving(body);
+    }
+
+    // A body put somewhere new should not carry the speed it had where it was.
+    static void StopMoving(GameObject body)
+    {
+        var rb = body.GetComponent<Rigidbody>();
+        if (rb == null || !rb.isActiveAndEnabled || rb.isKinematic) return;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Only the heading of a rotation: bodies stand upright wherever the old one leaned.</summary>
+    static Quaternion Heading(Quaternion rotation)
+    {
+        var f = Vector3.Transform(Vectors.Forward, rotation);
+        f.Y = 0f;
+        return f.LengthSquared() < 1e-6f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(f));
+    }
+
+    Vector3 robotPosition => Robot?.transform.position ?? Vector3.Zero;
+    Quaternion robotRotation => Robot?.transform.rotation ?? Quaternion.Identity;
+
+    void ShowRig(GameObject? rig, Vector3 position, Quaternion rotation)
+    {
+        if (rig == null) return;
+        rig.transform.SetPositionAndRotation(position, rotation);
+        // Re-showing the object restarts its clip from the beginning.
+        rig.SetActive(false);
+        rig.SetActive(true);
+        isTransforming = true;
+    }
+
+    void HideRig(GameObject? rig)
+    {
+        rig?.SetActive(false);
+        isTransforming = false;
+    }
+
+    bool Busy(string what)
+    {
+        if (!isTransforming) return false;
+        host.Log.Write(LogLevel.Info, $"{what} ignored: a transformation is still playing");
+        return true;
+    }
+
+    // ---- canvas helpers ----
+
+    public void EnableRobotCanvas()
+    {
+        carCanvas?.SetActive(false);
+        if (robotCanvas != null)
+        {
+            robotCanvas.SetActive(true);
+            if (robotCanvas.transform.childCount > 0 && robotCanvas.transform.GetChild(0).childCount > 0)
+                robotCanvas.transform.GetChild(0).GetChild(0).gameObject.SetActive(true);
+        }
+        dragonCanvas?.SetActive(false);
+    }
+
+    public void EnableCarCanvas()
+    {
+        carCanvas?.SetActive(true);
+        robotCanvas?.SetActive(false);
+        dragonCanvas?.SetActive(false);
+    }
+
+    public void DisableCanvases()
+    {
+        robotCanvas?.SetActive(false);
+        carCanvas?.SetActive(false);
+        bikeControls?.SetActive(false);
+        flyingCarCanvas?.SetActive(false);
+    }
+
+    public void EnableDragonCanvas()
+    {
+        DisableCanvases();
+        robotCanvas?.SetActive(true);
+        robotControls?.SetActive(false);
+        dragonCanvas?.SetActive(true);
+        if (dragonCamera != null && robotCam != null) dragonCamera.transform.position = robotCam.transform.position;
+    }
+
+    /// <summary>The dragon's tutorial pointers, on every dragon transformation.</summary>
+    public void DragonTutorialEnable()
+    {
+        PlayerPrefs.SetInt(ProgressKeys.Pointer, 1);
+        pointerFlyActivate?.SetActive(true);
+        pointerFlyUp?.SetActive(true);
+    }
+
+    /// <summary>Points the traffic spawner at the body it spawns and clears around.</summary>
+    public void UpdateAIPlayer(Transform? target) => aiPlayer = target;
+
+    /// <summary>Clears the city's spawned traffic, pedestrians and wild dragons; the spawner fills it again around the new body.</summary>
+    public void DestroyAllCars()
+    {
+        foreach (var marker in FindObjectsOfType<DestroyWhenFar>(true))
+            Destroy(marker.gameObject);
+    }
+
+    // ---- robot to monster truck ----
+
+    public void TransformToCar()
+    {
+        if (Busy(nameof(TransformToCar))) return;
+        LeaveRobotView();
+        robotCanvas?.SetActive(false);
+        fadePanel?.SetActive(true);
+        currentState = playerstate.monsterTruck;
+        Place(truckBody, robotPosition + new Vector3(0, CarDropHeight, 0), Heading(robotRotation));
+        ShowRig(robotToMonsterTruck, robotPosition, Heading(robotRotation));
+        Robot?.SetActive(false);
+    }
+
+    public void ShowCarFromRobot()
+    {
+        robotCamObject?.SetActive(true);
+        HideRig(robotToMonsterTruck);
+        truckBody?.SetActive(true);
+        DriveView(truckBody);
+        PointAt(truckBody);
+        EnableCarCanvas();
+        Music(carClip);
+    }
+
+    // ---- robot to car ----
+
+    public void TransformToCarTwo()
+    {
+        if (Busy(nameof(TransformToCarTwo))) return;
+        LeaveRobotView();
+        robotCanvas?.SetActive(false);
+        fadePanel?.SetActive(true);
+        currentState = playerstate.car;
+        // Facing the robot's way, like the animation that hands over to it.
+        Place(carBody, robotPosition + new Vector3(0, CarDropHeight, 0), Heading(robotRotation));
+        ShowRig(robotToCar, robotPosition, Heading(robotRotation));
+        Robot?.SetActive(false);
+    }
+
+    public void ShowCarTwoFromRobot()
+    {
+        robotCamObject?.SetActive(true);
+        HideRig(robotToCar);
+        carBody?.SetActive(true);
+        DriveView(carBody);
+        PointAt(carBody);
+        EnableCarCanvas();
+        Music(carClip);
+    }
+
+    // ---- robot to dragon ----
+
+    public void TransformToDragon()
+    {
+        if (Busy(nameof(TransformToDragon))) return;
+        LeaveRobotView();
+        robotCanvas?.SetActive(false);
+        DisableCanvases();
+        fadePanel?.SetActive(true);
+        currentState = playerstate.dragon;
+        var heading = Heading(robotRotation);
+        // The dragon takes the robot's heading too, so it comes out of the animation the way it faces.
+        Place(dragon, robotPosition, heading);
+        ShowRig(robotToJet, dragon?.transform.position ?? robotPosition, heading);
+        Robot?.SetActive(false);
+        DestroyAllCars();
+    }
+
+    public void ShowDragonFromRobot()
+    {
+        EnableDragonCanvas();
+        DragonTutorialEnable();
+        if (dragonCamera != null && dragon != null)
+        {
+            // Looking along the dragon's heading every time: a turn relative to wherever the camera
+            // was left would add up over repeated transformations.
+            dragonCamera.transform.SetPositionAndRotation(dragon.transform.position, Heading(dragon.transform.rotation));
+            dragonCamera.SetActive(true);
+        }
+        if (dragon != null) Move(dragon, dragon.transform.position + new Vector3(0, DragonRaise, 0));
+        HideRig(robotToJet);
+        dragon?.SetActive(true);
+        SetDragonControl(true);
+        if (robotCam != null) robotCam.enabled = false;
+        robotCamObject?.SetActive(false);
+        PointAt(dragon);
+        Music(busClip);
+    }
+
+    void SetDragonControl(bool on)
+    {
+        var flight = dragon?.GetComponent<DragonFlightController>();
+        if (flight != null) flight.enabled = on;
+    }
+
+    // ---- robot to octopus ----
+
+    public void TransformToOctopus()
+    {
+        if (Busy(nameof(TransformToOctopus))) return;
+        LeaveRobotView();
+        robotControls?.SetActive(false);
+        fadePanel?.SetActive(true);
+        currentState = playerstate.octopus;
+        Place(octopus, robotPosition, Heading(robotRotation));
+        ShowRig(robotToOctopus, robotPosition, Heading(robotRotation));
+        Robot?.SetActive(false);
+    }
+
+    public void ShowOctopusFromRobot()
+    {
+        HideRig(robotToOctopus);
+        octopusControls?.SetActive(true);
+        octopus?.SetActive(true);
+        robotCamObject?.SetActive(true);
+        robotCam?.SetTarget(octopus?.transform, smooth: false);
+        PointAt(octopus);
+    }
+
+    // ---- robot to car, flying car or bike through the robot's own moves ----
+
+    /// <summary>Plays one of the robot's own transformation moves; its end event hands over to the body.</summary>
+    public void TransformCustom(string animName)
+    {
+        if (Busy(nameof(TransformCustom))) return;
+        var animator = Robot?.GetComponent<Animator>();
+        if (animator == null || animator.GetState(animName) == null)
+        {
+            host.Log.Write(LogLevel.Warning, $"the robot has no move '{animName}'");
+            return;
+        }
+        isTransforming = true;
+        animator.Play(animName);
+    }
+
+    public void ShowCarCustom()
+    {
+        isTransforming = false;
+        LeaveRobotView();
+        robotCanvas?.SetActive(false);
+        fadePanel?.SetActive(true);
+        currentState = playerstate.car;
+        Place(carBody, robotPosition + new Vector3(0, CarDropHeight, 0), Heading(robotRotation));
+        Robot?.SetActive(false);
+        robotCamObject?.SetActive(true);
+        carBody?.SetActive(true);
+        DriveView(carBody);
+        PointAt(carBody);
+        EnableCarCanvas();
+        Music(carClip);
+    }
+
+    public void ShowHeliCustom()
+    {
+        isTransforming = false;
+        robotCamObject?.SetActive(false);
+        robotControls?.SetActive(false);
+        fadePanel?.SetActive(true);
+        currentState = playerstate.flyingCar;
+        Place(flyingCar, robotPosition, Heading(robotRotation));
+        Robot?.SetActive(false);
+        flyingCar?.SetActive(true);
+        if (flyingCarAnimator != null) { flyingCarAnimator.speed = 1f; flyingCarAnimator.Play(FlyingCarAnimations.TakeOff); }
+        flyingCarCamera?.SetActive(true);
+        flyingCarCanvas?.SetActive(true);
+        PointAt(flyingCar);
+    }
+
+    public void ShowBikeCustom()
+    {
+        isTransforming = false;
+        robotCamObject?.SetActive(false);
+        robotControls?.SetActive(false);
+        fadePanel?.SetActive(true);
+        currentState = playerstate.bike;
+        Place(bike, robotPosition, Heading(robotRotation));
+        Robot?.SetActive(false);
+        bikeCamera?.SetActive(true);
+        bikeControls?.SetActive(true);
+        bike?.SetActive(true);
+        PointAt(bike);
+        DestroyAllCars();
+    }
+
+    // ---- back to the robot ----
+
+    public void TransformToRobot()
+    {
+        if (Busy(nameof(TransformToRobot))) return;
+        // The car in flight is where the player is: the robot gets out there, and the flight's view goes.
+        bool carFlying = currentState == playerstate.car && flyingCar != null && flyingCar.activeSelf;
+        var flyingAt = flyingCar?.transform.position ?? Vector3.Zero;
+        LeaveRobotView();
+        fadePanel?.SetActive(true);
+        carBody?.SetActive(false);
+        flyingCar?.SetActive(false);
+
+        switch (currentState)
+        {
+            case playerstate.monsterTruck:
+            {
+                carCanvas?.SetActive(false);
+                var truck = truckBody;
+                // The truck stays parked where the robot got out.
+                Drive(truck?.GetComponent<CarController>(), false);
+                if (truck != null) Place(Robot, truck.transform.position, Heading(truck.transform.rotation));
+                ShowRig(monsterTruckToRobot, robotPosition, Heading(robotRotation));
+                break;
+            }
+            case playerstate.dragon:
+                dragonCanvas?.SetActive(false);
+                dragonCamera?.SetActive(false);
+                host.Log.Write(LogLevel.Info, "Dragon to robot clicked");
+                SetDragonControl(false);
+                if (dragon != null) Move(Robot, dragon.transform.position);
+                ShowRig(jetToRobot, robotPosition, Heading(dragon?.transform.rotation ?? robotRotation));
+                break;
+            case playerstate.car:
+                carCanvas?.SetActive(false);
+                if (carFlying)
+                {
+                    flyingCarCamera?.SetActive(false);
+                    flyingCarCanvas?.SetActive(false);
+                    Move(Robot, flyingAt + new Vector3(0, RobotDropHeight, 0));
+                }
+                else if (carBody != null) Move(Robot, carBody.transform.position + new Vector3(0, RobotDropHeight, 0));
+                showRobotFromCarTwo();
+                break;
+            case playerstate.octopus:
+                octopusControls?.SetActive(false);
+                octopus?.SetActive(false);
+                if (octopus != null) Place(Robot, octopus.transform.position, Heading(octopus.transform.rotation));
+                ShowRig(octopusToRobot, robotPosition, Heading(robotRotation));
+                break;
+            case playerstate.flyingCar:
+                flyingCarCanvas?.SetActive(false);
+                flyingCarCamera?.SetActive(false);
+                flyingCar?.SetActive(false);
+                if (flyingCar != null) Move(Robot, flyingCar.transform.position);
+                robotControls?.SetActive(true);
+                robotCamObject?.SetActive(true);
+                Robot?.SetActive(true);
+                PointAt(Robot);
+                break;
+            case playerstate.bike:
+                bikeCamera?.SetActive(false);
+                bikeControls?.SetActive(false);
+                bike?.SetActive(false);
+                if (bike != null) Move(Robot, bike.transform.position + new Vector3(0, RobotDropHeight, 0));
+                robotCamObject?.SetActive(true);
+                robotControls?.SetActive(true);
+                Robot?.SetActive(true);
+                PointAt(Robot);
+                break;
+        }
+        currentState = playerstate.robot;
+        DestroyAllCars();
+    }
+
+    public void showRobotFromCar()
+    {
+        RobotViewBack();
+        HideRig(monsterTruckToRobot);
+        Robot?.SetActive(true);
+        PointAt(Robot);
+        EnableRobotCanvas();
+        Music(robotClip);
+    }
+
+    public void showRobotFromCarTwo()
+    {
+        RobotViewBack();
+        HideRig(carToRobot);
+        Robot?.SetActive(true);
+        PointAt(Robot);
+        EnableRobotCanvas();
+        Music(robotClip);
+    }
+
+    public void showRobotFromDragon()
+    {
+        RobotViewBack();
+        HideRig(jetToRobot);
+        Robot?.SetActive(true);
+        PointAt(Robot);
+        EnableRobotCanvas();
+        Music(robotClip);
+    }
+
+    public void ShowRobotFromOctopus()
+    {
+        robotCamObject?.SetActive(true);
+        HideRig(octopusToRobot);
+        robotControls?.SetActive(true);
+        Robot?.SetActive(true);
+        robotCam?.SetTarget(Robot?.transform, smooth: false);
+        PointAt(Robot);
+        Music(robotClip);
+    }
+
+    // ---- the car's flight ----
+
+    public void TransformToFlyingCar()
+    {
+        var car = carBody;
+        if (vehicleCam != null)
+        {
+            vehicleCam.enabled = false;
+            vehicleCam.gameObject.SetActive(false);
+        }
+        flyingCarCamera?.SetActive(true);
+        DisableCanvases();
+        if (car != null) Place(flyingCar, car.transform.position, car.transform.rotation);
+        car?.SetActive(false);
+        flyingCar?.SetActive(true);
+        if (flyingCarAnimator != null)
+        {
+            flyingCarAnimator.speed = 1f;
+            flyingCarAnimator.Play(FlyingCarAnimations.TakeOff);
+        }
+        robotCanvas?.SetActive(true);
+        robotControls?.SetActive(false);
+        flyingCarCanvas?.SetActive(true);
+    }
+
+    public void TransformToNormalCar() => flyingCarAnimator?.Play(FlyingCarAnimations.Land);
+
+    public void OnTransformToNormalCarComplete()
+    {
+        var car = carBody;
+        if (flyingCar != null) Place(car, flyingCar.transform.position, Heading(flyingCar.transform.rotation));
+        flyingCar?.SetActive(false);
+        car?.SetActive(true);
+        flyingCarCamera?.SetActive(false);
+        if (vehicleCam != null)
+        {
+            vehicleCam.gameObject.SetActive(true);
+            vehicleCam.enabled = true;
+        }
+        DisableCanvases();
+        flyingCarCanvas?.SetActive(false);
+        carCanvas?.SetActive(true);
+    }
+
+    // ---- the toggle button, the keys and the robot's actions ----
+
+    /// <summary>One button toggling robot and monster truck behind a short black cover.</summary>
+    public void TransformFunction()
+    {
+        if (blackPanel != null) StartCoroutine(BlackPanelFor(BlackPanelSeconds));
+        if (currentState == playerstate.monsterTruck) TransformToRobot();
+        else TransformToCar();
+    }
+
+    IEnumerator BlackPanelFor(float seconds)
+    {
+        blackPanel!.SetActive(true);
+        yield return Wait.Seconds(seconds);
+        blackPanel.SetActive(false);
+    }
+
+    /// <summary>
+    /// T toggles robot and monster truck, Y robot and dragon. From any other form they do nothing:
+    /// the robot is not there to turn into a truck or a dragon.
+    /// </summary>
+    void ReadTransformKeys()
+    {
+        var input = host.Input;
+        if (input.GetKeyDown(Key.T))
+        {
+            if (currentState == playerstate.monsterTruck) TransformToRobot();
+            else if (currentState == playerstate.robot) TransformToCar();
+        }
+        if (input.GetKeyDown(Key.Y))
+        {
+            if (currentState == playerstate.dragon) TransformToRobot();
+            else if (currentState == playerstate.robot) TransformToDragon();
+        }
+    }
+
+    public void highJump()
+    {
+        Robot?.GetComponent<Animator>()?.SetTrigger("SuperPower");
+        fadePanel?.SetActive(true);
+    }
+
+    public void FireBallUp()
+    {
+        Robot?.GetComponent<Animator>()?.Play("Attack7");
+        fadePanel?.SetActive(true);
+    }
+
+    public void PlayAudio(bool on)
+    {
+        if (miniGunSound == null) return;
+        if (on) miniGunSound.Play();
+        else miniGunSound.Stop();
+    }
+}
