@@ -71,10 +71,11 @@ public sealed class Cloth : Component
         return e;
     }
 
+    // A cloth built (and pinned) before its object was first shown keeps what it was given.
     protected internal override void OnCreate()
     {
         var r = GetComponent<MeshRenderer>();
-        if (r?.mesh != null) Build(r.mesh);
+        if (_mesh == null && r?.mesh != null) Build(r.mesh);
     }
 
     /// <summary>Builds the particles and springs from <paramref name="source"/>; the renderer gets a dynamic copy that the cloth deforms.</summary>

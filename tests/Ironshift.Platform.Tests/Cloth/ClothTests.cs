@@ -145,4 +145,29 @@ public sealed class ClothTests
         Assert.Equal(c0.Y + 2f, carried.GetParticle(corner).Y, 0.15f);
         Assert.True(free.GetParticle(corner).Y < f0.Y + 1.5f, "a world-space cloth should trail its moving pins");
     }
+
+    [Fact]
+    public void A_cloth_pinned_while_hidden_keeps_its_pins_when_first_shown()
+    {
+        using var t = new TestHost();
+        var go = new GameObject(t.Host, "Canopy");
+        go.SetActive(false);
+        go.transform.position = new Vector3(0, 10f, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Plane(4f, 4f, 10);
+        var cloth = go.AddComponent<Cloth>();
+        cloth.settings = Calm;
+        cloth.Build(r.mesh);
+        Assert.Equal(11, cloth.PinWhere(p => p.Z < -1.99f));
+        var drawn = cloth.mesh;
+        t.Frames(5);
+        go.SetActive(true);
+        t.Seconds(2f);
+        Assert.Same(drawn, r.mesh);
+        Assert.Equal(11, Enumerable.Range(0, cloth.particleCount).Count(cloth.IsPinned));
+        // The pinned edge holds, the rest hangs below it.
+        int pin = Enumerable.Range(0, cloth.particleCount).First(cloth.IsPinned);
+        Assert.Equal(10f, cloth.GetParticle(pin).Y, 0.001f);
+        Assert.True(Enumerable.Range(0, cloth.particleCount).Min(i => cloth.GetParticle(i).Y) < 7.5f);
+    }
 }
