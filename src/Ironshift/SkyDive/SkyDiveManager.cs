@@ -106,6 +106,8 @@ public sealed class SkyDiveManager : Component
         diveBtn?.SetActive(false);
         boostSpeedBtn?.SetActive(false);
         joystick?.SetActive(true);
+        // Out of the aircraft the parachute can be opened at any time.
+        openParachuteBtn?.SetActive(true);
     }
 
     public void DisableParachuteBtn() => openParachuteBtn?.SetActive(false);

@@ -89,11 +89,11 @@ public static class SkyDiveBuilder
     {
         name = "Aircraft",
         distance = aircraft == 0 ? 46f : 22f,
-        height = aircraft == 0 ? 7f : 3.5f,
+        height = aircraft == 0 ? 4.5f : 3f,
         yawOffset = 28f,
         minVerticalAngle = 0f,
         maxVerticalAngle = 30f,
-        defaultVerticalAngle = 12f,
+        defaultVerticalAngle = aircraft == 0 ? 6f : 10f,
         lockCamera = true,
         rotationSmoothing = 3f,
         followSmoothing = 20f,
@@ -131,6 +131,8 @@ public static class SkyDiveBuilder
                 spin.degreesPerSecond = path.EndsWith("TailRotor") ? 2200f : 1500f;
             }
             AddPassenger(host, model, i, skin);
+            // Its shadow belongs on a runway, not under it in the sky.
+            model.transform.Find("Shadow")?.gameObject.SetActive(false);
             model.SetActive(false);
             sky.aircrafts.Add(model);
         }
@@ -145,7 +147,7 @@ public static class SkyDiveBuilder
         rider.transform.SetParent(door.parent, false);
         var (offset, yaw) = index switch
         {
-            0 => (new Vector3(0, -0.8f, 0.4f), 180f),
+            0 => (new Vector3(0, -1.05f, -1.9f), 180f),
             1 => (new Vector3(0.2f, -0.55f, 0.7f), 90f),
             _ => (new Vector3(-0.3f, -1.45f, 0.2f), 90f),
         };
@@ -172,18 +174,18 @@ public static class SkyDiveBuilder
         var c = canvas.transform;
         sky.airplaneCanvas = canvas.gameObject;
 
-        var boost = UiKit.Button(c, "boostSpeedBtn", "BOOST [B]", UiKit.BottomRight, new Vector2(300, 110), new Vector2(-60, -60), ButtonStyle.Neutral, Key.B, PadButton.X, 38f);
+        var boost = UiKit.Button(c, "boostSpeedBtn", "BOOST", UiKit.BottomRight, new Vector2(300, 110), new Vector2(-60, -60), ButtonStyle.Neutral, Key.B, PadButton.X, 38f);
         boost.onClick.AddListener(sky.BoostPlaneSPeed);
         sky.boostSpeedBtn = boost.gameObject;
 
-        var dive = UiKit.Button(c, "diveBtn", "JUMP [SPACE]", UiKit.Bottom, new Vector2(420, 130), new Vector2(0, -70), ButtonStyle.Primary, Key.Space, PadButton.A, 48f);
+        var dive = UiKit.Button(c, "diveBtn", "JUMP", UiKit.Bottom, new Vector2(420, 130), new Vector2(0, -70), ButtonStyle.Primary, Key.Space, PadButton.A, 48f);
         dive.onClick.AddListener(sky.PerformPlaneJump);
         dive.onClick.AddListener(() => ParachuteController.instance?.OnDiveBtnClick());
         dive.gameObject.AddComponent<UIAnimation>();
         dive.gameObject.SetActive(false);
         sky.diveBtn = dive.gameObject;
 
-        var open = UiKit.Button(c, "openParachuteBtn", "OPEN PARACHUTE [SPACE]", UiKit.BottomRight, new Vector2(520, 120), new Vector2(-60, -60), ButtonStyle.Primary, Key.Space, PadButton.A, 38f);
+        var open = UiKit.Button(c, "openParachuteBtn", "OPEN PARACHUTE", UiKit.BottomRight, new Vector2(520, 120), new Vector2(-60, -60), ButtonStyle.Primary, Key.Space, PadButton.A, 38f);
         open.onClick.AddListener(() => ParachuteController.instance?.Open());
         open.gameObject.SetActive(false);
         sky.openParachuteBtn = open.gameObject;
