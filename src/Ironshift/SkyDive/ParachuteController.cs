@@ -43,7 +43,7 @@ public sealed class ParachuteController : Component
     public const string FreeFallState = "FreeFall", CanopyState = "Parachute", GroundState = "Default";
 
     /// <summary>Speed (m/s) the air holds a free fall to, and the descent under the open canopy.</summary>
-    public float freeFallSpeed = 55f, canopySpeed = 6.5f;
+    public float freeFallSpeed = 55f, canopySpeed = 8f;
     /// <summary>
     /// A free fall that gets this close to whatever is below (metres) opens the canopy by itself, so a
     /// dive that misses the sky volume and the button still lands under a canopy and starts the level.
@@ -54,7 +54,10 @@ public sealed class ParachuteController : Component
     /// <summary>Objects hidden with the canopy when it is let go (the lines).</summary>
     public List<GameObject> releasedWithCanopy = new();
 
-    float _dragK;
+    /// <summary>Seconds standing under an open canopy after which it is let go even without the landing's event.</summary>
+    public float dropAfterStanding = 0.75f;
+
+    float _dragK, _groundedTime;
     bool _falling, _resting;
     Coroutine? _stunts;
 
@@ -110,9 +113,9 @@ public sealed class ParachuteController : Component
         if (opened) return;
         robotAnimator?.SetBool(SkyDiveAnimations.SkydiveParam, true);
         robotAnimator?.SetFloat(SkyDiveAnimations.StuntParam, 0f);
-        SetView(FreeFallState, 6f, 11f, 50f, -17f, 17f, SkyDiveManager.SkyFarClip);
+        SetView(FreeFallState, 6f, 11f, 50f, -17f, 17f, SkyDiveManager.SkyFarClip, lookHeight: 1.5f);
         var effects = Effects();
-        if (effects != null) { effects.radialBlur = true; effects.radialBlurStrength = 0.35f; }
+        if (effects != null) { effects.radialBlur = true; effects.radialBlurStrength = 0.15f; }
         _falling = true;
         float g = _thirdPersonController != null ? _thirdPersonController.airGravity : Gravity * 2f;
         _dragK = g / (freeFallSpeed * freeFallSpeed);
@@ -133,6 +136,7 @@ public sealed class ParachuteController : Component
     {
         if (opened) return;
         opened = true;
+        host.Log.Write(LogLevel.Info, $"parachute opens at {transform.position.Y:0} m");
         StartCoroutine(Opening());
         SkyDiveManager.instance?.DisableParachuteBtn();
         parachuteOpenAudio?.Play();
@@ -172,6 +176,7 @@ public sealed class ParachuteController : Component
         if (dropped) return;
         dropped = true;
         _falling = false;
+        host.Log.Write(LogLevel.Info, $"parachute dropped at {transform.position}");
         var robot = transform.parent != null ? transform.root : null;
         if (cloth != null)
         {
@@ -262,7 +267,14 @@ public sealed class ParachuteController : Component
         if (!_falling || _thirdPersonController == null) return;
         var body = _thirdPersonController.body;
         if (body.isKinematic) return;
-        if (_thirdPersonController.isGrounded) return;
+        if (_thirdPersonController.isGrounded)
+        {
+            // The landing's animation lets the canopy go; should it not (no animator, a stumble), standing lets it go.
+            _groundedTime += TimeState.FixedStep;
+            if (opened && _groundedTime >= dropAfterStanding) Drop();
+            return;
+        }
+        _groundedTime = 0f;
         // The air's drag on the faller: what holds the free fall and the glide at their speeds and brakes the opening.
         var v = body.velocity;
         if (v.Y < 0f) body.velocity = v with { Y = v.Y + _dragK * v.Y * v.Y * TimeState.FixedStep };
@@ -308,18 +320,33 @@ public sealed class ParachuteController : Component
         else if (_thirdPersonController != null && (on || _thirdPersonController.freeClimbEnabled)) _thirdPersonController.freeClimbEnabled = on;
     }
 
-    /// <summary>Sets the named camera state's framing and moves the camera to it.</summary>
-    void SetView(string state, float distance, float height, float yawOffset, float minAngle, float maxAngle, float farClip)
+    /// <summary>
+    /// Sets the named camera state's framing and moves the camera to it. Distance, height (of the point
+    /// orbited), heading offset and pitch limits are the camera's own; with <paramref name="lookHeight"/>
+    /// the height is instead how far the camera rides above that point, <paramref name="distance"/> behind
+    /// it, and the pitch limits are taken about the angle that gives (the high view down on a free fall).
+    /// </summary>
+    void SetView(string state, float distance, float height, float yawOffset, float minAngle, float maxAngle, float farClip, float? lookHeight = null)
     {
         var cam = _thirdPersonCamera;
         if (cam == null) return;
         var s = cam.GetState(state);
         if (s == null) { s = new CameraState { name = state }; cam.SetState(s); }
+        float basePitch = 0f;
+        if (lookHeight is float look)
+        {
+            float rise = height - look;
+            basePitch = MathF.Atan2(rise, distance) * Mathf.Rad2Deg;
+            distance = MathF.Sqrt(distance * distance + rise * rise);
+            height = look;
+        }
         s.distance = distance;
         s.height = height;
         s.yawOffset = yawOffset;
-        s.minVerticalAngle = minAngle;
-        s.maxVerticalAngle = maxAngle;
+        s.minVerticalAngle = basePitch + minAngle;
+        s.maxVerticalAngle = basePitch + maxAngle;
+        if (lookHeight != null) s.defaultVerticalAngle = basePitch;
+        s.defaultVerticalAngle = Math.Clamp(s.defaultVerticalAngle, s.minVerticalAngle, s.maxVerticalAngle);
         s.farClip = farClip;
         cam.ChangeState(state);
     }

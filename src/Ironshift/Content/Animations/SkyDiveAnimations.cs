@@ -38,7 +38,10 @@ public static class SkyDiveAnimations
         a.AddAnyStateTransition(Spin).WhenBool(SkydiveParam, true).WhenBool(groundedParam, false)
             .WhenFloatGreater(StuntParam, 0.25f).WhenFloatLess(StuntParam, 0.75f).WithDuration(0.4f);
         a.AddAnyStateTransition(Dive).WhenBool(SkydiveParam, true).WhenBool(groundedParam, false).WhenFloatGreater(StuntParam, 0.75f).WithDuration(0.5f);
-        a.AddAnyStateTransition(Glide).WhenBool(SkydiveParam, false).WhenBool(GlideParam, true).WhenBool(groundedParam, false).WithDuration(0.5f);
+        // Under the canopy from wherever the robot is in the air; never back from the landing, so a
+        // bump on touching down cannot cancel the drop.
+        foreach (var from in new[] { Spread, Spin, Dive, RobotAnimations.Fall, RobotAnimations.Jump, RobotAnimations.Idle, RobotAnimations.Walk, RobotAnimations.Run })
+            if (a.GetState(from) != null) a.GetState(from)!.AddTransition(Glide).WhenBool(GlideParam, true).WhenBool(groundedParam, false).WithDuration(0.5f);
         a.GetState(Glide)!.AddTransition(Land).WhenBool(groundedParam, true).WithDuration(0.1f);
         a.GetState(Land)!.AddTransition(RobotAnimations.Idle).WithDuration(0.25f);
     }

@@ -57,7 +57,7 @@ public static class ParachuteCanopy
         float top = vent ? 0.88f : 1f;
         float a = v * top * MathF.PI * 0.5f;
         // A slightly flattened cap, fuller at the shoulders than a sphere.
-        float r = DomeRadius * MathF.Pow(MathF.Cos(a), 0.85f);
+        float r = DomeRadius * MathF.Pow(MathF.Max(0f, MathF.Cos(a)), 0.85f);
         float h = DomeHeight * MathF.Sin(a);
         float t = u * MathF.Tau;
         return new Vector3(MathF.Cos(t) * r, h, MathF.Sin(t) * r);
