@@ -48,9 +48,11 @@ public sealed class ParachuteController : Component
     /// A free fall that gets this close to whatever is below (metres) opens the canopy by itself, so a
     /// dive that misses the sky volume and the button still lands under a canopy and starts the level.
     /// </summary>
-    public float autoOpenHeight = 70f;
+    public float autoOpenHeight = 90f;
     /// <summary>The dropped canopy's spin is held to this (rad/s), as a physics engine's default limit would.</summary>
     public float maxTumbleSpeed = 3f;
+    /// <summary>The wearer's blob shadow: it belongs on the ground, so it goes for the descent.</summary>
+    public GameObject? groundShadow;
     /// <summary>Objects hidden with the canopy when it is let go (the lines).</summary>
     public List<GameObject> releasedWithCanopy = new();
 
@@ -117,6 +119,7 @@ public sealed class ParachuteController : Component
         var effects = Effects();
         if (effects != null) { effects.radialBlur = true; effects.radialBlurStrength = 0.15f; }
         _falling = true;
+        groundShadow?.SetActive(false);
         float g = _thirdPersonController != null ? _thirdPersonController.airGravity : Gravity * 2f;
         _dragK = g / (freeFallSpeed * freeFallSpeed);
         if (_stunts != null) StopCoroutine(_stunts);
@@ -193,6 +196,7 @@ public sealed class ParachuteController : Component
             cloth.floorHeight = robot != null ? robot.position.Y : transform.position.Y - 2f;
         }
         foreach (var o in releasedWithCanopy) o?.SetActive(false);
+        groundShadow?.SetActive(true);
 
         transform.SetParent(null, true);
         if (rBody != null)

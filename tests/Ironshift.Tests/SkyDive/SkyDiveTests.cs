@@ -245,6 +245,9 @@ public sealed class ParachuteTests
         var p = f.Jump();
         p.Open();
         f.Until(() => p.dropped, 60f, "the landing");
+        // The landing's own clip lets go, early in the crouch.
+        Assert.Equal(SkyDiveAnimations.Land, p.robotAnimator!.currentStateName);
+        Assert.InRange(p.robotAnimator.stateTime, SkyDiveAnimations.DropTime - 0.01f, SkyDiveAnimations.DropTime + 0.05f);
         var robot = f.Robot.transform;
         Assert.Null(p.transform.parent);
         Assert.False(p.rBody!.isKinematic);

@@ -63,7 +63,7 @@ public static class SkyDiveBuilder
         if (sky.tpsCamera.GetComponent<Camera>() == null && cam != null) sky.tpsCamera = cam.gameObject;
 
         BuildCanvas(host, sky);
-        var parachute = BuildParachute(host, robot, tpsCamera, sky, generalCanvas);
+        BuildParachute(host, robot, tpsCamera, sky, generalCanvas);
 
         foreach (var t in city.skyTriggers)
         {
@@ -78,9 +78,8 @@ public static class SkyDiveBuilder
         foreach (var arena in city.arenas) sky.squidFightingAreas.Add(BuildArenaOpening(host, root.transform, arena));
         sky.introCutscene = BuildIntro(host, root.transform, sky, landing);
 
+        // The objects keep the names given here (the canopy's stages are found by them), so no field naming.
         robot.SetActive(false);
-        FieldNaming.Apply(sky);
-        FieldNaming.Apply(parachute);
         return sky;
     }
 
@@ -261,6 +260,7 @@ public static class SkyDiveBuilder
         p.skRend1 = r1;
         p.skRend2 = r2;
         p.releasedWithCanopy.Add(lines);
+        p.groundShadow = robot.transform.Find("Shadow")?.gameObject;
         p.parachuteOpenAudio = Sound(go, Sounds.ParachuteOpen, false, 0.9f);
         p.parachuteAirAudio = Sound(go, Sounds.Wind, true, 0.55f);
 
