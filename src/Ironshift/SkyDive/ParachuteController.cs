@@ -41,6 +41,12 @@ public sealed class ParachuteController : Component
     public const float OpeningExtraGravity = 110f, GlideExtraGravity = 7f, WalkingExtraGravity = -10f;
     public const float StageSeconds = 1f, GameStartSeconds = 4f;
     public const string FreeFallState = "FreeFall", CanopyState = "Parachute", GroundState = "Default";
+    /// <summary>
+    /// Heights above the feet the camera looks at: the falling body, between the robot and its canopy,
+    /// the walking robot's chest. Each phase's framing puts the camera its height above the feet and its
+    /// distance behind, looking at that point, so the robot stays in view even when a wall pulls the camera in.
+    /// </summary>
+    public const float FreeFallLook = 1.5f, CanopyLook = 4.5f, GroundLook = 2.2f;
 
     /// <summary>Speed (m/s) the air holds a free fall to, and the descent under the open canopy.</summary>
     public float freeFallSpeed = 55f, canopySpeed = 8f;
@@ -59,7 +65,8 @@ public sealed class ParachuteController : Component
     /// <summary>Seconds standing under an open canopy after which it is let go even without the landing's event.</summary>
     public float dropAfterStanding = 0.75f;
 
-    float _dragK, _groundedTime;
+    float _dragK, _groundedTime, _viewPitch;
+    bool _steerView;
     bool _falling, _resting;
     Coroutine? _stunts;
 
@@ -115,7 +122,7 @@ public sealed class ParachuteController : Component
         if (opened) return;
         robotAnimator?.SetBool(SkyDiveAnimations.SkydiveParam, true);
         robotAnimator?.SetFloat(SkyDiveAnimations.StuntParam, 0f);
-        SetView(FreeFallState, 6f, 11f, 50f, -17f, 17f, SkyDiveManager.SkyFarClip, lookHeight: 1.5f);
+        SetView(FreeFallState, 6f, 11f, 50f, -17f, 17f, SkyDiveManager.SkyFarClip, FreeFallLook);
         var effects = Effects();
         if (effects != null) { effects.radialBlur = true; effects.radialBlurStrength = 0.15f; }
         _falling = true;
@@ -151,7 +158,7 @@ public sealed class ParachuteController : Component
         float glideG = Gravity * MathF.Max(0f, 1f + ControllerExtraGravity(GlideExtraGravity, Gravity));
         _dragK = glideG / (canopySpeed * canopySpeed);
         _falling = true;
-        SetView(CanopyState, 15f, 6f, 15.8f, -20f, 15f, SkyDiveManager.SkyFarClip);
+        SetView(CanopyState, 15f, 6f, 15.8f, -20f, 15f, SkyDiveManager.SkyFarClip, CanopyLook);
         var effects = Effects();
         if (effects != null) { effects.focusBlur = false; effects.radialBlur = false; }
         SetFreeClimb(false);
@@ -212,7 +219,7 @@ public sealed class ParachuteController : Component
         var a = _thirdPersonController?.animator ?? robotAnimator;
         a?.SetBool(SkyDiveAnimations.GlideParam, false);
         if (_thirdPersonController != null) _thirdPersonController.extraGravity = ControllerExtraGravity(WalkingExtraGravity, Gravity);
-        SetView(GroundState, 7.73f, 5.36f, 15.8f, -20f, 15f, SkyDiveManager.CityFarClip);
+        SetView(GroundState, 7.73f, 5.36f, 15.8f, -20f, 15f, SkyDiveManager.CityFarClip, GroundLook);
         var cam = tpsCamera?.GetComponent<Camera>();
         if (cam != null) cam.farClipPlane = SkyDiveManager.CityFarClip;
 
@@ -325,33 +332,43 @@ public sealed class ParachuteController : Component
     }
 
     /// <summary>
-    /// Sets the named camera state's framing and moves the camera to it. Distance, height (of the point
-    /// orbited), heading offset and pitch limits are the camera's own; with <paramref name="lookHeight"/>
-    /// the height is instead how far the camera rides above that point, <paramref name="distance"/> behind
-    /// it, and the pitch limits are taken about the angle that gives (the high view down on a free fall).
+    /// Sets the named camera state and moves the camera to it: at rest the camera rides
+    /// <paramref name="height"/> above the feet and <paramref name="distance"/> behind, looking at
+    /// <paramref name="lookHeight"/>; the pitch limits are taken about that resting angle.
     /// </summary>
-    void SetView(string state, float distance, float height, float yawOffset, float minAngle, float maxAngle, float farClip, float? lookHeight = null)
+    void SetView(string state, float distance, float height, float yawOffset, float minAngle, float maxAngle, float farClip, float lookHeight)
     {
         var cam = _thirdPersonCamera;
         if (cam == null) return;
         var s = cam.GetState(state);
         if (s == null) { s = new CameraState { name = state }; cam.SetState(s); }
-        float basePitch = 0f;
-        if (lookHeight is float look)
-        {
-            float rise = height - look;
-            basePitch = MathF.Atan2(rise, distance) * Mathf.Rad2Deg;
-            distance = MathF.Sqrt(distance * distance + rise * rise);
-            height = look;
-        }
-        s.distance = distance;
-        s.height = height;
+        var f = Framing(distance, height, lookHeight);
+        s.distance = f.distance;
+        s.height = lookHeight;
         s.yawOffset = yawOffset;
-        s.minVerticalAngle = basePitch + minAngle;
-        s.maxVerticalAngle = basePitch + maxAngle;
-        if (lookHeight != null) s.defaultVerticalAngle = basePitch;
-        s.defaultVerticalAngle = Math.Clamp(s.defaultVerticalAngle, s.minVerticalAngle, s.maxVerticalAngle);
+        s.defaultVerticalAngle = f.pitch;
+        s.minVerticalAngle = f.pitch + minAngle;
+        s.maxVerticalAngle = f.pitch + maxAngle;
         s.farClip = farClip;
         cam.ChangeState(state);
+        // The pitch is steered to its resting angle until the blend between the framings is over (the
+        // old framing's limits would hold it back meanwhile).
+        _viewPitch = f.pitch;
+        _steerView = true;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var cam = _thirdPersonCamera;
+        if (!_steerView || cam == null) return;
+        cam.LookTowards(cam.yaw - cam.liveState.yawOffset, _viewPitch);
+        if (!cam.isBlending && MathF.Abs(cam.pitch - _viewPitch) < 0.5f) _steerView = false;
+    }
+
+    /// <summary>The orbit distance and pitch that put a camera <paramref name="height"/> above the feet and <paramref name="back"/> behind, looking at <paramref name="lookHeight"/>.</summary>
+    public static (float distance, float pitch) Framing(float back, float height, float lookHeight)
+    {
+        float rise = height - lookHeight;
+        return (MathF.Sqrt(back * back + rise * rise), MathF.Atan2(rise, back) * Mathf.Rad2Deg);
     }
 }

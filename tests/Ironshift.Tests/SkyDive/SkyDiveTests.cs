@@ -154,6 +154,17 @@ public sealed class ParachuteTests
 {
     static float Mapped(float packageValue) => ParachuteController.ControllerExtraGravity(packageValue, 9.81f);
 
+    static void AssertCameraPlace(SkyDiveFixture f, float behind, float above, float tolerance)
+    {
+        var feet = f.Robot.transform.position;
+        var cam = f.Camera.transform.position;
+        float flat = new Vector2(cam.X - feet.X, cam.Z - feet.Z).Length();
+        Assert.InRange(flat, behind - tolerance, behind + tolerance);
+        Assert.InRange(cam.Y - feet.Y, above - tolerance, above + tolerance);
+        var look = Vector3.Normalize(feet + new Vector3(0, 1.5f, 0) - cam);
+        Assert.True(Vector3.Dot(look, f.Camera.transform.forward) > MathF.Cos(28f * Mathf.Deg2Rad), "the robot is in view");
+    }
+
     [Fact]
     public void The_dive_sets_the_free_fall_pose_and_view()
     {
@@ -191,8 +202,6 @@ public sealed class ParachuteTests
         Assert.True(p.robotAnimator.GetBool(SkyDiveAnimations.GlideParam));
         Assert.False(f.Sky.openParachuteBtn!.activeSelf);
         Assert.Equal(ParachuteController.CanopyState, f.Camera.currentStateName);
-        Assert.Equal(15f, f.Camera.currentState.distance);
-        Assert.Equal(6f, f.Camera.currentState.height);
         Assert.False(f.Camera.targetCamera!.effects.radialBlur);
         Assert.False(f.Camera.targetCamera.effects.focusBlur);
         f.Host.RunFrames(1);
@@ -216,6 +225,8 @@ public sealed class ParachuteTests
         Assert.True(p.skRend2.gameObject.activeSelf);
         f.Host.RunSeconds(3f);
         Assert.InRange(-controller.velocity.Y, p.canopySpeed - 1f, p.canopySpeed + 1f);
+        // The camera rides 6 m above the feet and 15 m behind (a little behind the descent it follows).
+        AssertCameraPlace(f, 15f, 6f, 1.5f);
         // The cloth canopy billows but keeps its shape, pinned along its skirt.
         var cloth = p.cloth;
         Assert.Contains(Enumerable.Range(0, cloth.particleCount), cloth.IsPinned);
@@ -255,7 +266,6 @@ public sealed class ParachuteTests
         Assert.False(p.robotAnimator!.GetBool(SkyDiveAnimations.GlideParam));
         Assert.Equal(Mapped(ParachuteController.WalkingExtraGravity), p._thirdPersonController!.extraGravity);
         Assert.Equal(ParachuteController.GroundState, f.Camera.currentStateName);
-        Assert.Equal(7.73f, f.Camera.currentState.distance);
         Assert.False(f.Sky.joystick!.activeSelf);
         Assert.False(f.Sky.airplaneCanvas!.activeSelf);
         Assert.Contains(f.Robot.GetComponent<CapsuleCollider>()!, p.cloth!.capsuleColliders);
@@ -266,6 +276,7 @@ public sealed class ParachuteTests
 
         f.Host.RunSeconds(3f);
         Assert.Equal(SkyDiveManager.CityFarClip, f.Camera.targetCamera!.farClipPlane);
+        AssertCameraPlace(f, 7.73f, 5.36f, 0.3f);
         Assert.True(p.isResting);
         var cloth = p.cloth;
         var centre = Vector3.Zero;
