@@ -193,8 +193,11 @@ public sealed class ParachuteTests
         Assert.False(p.skRend1!.gameObject.activeSelf);
         Assert.False(p.skRend2!.gameObject.activeSelf);
 
+        Assert.False(p.parachuteOpenAudio!.isPlaying);
         p.Open();
         Assert.True(p.opened);
+        Assert.True(p.parachuteOpenAudio.isPlaying, "the opening's sound");
+        Assert.False(p.parachuteAirAudio!.isPlaying);
         Assert.True(p.skRend1.gameObject.activeSelf);
         Assert.False(p.skRend2.gameObject.activeSelf);
         Assert.Equal(Mapped(ParachuteController.OpeningExtraGravity), controller.extraGravity);
@@ -214,6 +217,8 @@ public sealed class ParachuteTests
         Assert.True(p.skRend2.gameObject.activeSelf);
         Assert.Equal(Mapped(ParachuteController.GlideExtraGravity), controller.extraGravity);
         Assert.Equal(0.7f, p.cloth!.settings.damping);
+        Assert.True(p.parachuteAirAudio!.isPlaying, "the wind of the glide");
+        Assert.True(p.parachuteAirAudio.loop);
         Assert.True(-controller.velocity.Y < before * 0.5f, "the opening brakes the fall");
         f.Host.RunSeconds(1f);
         Assert.Equal(0.4f, p.cloth.settings.damping);
@@ -268,6 +273,7 @@ public sealed class ParachuteTests
         Assert.Equal(ParachuteController.GroundState, f.Camera.currentStateName);
         Assert.False(f.Sky.joystick!.activeSelf);
         Assert.False(f.Sky.airplaneCanvas!.activeSelf);
+        Assert.False(p.parachuteAirAudio!.isPlaying);
         Assert.Contains(f.Robot.GetComponent<CapsuleCollider>()!, p.cloth!.capsuleColliders);
         var s = p.cloth.settings;
         Assert.Equal((1f, 0.7f, 0f, 0f, 0f), (s.stretchingStiffness, s.bendingStiffness, s.worldVelocityScale, s.worldAccelerationScale, s.damping));

@@ -87,12 +87,12 @@ public static class SkyDiveBuilder
     public static CameraState AircraftView(int aircraft) => new()
     {
         name = "Aircraft",
-        distance = aircraft == 0 ? 46f : 22f,
-        height = aircraft == 0 ? 4.5f : 3f,
-        yawOffset = 28f,
+        distance = aircraft == 0 ? 36f : 20f,
+        height = aircraft == 0 ? 2.5f : 2.5f,
+        yawOffset = 22f,
         minVerticalAngle = 0f,
         maxVerticalAngle = 30f,
-        defaultVerticalAngle = aircraft == 0 ? 6f : 10f,
+        defaultVerticalAngle = aircraft == 0 ? 4f : 8f,
         lockCamera = true,
         rotationSmoothing = 3f,
         followSmoothing = 20f,
@@ -146,7 +146,7 @@ public static class SkyDiveBuilder
         rider.transform.SetParent(door.parent, false);
         var (offset, yaw) = index switch
         {
-            0 => (new Vector3(0, -1.05f, -1.9f), 180f),
+            0 => (new Vector3(0, -1.45f, -1.7f), 180f),
             1 => (new Vector3(0.2f, -0.55f, 0.7f), 90f),
             _ => (new Vector3(-0.3f, -1.45f, 0.2f), 90f),
         };
