@@ -322,16 +322,16 @@ public static class SkyDiveBuilder
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         var puff = MeshBuilder.Sphere(1f, 10, 6, Color.white, flat: true);
         var parts = new List<MeshPart>();
-        for (int i = 0; i < 46; i++)
+        for (int i = 0; i < 60; i++)
         {
-            var c = landing + new Vector3(R(-750, 750), R(160, 250), R(-750, 750));
+            var c = landing + new Vector3(R(-750, 750), R(150, 260), R(-750, 750));
             float size = R(18, 34);
             int puffs = rng.Next(3, 6);
             for (int k = 0; k < puffs; k++)
             {
                 var at = c + new Vector3(R(-1.2f, 1.2f) * size, R(-0.15f, 0.25f) * size, R(-0.8f, 0.8f) * size);
                 float s = size * R(0.55f, 1f);
-                var xf = Matrix4x4.CreateScale(s, s * R(0.45f, 0.6f), s * R(0.8f, 1.1f)) * Matrix4x4.CreateTranslation(at);
+                var xf = Matrix4x4.CreateScale(s, s * R(0.55f, 0.8f), s * R(0.8f, 1.1f)) * Matrix4x4.CreateTranslation(at);
                 parts.Add(new MeshPart(puff, xf, Color.white));
             }
         }
