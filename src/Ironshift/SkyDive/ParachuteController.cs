@@ -57,6 +57,8 @@ public sealed class ParachuteController : Component
     public float autoOpenHeight = 90f;
     /// <summary>The dropped canopy's spin is held to this (rad/s), as a physics engine's default limit would.</summary>
     public float maxTumbleSpeed = 3f;
+    /// <summary>How fast the stick carries the robot across the sky (m/s): tracking in free fall, gliding under the canopy.</summary>
+    public float freeFallMoveSpeed = 14f, canopyMoveSpeed = 9f;
     /// <summary>The wearer's blob shadow: it belongs on the ground, so it goes for the descent.</summary>
     public GameObject? groundShadow;
     /// <summary>Objects hidden with the canopy when it is let go (the lines).</summary>
@@ -127,6 +129,7 @@ public sealed class ParachuteController : Component
         if (effects != null) { effects.radialBlur = true; effects.radialBlurStrength = 0.15f; }
         _falling = true;
         groundShadow?.SetActive(false);
+        SetMoveSpeed(freeFallMoveSpeed);
         float g = _thirdPersonController != null ? _thirdPersonController.airGravity : Gravity * 2f;
         _dragK = g / (freeFallSpeed * freeFallSpeed);
         if (_stunts != null) StopCoroutine(_stunts);
@@ -158,6 +161,7 @@ public sealed class ParachuteController : Component
         float glideG = Gravity * MathF.Max(0f, 1f + ControllerExtraGravity(GlideExtraGravity, Gravity));
         _dragK = glideG / (canopySpeed * canopySpeed);
         _falling = true;
+        SetMoveSpeed(canopyMoveSpeed);
         SetView(CanopyState, 15f, 6f, 15.8f, -20f, 15f, SkyDiveManager.SkyFarClip, CanopyLook);
         var effects = Effects();
         if (effects != null) { effects.focusBlur = false; effects.radialBlur = false; }
@@ -204,6 +208,7 @@ public sealed class ParachuteController : Component
         }
         foreach (var o in releasedWithCanopy) o?.SetActive(false);
         groundShadow?.SetActive(true);
+        SetMoveSpeed(null);
 
         transform.SetParent(null, true);
         if (rBody != null)
@@ -322,6 +327,26 @@ public sealed class ParachuteController : Component
 
     /// <summary>True once the dropped canopy has come to rest on the ground.</summary>
     public bool isResting => _resting;
+
+    // The controller's own walking and running speeds, kept while the sky's speeds are in use.
+    (float walk, float run)? _groundSpeeds;
+
+    void SetMoveSpeed(float? speed)
+    {
+        var c = _thirdPersonController;
+        if (c == null) return;
+        if (speed is float v)
+        {
+            _groundSpeeds ??= (c.walkSpeed, c.runSpeed);
+            c.walkSpeed = c.runSpeed = v;
+        }
+        else if (_groundSpeeds is var (walk, run))
+        {
+            c.walkSpeed = walk;
+            c.runSpeed = run;
+            _groundSpeeds = null;
+        }
+    }
 
     CameraEffects? Effects() => tpsCamera?.GetComponent<Camera>()?.effects;
 

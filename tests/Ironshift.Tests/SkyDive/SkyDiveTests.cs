@@ -243,6 +243,26 @@ public sealed class ParachuteTests
     }
 
     [Fact]
+    public void The_stick_steers_the_fall_and_the_glide_and_the_walk_is_given_back_on_landing()
+    {
+        using var f = new SkyDiveFixture();
+        var controller = f.Robot.GetComponent<ThirdPersonController>()!;
+        float walk = controller.walkSpeed, run = controller.runSpeed;
+        var p = f.Jump();
+        f.Host.Input.SetAxisOverride("Horizontal", 1f);
+        f.Host.RunSeconds(2f);
+        var v = controller.velocity;
+        Assert.InRange(new Vector2(v.X, v.Z).Length(), p.freeFallMoveSpeed - 1f, p.freeFallMoveSpeed + 0.1f);
+        p.Open();
+        f.Host.RunSeconds(2f);
+        v = controller.velocity;
+        Assert.InRange(new Vector2(v.X, v.Z).Length(), p.canopyMoveSpeed - 1f, p.canopyMoveSpeed + 0.1f);
+        f.Host.Input.SetAxisOverride("Horizontal", float.NaN);
+        f.Until(() => p.dropped, 60f, "the landing");
+        Assert.Equal((walk, run), (controller.walkSpeed, controller.runSpeed));
+    }
+
+    [Fact]
     public void A_dive_that_never_opens_gets_its_canopy_before_the_ground()
     {
         using var f = new SkyDiveFixture();
