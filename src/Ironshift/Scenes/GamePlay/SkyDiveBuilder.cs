@@ -320,9 +320,9 @@ public static class SkyDiveBuilder
     {
         var rng = new System.Random(seed * 7919 + 17);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        var puff = MeshBuilder.Sphere(1f, 10, 6, Color.white, flat: true);
+        var puff = MeshBuilder.Sphere(1f, 7, 4, Color.white, flat: true);
         var parts = new List<MeshPart>();
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 48; i++)
         {
             var c = landing + new Vector3(R(-750, 750), R(150, 260), R(-750, 750));
             float size = R(18, 34);
