@@ -78,6 +78,19 @@ public sealed class SkyDiveManagerTests
         Assert.Same(f.Robot.transform, f.Camera.target);
     }
 
+    [Fact]
+    public void The_fog_keeps_pace_with_the_far_clip_so_the_city_shows_from_the_sky()
+    {
+        using var f = new SkyDiveFixture();
+        var cam = f.Camera.targetCamera!;
+        f.Host.RunFrames(2);
+        Assert.Equal(SkyDiveManager.SkyFarClip * 330f / 350f, cam.fogEnd, 0.5f);
+        Assert.True(cam.fogStart > 300f, "the city below the aircraft is not lost in fog");
+        cam.farClipPlane = SkyDiveManager.CityFarClip;
+        f.Host.RunFrames(1);
+        Assert.Equal((120f, 330f), (MathF.Round(cam.fogStart), MathF.Round(cam.fogEnd)));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
