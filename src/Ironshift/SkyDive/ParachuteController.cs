@@ -191,7 +191,7 @@ public sealed class ParachuteController : Component
         dropped = true;
         _falling = false;
         host.Log.Write(LogLevel.Info, $"parachute dropped at {transform.position}");
-        var robot = transform.parent != null ? transform.root : null;
+        var robot = _thirdPersonController != null ? _thirdPersonController.transform : transform.parent != null ? transform.root : null;
         if (cloth != null)
         {
             var s = cloth.settings;
@@ -300,7 +300,7 @@ public sealed class ParachuteController : Component
     bool GroundWithin(Vector3 from, float distance)
     {
         foreach (var h in Physics.RaycastAll(from + new Vector3(0.013f, 0f, 0.017f), Vectors.Down, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
-            if (!h.collider.transform.IsChildOf(transform.root)) return true;
+            if (!h.collider.transform.IsChildOf(_thirdPersonController!.transform)) return true;
         return false;
     }
 
