@@ -131,6 +131,12 @@ public sealed class SkyDiveManager : Component
     {
         SetFarClip(CutsceneFarClip);
         introCutscene?.SetActive(true);
+        // A level that opens with the intro has no use for the aircraft: it must not push the robot out meanwhile.
+        if (!_jumped)
+        {
+            airplane?.SetActive(false);
+            airplaneCanvas?.SetActive(false);
+        }
     }
 
     public void StopCityIntroCutscene()

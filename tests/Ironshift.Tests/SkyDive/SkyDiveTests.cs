@@ -151,6 +151,8 @@ public sealed class SkyDiveManagerTests
         using var f = new SkyDiveFixture();
         f.Sky.StartCityIntroCutscene();
         Assert.True(f.Sky.introCutscene!.activeSelf);
+        Assert.False(f.Sky.airplaneCanvas!.activeSelf);
+        Assert.False(f.Sky.airplane!.activeSelf);
         Assert.Equal(SkyDiveManager.CutsceneFarClip, f.Camera.targetCamera!.farClipPlane);
         Assert.Equal(0, f.levelStarts);
         // Its camera flies to the street and the clip's last event hands over to play.
