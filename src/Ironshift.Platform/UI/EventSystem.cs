@@ -313,10 +313,10 @@ public sealed class EventSystem : IPreUpdateSystem
     Vector2 NavDirection(InputState input, float dt)
     {
         var held = Vector2.Zero;
-        if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DpadUp)) held = new(0, -1);
-        else if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DpadDown)) held = new(0, 1);
-        else if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft)) held = new(-1, 0);
-        else if (input.GetKey(Key.Right) || input.GetPadButton(PadButton.DpadRight)) held = new(1, 0);
+        if (NavHeld(input, Key.Up, PadButton.DpadUp)) held = new(0, -1);
+        else if (NavHeld(input, Key.Down, PadButton.DpadDown)) held = new(0, 1);
+        else if (NavHeld(input, Key.Left, PadButton.DpadLeft)) held = new(-1, 0);
+        else if (NavHeld(input, Key.Right, PadButton.DpadRight)) held = new(1, 0);
         else
         {
             var s = new Vector2(input.GetPadAxis(PadAxis.LeftX), input.GetPadAxis(PadAxis.LeftY));
@@ -334,6 +334,22 @@ public sealed class EventSystem : IPreUpdateSystem
         if (_navHeldFor < _navNextRepeat) return Vector2.Zero;
         _navNextRepeat += RepeatPeriod;
         return held;
+    }
+
+    /// <summary>
+    /// An arrow or d-pad direction held for navigation. One that a visible button is bound to (a
+    /// browse arrow) belongs to that button and moves no focus.
+    /// </summary>
+    bool NavHeld(InputState input, Key key, PadButton pad)
+    {
+        bool keyHeld = input.GetKey(key), padHeld = input.GetPadButton(pad);
+        if (!keyHeld && !padHeld) return false;
+        foreach (var (_, k, p) in _keyHeld)
+        {
+            if (keyHeld && k == key) keyHeld = false;
+            if (padHeld && k == Key.None && p == pad) padHeld = false;
+        }
+        return keyHeld || padHeld;
     }
 
     /// <summary>Widgets a pointer could reach at their centre, on the top-most canvas that has any.</summary>

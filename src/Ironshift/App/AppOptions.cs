@@ -33,5 +33,6 @@ public sealed record AppOptions
     public const int DefaultBenchFrames = 600;
 
     /// <summary>The frame count after which the run ends, counting the default for screenshots.</summary>
-    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench ? DefaultBenchFrames : null);
+    /// <remarks>The gameplay scene's bench flies its own route and ends the run when it is done.</remarks>
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Scenes.GameScenes.GamePlay ? DefaultBenchFrames : null);
 }

@@ -18,9 +18,15 @@ internal sealed class FrameBench
     public void Begin() { if (!_clock.IsRunning) _clock.Start(); _start = _clock.ElapsedTicks; }
     public void Updated() => _updated = _clock.ElapsedTicks;
 
+    /// <summary>Game work and whole frame of the last frame drawn, in milliseconds: what a scene's own bench route records.</summary>
+    public (double GameMs, double FrameMs) LastFrame { get; private set; }
+    /// <summary>Frames drawn so far, warm-up included.</summary>
+    public int Frames => _seen;
+
     public void Rendered()
     {
         long end = _clock.ElapsedTicks;
+        LastFrame = (Ms(_updated - _start), Ms(end - _start));
         if (++_seen <= WarmUpFrames) return;
         _update.Add(Ms(_updated - _start));
         _total.Add(Ms(end - _start));

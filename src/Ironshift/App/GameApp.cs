@@ -142,6 +142,7 @@ public sealed class GameApp
             using (host.Enter())
             {
                 GameScenes.Register(host);
+                if (o.Dev) DevConsole.Install(host, backend);
                 host.Scenes.LoadScene(scene);
             }
 
@@ -196,6 +197,8 @@ public sealed class GameApp
         int frames = 0;
         string? endedBecause = null;
         var bench = o.Bench ? new FrameBench() : null;
+        // A scene with its own bench route reads the frame times from here.
+        if (bench != null) host.AddService(bench);
         while (true)
         {
             if (backend.ShouldClose) { endedBecause = "the window was closed"; break; }

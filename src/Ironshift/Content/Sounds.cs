@@ -44,6 +44,8 @@ public static class Sounds
     public const string MusicMenu = "MusicMenu";
     public const string MusicCity = "MusicCity";
     public const string MusicAction = "MusicAction";
+    /// <summary>The dragon's flight: slower and wider than the city's song.</summary>
+    public const string MusicSky = "MusicSky";
 
     /// <summary>A short song: chords one a bar, a bass line, a lead made from a seed, and drums.</summary>
     sealed record Style(float Bpm, (int Root, bool Minor)[] Chords, uint Seed, Waveform Bass, float LeadDuty,
@@ -51,6 +53,7 @@ public static class Sounds
 
     static readonly Style Menu = new(120f, [(60, false), (57, true), (53, false), (55, false)], 301, Waveform.Triangle, 0.5f, true, 2, 8, 0.6f);
     static readonly Style City = new(126f, [(57, true), (53, false), (60, false), (55, false)], 302, Waveform.Triangle, 0.25f, false, 4, 8, 0.85f);
+    static readonly Style Sky = new(108f, [(55, false), (60, false), (52, true), (57, true)], 304, Waveform.Sine, 0.5f, true, 2, 4, 0.55f);
     static readonly Style Action = new(150f, [(52, true), (48, false), (50, false), (47, false)], 303, Waveform.Square, 0.125f, true, 4, 16, 1f);
 
     sealed record Def(float Seconds, bool Loop, Func<int, float[]> Make);
@@ -88,6 +91,7 @@ public static class Sounds
         [MusicMenu] = new(Bars(8, 120f), true, n => Song(n, Menu)),
         [MusicCity] = new(Bars(8, 126f), true, n => Song(n, City)),
         [MusicAction] = new(Bars(8, 150f), true, n => Song(n, Action)),
+        [MusicSky] = new(Bars(8, 108f), true, n => Song(n, Sky)),
     };
 
     static readonly ConcurrentDictionary<string, AudioClip> s_clips = new();

@@ -11,6 +11,8 @@ public sealed class DoubleRewardHandler : Component
     public GameObject? doubleRewardBtn;
     public Text? levelReardText;
     public GameObject? success2xReward;
+    /// <summary>Optional caption beside <see cref="levelReardText"/>, shown once the reward is doubled.</summary>
+    public GameObject? doubledCaption;
     /// <summary>Real seconds the success notice stays up (the game is frozen under the panel).</summary>
     public float successNoticeSeconds = 2.5f;
 
@@ -30,6 +32,7 @@ public sealed class DoubleRewardHandler : Component
         MainManager.Deposit(ProgressKeys.CashEarned, MainManager.StartingCash, points);
         if (doubleRewardBtn.IsAlive()) doubleRewardBtn!.SetActive(false);
         if (levelReardText.IsAlive()) levelReardText!.text = ((long)points * 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (doubledCaption.IsAlive()) doubledCaption!.SetActive(true);
         if (isActiveAndEnabled) StartCoroutine(Disable2xPanel());
         AdsManagerCustom.instance?.RemoveRewardedFunc(GiveDoubleReward);
     }

@@ -13,6 +13,8 @@ public sealed partial class MainManager
     public const float CarDropHeight = 1f, RobotDropHeight = 6f, DragonRaise = 4f;
     /// <summary>How long <see cref="TransformFunction"/> covers the screen.</summary>
     public const float BlackPanelSeconds = 0.5f;
+    /// <summary>Degrees the dragon's camera turns about its own vertical axis on every dragon transformation.</summary>
+    public const float DragonCameraTurn = 200f;
 
     /// <summary>What the traffic spawner spawns and clears around: the active body.</summary>
     public Transform? aiPlayer { get; private set; }
@@ -28,7 +30,11 @@ public sealed partial class MainManager
     GameObject? carBody => At(CarTwo, skin);
     GameObject? robotCamObject => robotCam?.gameObject;
 
-    static GameObject? At(GameObject[] bodies, int index) => index >= 0 && index < bodies.Length ? bodies[index] : null;
+    /// <summary>
+    /// The body of a skin. A skin past the end of the table (one the material sets do not cover either)
+    /// drives the last vehicle rather than none: a transformation into nothing would leave no body at all.
+    /// </summary>
+    static GameObject? At(GameObject[] bodies, int index) => bodies.Length == 0 ? null : bodies[Math.Clamp(index, 0, bodies.Length - 1)];
 
     // ---- shared steps ----
 
@@ -60,6 +66,7 @@ public sealed partial class MainManager
         if (vehicleCam != null)
         {
             vehicleCam.SetPlayerCar(car);
+            vehicle?.GetComponent<ChaseView>()?.ApplyTo(vehicleCam);
             vehicleCam.enabled = true;
         }
     }
@@ -110,6 +117,46 @@ public sealed partial class MainManager
         var f = Vector3.Transform(Vectors.Forward, rotation);
         f.Y = 0f;
         return f.LengthSquared() < 1e-6f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(f));
+    }
+
+    /// <summary>How far beside the monster truck's centre the robot gets out.</summary>
+    public const float TruckSideStep = 3f;
+    GameObject? _parkedTruck;
+
+    /// <summary>The ground under a vehicle: where its model (which stands on its wheels) has its origin.</summary>
+    static Vector3 GroundUnder(GameObject vehicle)
+    {
+        var model = vehicle.GetComponentsInChildren<Content.PartMaterials>(true).FirstOrDefault();
+        return model != null ? model.transform.position : vehicle.transform.position;
+    }
+
+    /// <summary>The robot shown again, standing: its own transformation moves leave it folded up.</summary>
+    void ShowRobot()
+    {
+        if (Robot == null) return;
+        Robot.SetActive(true);
+        foreach (var (part, pos, rot, scale) in _robotRest)
+            if (!part.gameObject.IsDestroyed) { part.localPosition = pos; part.localRotation = rot; part.localScale = scale; }
+        Robot.GetComponent<Animator>()?.Play(RobotAnimations.Idle);
+    }
+
+    readonly List<(Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)> _robotRest = new();
+
+    /// <summary>The robot's parts as built, to stand it up again after a move that folds it.</summary>
+    void RememberRobotPose()
+    {
+        _robotRest.Clear();
+        if (Robot == null) return;
+        void Walk(Transform t)
+        {
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var c = t.GetChild(i);
+                _robotRest.Add((c, c.localPosition, c.localRotation, c.localScale));
+                Walk(c);
+            }
+        }
+        Walk(Robot.transform);
     }
 
     Vector3 robotPosition => Robot?.transform.position ?? Vector3.Zero;
@@ -267,11 +314,11 @@ public sealed partial class MainManager
     {
         EnableDragonCanvas();
         DragonTutorialEnable();
-        if (dragonCamera != null && dragon != null)
+        if (dragonCamera != null)
         {
-            // Looking along the dragon's heading every time: a turn relative to wherever the camera
-            // was left would add up over repeated transformations.
-            dragonCamera.transform.SetPositionAndRotation(dragon.transform.position, Heading(dragon.transform.rotation));
+            // A turn on top of wherever the camera was left; its follower then swings it in behind the dragon.
+            dragonCamera.transform.Rotate(0f, DragonCameraTurn, 0f, Space.Self);
+            if (dragon != null) dragonCamera.transform.position = dragon.transform.position;
             dragonCamera.SetActive(true);
         }
         if (dragon != null) Move(dragon, dragon.transform.position + new Vector3(0, DragonRaise, 0));
@@ -384,6 +431,8 @@ public sealed partial class MainManager
     public void TransformToRobot()
     {
         if (Busy(nameof(TransformToRobot))) return;
+        // Already the robot: leaving the robot view would only take the player's camera away.
+        if (currentState == playerstate.robot && Robot != null && Robot.activeSelf) return;
         // The car in flight is where the player is: the robot gets out there, and the flight's view goes.
         bool carFlying = currentState == playerstate.car && flyingCar != null && flyingCar.activeSelf;
         var flyingAt = flyingCar?.transform.position ?? Vector3.Zero;
@@ -398,10 +447,18 @@ public sealed partial class MainManager
             {
                 carCanvas?.SetActive(false);
                 var truck = truckBody;
-                // The truck stays parked where the robot got out.
+                // The truck stays parked where the robot got out. While the animation's own truck stands
+                // in for it, it is hidden, and the robot steps out beside it rather than inside its body,
+                // which would throw the truck into the air.
                 Drive(truck?.GetComponent<CarController>(), false);
-                if (truck != null) Place(Robot, truck.transform.position, Heading(truck.transform.rotation));
-                ShowRig(monsterTruckToRobot, robotPosition, Heading(robotRotation));
+                if (truck != null)
+                {
+                    var heading = Heading(truck.transform.rotation);
+                    ShowRig(monsterTruckToRobot, GroundUnder(truck), heading);
+                    Place(Robot, GroundUnder(truck) - Vector3.Transform(Vectors.Right, heading) * TruckSideStep + new Vector3(0, 0.05f, 0), heading);
+                    _parkedTruck = truck;
+                    truck.SetActive(false);
+                }
                 break;
             }
             case playerstate.dragon:
@@ -436,7 +493,7 @@ public sealed partial class MainManager
                 if (flyingCar != null) Move(Robot, flyingCar.transform.position);
                 robotControls?.SetActive(true);
                 robotCamObject?.SetActive(true);
-                Robot?.SetActive(true);
+                ShowRobot();
                 PointAt(Robot);
                 break;
             case playerstate.bike:
@@ -446,7 +503,7 @@ public sealed partial class MainManager
                 if (bike != null) Move(Robot, bike.transform.position + new Vector3(0, RobotDropHeight, 0));
                 robotCamObject?.SetActive(true);
                 robotControls?.SetActive(true);
-                Robot?.SetActive(true);
+                ShowRobot();
                 PointAt(Robot);
                 break;
         }
@@ -458,7 +515,9 @@ public sealed partial class MainManager
     {
         RobotViewBack();
         HideRig(monsterTruckToRobot);
-        Robot?.SetActive(true);
+        _parkedTruck?.SetActive(true);
+        _parkedTruck = null;
+        ShowRobot();
         PointAt(Robot);
         EnableRobotCanvas();
         Music(robotClip);
@@ -468,7 +527,7 @@ public sealed partial class MainManager
     {
         RobotViewBack();
         HideRig(carToRobot);
-        Robot?.SetActive(true);
+        ShowRobot();
         PointAt(Robot);
         EnableRobotCanvas();
         Music(robotClip);
@@ -478,7 +537,7 @@ public sealed partial class MainManager
     {
         RobotViewBack();
         HideRig(jetToRobot);
-        Robot?.SetActive(true);
+        ShowRobot();
         PointAt(Robot);
         EnableRobotCanvas();
         Music(robotClip);
@@ -489,7 +548,7 @@ public sealed partial class MainManager
         robotCamObject?.SetActive(true);
         HideRig(octopusToRobot);
         robotControls?.SetActive(true);
-        Robot?.SetActive(true);
+        ShowRobot();
         robotCam?.SetTarget(Robot?.transform, smooth: false);
         PointAt(Robot);
         Music(robotClip);
@@ -577,13 +636,13 @@ public sealed partial class MainManager
 
     public void highJump()
     {
-        Robot?.GetComponent<Animator>()?.SetTrigger("SuperPower");
+        Robot?.GetComponent<Animator>()?.SetTrigger(RobotAnimations.SuperPowerTrigger);
         fadePanel?.SetActive(true);
     }
 
     public void FireBallUp()
     {
-        Robot?.GetComponent<Animator>()?.Play("Attack7");
+        Robot?.GetComponent<Animator>()?.Play(RobotAnimations.FireBall);
         fadePanel?.SetActive(true);
     }
 

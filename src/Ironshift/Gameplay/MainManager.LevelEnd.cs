@@ -141,6 +141,8 @@ public sealed partial class MainManager
     {
         Time.timeScale = 0f;
         resultShown = true;
+        // A pause that caught the end of a timed sequence gives way to the result: its resume is refused from here on.
+        Show(pausePanel, false);
     }
 
     /// <summary>
@@ -216,7 +218,7 @@ public sealed partial class MainManager
         isMissionAssigned = false;
         resultShown = false;
         Time.timeScale = 1f;
-        SetText(scoreText, "GetMission");
+        SetText(scoreText, GetMissionText);
         pointsToScoreMissionMode = NoMissionTarget;
         Show(completePanelMissionMode, false);
         Show(missionsObj);

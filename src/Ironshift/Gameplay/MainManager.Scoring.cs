@@ -115,6 +115,12 @@ public sealed partial class MainManager
         if (obj.IsAlive()) obj!.SetActive(on);
     }
 
+    /// <summary>The first frame's labels, once the mode is settled (a test override may change it).</summary>
+    partial void FillScoreLabels() => UpdateScore();
+
+    /// <summary>The text the score bar shows in monster-truck mode while no mission is taken.</summary>
+    public const string GetMissionText = "GetMission";
+
     /// <summary>Refreshes the score labels of the mode.</summary>
     public void UpdateScore()
     {
@@ -145,8 +151,14 @@ public sealed partial class MainManager
                 SetText(modeNameText, "Gun War Mode");
                 break;
             }
+            case 2:
+                // A taken mission's progress on the score bar, or the call to take one.
+                SetText(scoreText, isMissionAssigned ? MissionProgress() : GetMissionText);
+                break;
         }
     }
+
+    string MissionProgress() => Num(pointsScored) + "/" + Num(pointsToScoreMissionMode);
 
     /// <summary>An enemy robot or enemy car was destroyed.</summary>
     public void EnemyKilled()
@@ -203,6 +215,7 @@ public sealed partial class MainManager
     /// <summary>Coins earned in play go to the balance at once.</summary>
     public void CoinsEarned(int val)
     {
+        NoticeAmount(coins, val);
         HideAfterTime.Show(coins);
         tempCoins = AddClamped(tempCoins, val);
         Deposit(ProgressKeys.CashEarned, StartingCash, val);
@@ -212,10 +225,17 @@ public sealed partial class MainManager
     /// <summary>Diamonds earned in play go to the balance at once.</summary>
     public void DiamondsEarned(int val)
     {
+        NoticeAmount(diamonds, val);
         HideAfterTime.Show(diamonds);
         tempDiamonds = AddClamped(tempDiamonds, val);
         Deposit(ProgressKeys.DiamondsEarned, 0, val);
         SetText(diamondsText, Num(tempDiamonds));
+    }
+
+    /// <summary>The earning notice says how much came in ("+100").</summary>
+    static void NoticeAmount(GameObject? notice, int val)
+    {
+        if (notice.IsAlive() && notice!.GetComponentInChildren<Text>(true) is { } label) label.text = "+" + Num(val);
     }
 
     /// <summary>A squid of the arena died (war mode only).</summary>
@@ -294,7 +314,7 @@ public sealed partial class MainManager
             if (currentState != playerstate.dragon) TransformToDragon();
         }
         if (missionsObj.IsAlive()) missionsObj!.GetComponent<HandleMapIcons>()?.DisableIcons();
-        SetText(scoreText, Num(pointsScored) + "/" + Num(pointsToScoreMissionMode));
+        SetText(scoreText, MissionProgress());
         Show(missionAssignPanel, false);
         isMissionAssigned = true;
         Invoke(hideMissionObj, 0.3f);

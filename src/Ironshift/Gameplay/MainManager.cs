@@ -53,6 +53,8 @@ public sealed partial class MainManager : Component
     // Skins: the bodies' part renderers and a material set per skin 0 to 3.
     public PartMaterials? robotMeshRenderer, victoryRobot, jetMesh, octopusMesh;
     public PartMaterials[] jetMeshTransform = [], carMesh = [], monsterTruckMeshTransform = [], octopusMeshTransform = [];
+    /// <summary>The robot's halves of the transformation objects: they wear the robot's skin too.</summary>
+    public PartMaterials[] rigRobotMeshes = [];
     public Material[] robotMatOne = [], robotMatTwo = [], robotMatThree = [], robotMatFour = [];
     public Material[] jetMat1 = [], jetMat2 = [], jetMat3 = [], jetMat4 = [];
     public Material[] carMat1 = [], carMat2 = [], carMat3 = [], carMat4 = [];
@@ -93,6 +95,7 @@ public sealed partial class MainManager : Component
             selectedPlayerIndex = testPlayer;
             selectedSkinIndex = testSkinIndex;
         }
+        RememberRobotPose();
         ApplySkin(selectedSkinIndex);
         FillScoreLabels();
         Analytics.NewProgressionEvent(ProgressionStatus.Start, StartEventText(modeIndex, LevelNum));
@@ -102,7 +105,7 @@ public sealed partial class MainManager : Component
     protected override void OnUpdate()
     {
         ReadTransformKeys();
-        if (host.Input.GetKeyDown(Key.Escape)) Home();
+        // Esc pauses (the pause button's action); home is a button of the pause panel.
     }
 
     protected override void OnDestroy()
@@ -137,6 +140,7 @@ public sealed partial class MainManager : Component
         var robotSet = Pick(skin, robotMatOne, robotMatTwo, robotMatThree, robotMatFour);
         Assign(robotMeshRenderer, robotSet);
         Assign(victoryRobot, robotSet);
+        foreach (var r in rigRobotMeshes) Assign(r, robotSet);
         var jetSet = Pick(skin, jetMat1, jetMat2, jetMat3, jetMat4);
         Assign(jetMesh, jetSet);
         foreach (var r in jetMeshTransform) Assign(r, jetSet);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironshift.Ads;
 using Ironshift.Platform;
 using Ironshift.Scenes;
 using Ironshift.State;
@@ -13,6 +14,15 @@ namespace Ironshift.Menu;
 public sealed class MainMenuManager : Component
 {
     public const int LevelCount = 50;
+    /// <summary>The coins a new player starts with: what an absent balance means wherever it is read.</summary>
+    public const int StartingCash = 500;
+
+    /// <summary>
+    /// The coin balance. A store that never had coins written holds the starting 500, which is what
+    /// every label shows; purchases and payouts read it the same way, so a first video adds to the
+    /// 500 on screen instead of replacing it.
+    /// </summary>
+    public static int CoinBalance() => PlayerPrefs.GetInt(ProgressKeys.CashEarned, StartingCash);
 
     static readonly HostStatic<MainMenuManager?> s_instance = new((MainMenuManager?)null);
 
@@ -341,6 +351,9 @@ public sealed class MainMenuManager : Component
     {
         MenuPanels.Hide(panel);
         FocusModeSelection();
+        // The garage's purchases share the notice; the focus goes back to the item's action there.
+        if (PlayerSelectionPanel is { activeInHierarchy: true } && shopPanel is not { activeInHierarchy: true })
+            PlayerSelection.instance?.FocusSection();
     }
 
     void ShowInsufficient()
@@ -457,12 +470,190 @@ public sealed class MainMenuManager : Component
         _pendingLoad = SceneManager.LoadSceneAsync(GameScenes.GamePlay);
     }
 
+    // ---- Currency offers by rewarded video --------------------------------------------------
+
+    public const string VideoCountPrefix = "Video Count : ";
+
+    /// <summary>The currency shop's screen, opened from the balance bars.</summary>
+    public GameObject? shopPanel;
+
+    /// <summary>Opens the currency shop over the screen on show.</summary>
+    public void OpenShop()
+    {
+        UpdateCash();
+        UpdateDiamonds();
+        MenuPanels.Show(shopPanel);
+        MenuPanels.Focus(shopPanel?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "ShopCoins"));
+    }
+
+    public void CloseShop()
+    {
+        MenuPanels.Hide(shopPanel);
+        // Back to whatever the shop covered: the main menu's play button, or the garage section's way on.
+        if (MainMenu is { activeInHierarchy: true }) MenuPanels.Focus(playButton);
+        else if (PlayerSelectionPanel is { activeInHierarchy: true }) PlayerSelection.instance?.FocusSection();
+    }
+
+    /// <summary>Opens the coin offers with their counter label up to date.</summary>
+    public void OpenCoinOffers()
+    {
+        WriteVideoCount(coinsVideoRemaining, CoinsCount);
+        MenuPanels.Show(watchCoinAdPanel);
+        MenuPanels.Focus(OfferButton(watchCoinAdPanel));
+    }
+
+    public void OpenDiamondOffers()
+    {
+        WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
+        MenuPanels.Show(watchDiamondAdPanel);
+        MenuPanels.Focus(OfferButton(watchDiamondAdPanel));
+    }
+
+    /// <summary>Closes an offer panel or a notice and puts the focus back on what it covered.</summary>
+    public void CloseOfferPanel(GameObject? panel)
+    {
+        MenuPanels.Hide(panel);
+        foreach (var sheet in new[] { watchCoinAdPanel, watchDiamondAdPanel })
+            if (sheet != panel && sheet is { activeSelf: true } && sheet.GetComponent<CanvasGroup>() is not { interactable: false })
+            {
+                MenuPanels.Focus(OfferButton(sheet));
+                return;
+            }
+        if (shopPanel is { activeInHierarchy: true })
+            MenuPanels.Focus(shopPanel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == (panel == watchDiamondAdPanel ? "ShopDiamonds" : "ShopCoins")));
+    }
+
+    public void WatchVideoAdCoins()
+    {
+        if (RewardedVideoAvailable(out var broker))
+        {
+            MenuPanels.Hide(watchCoinAdPanel);
+            broker!.ShowRewardedNetworkAPriority(OnCoinsSuccess);
+        }
+        else ShowVideoFailed(watchCoinAdPanel);
+    }
+
+    /// <summary>The counted coin offer: its panel stays open so the next video is one press away.</summary>
+    public void WatchVideoAd1000Coins()
+    {
+        if (RewardedVideoAvailable(out var broker)) broker!.ShowRewardedNetworkAPriority(OnCoins1000Success);
+        else ShowVideoFailed(watchCoinAdPanel);
+        WriteVideoCount(coinsVideoRemaining, CoinsCount);
+    }
+
+    public void WatchVideoAdDiamonds()
+    {
+        if (RewardedVideoAvailable(out var broker))
+        {
+            MenuPanels.Hide(watchDiamondAdPanel);
+            broker!.ShowRewardedNetworkAPriority(OnDiamondsSuccess);
+        }
+        else ShowVideoFailed(watchDiamondAdPanel);
+    }
+
+    public void WatchVideoAd10Diamonds()
+    {
+        if (RewardedVideoAvailable(out var broker)) broker!.ShowRewardedNetworkAPriority(OnDiamonds10Success);
+        else ShowVideoFailed(watchDiamondAdPanel);
+        WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
+    }
+
+    /// <summary>Pays 500 coins for a watched video.</summary>
+    public void OnCoinsSuccess()
+    {
+        Deposit(ProgressKeys.CashEarned, StartingCash, 500);
+        UpdateCash();
+        UpdateDiamonds();
+        ShowPayout(successPanelCoins);
+        if (successCoinsText != null) successCoinsText.text = "You have been awarded 500 Coins!";
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnCoinsSuccess);
+    }
+
+    /// <summary>Counts a video down; every second one pays 1,000 coins and starts the count again.</summary>
+    public void OnCoins1000Success()
+    {
+        CoinsCount--;
+        if (CoinsCount <= 0)
+        {
+            Deposit(ProgressKeys.CashEarned, StartingCash, 1000);
+            UpdateCash();
+            UpdateDiamonds();
+            ShowPayout(successPanelCoins);
+            CoinsCount = 2;
+        }
+        if (successCoinsText != null) successCoinsText.text = "You have been awarded 1,000 Coins!";
+        WriteVideoCount(coinsVideoRemaining, CoinsCount);
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnCoins1000Success);
+    }
+
+    public void OnDiamondsSuccess()
+    {
+        Deposit(ProgressKeys.DiamondsEarned, 0, 5);
+        UpdateCash();
+        UpdateDiamonds();
+        if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 5 Diamonds!";
+        ShowPayout(successPanelDiamonds);
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnDiamondsSuccess);
+    }
+
+    /// <summary>Counts a video down; every third one pays 10 diamonds and starts the count again.</summary>
+    public void OnDiamonds10Success()
+    {
+        DiamondsCount--;
+        if (DiamondsCount <= 0)
+        {
+            Deposit(ProgressKeys.DiamondsEarned, 0, 10);
+            UpdateCash();
+            UpdateDiamonds();
+            ShowPayout(successPanelDiamonds);
+            DiamondsCount = 3;
+        }
+        WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
+        if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 10 Diamonds!";
+        AdsManagerCustom.instance?.RemoveRewardedFunc(OnDiamonds10Success);
+    }
+
+    /// <summary>Adds a payout to a balance; a balance at the top of the range stays there instead of wrapping negative.</summary>
+    static void Deposit(string key, int absentValue, int amount)
+    {
+        long sum = (long)PlayerPrefs.GetInt(key, absentValue) + amount;
+        PlayerPrefs.SetInt(key, (int)Math.Min(sum, int.MaxValue));
+    }
+
+    /// <summary>A video counts as there when either network has one loaded; these offers ask nothing of the network.</summary>
+    static bool RewardedVideoAvailable(out AdsManagerCustom? broker)
+    {
+        broker = AdsManagerCustom.instance;
+        return broker != null && (broker.IsNetworkARewardedAvailable() || broker.IsNetworkBRewardedAvailable());
+    }
+
+    void ShowVideoFailed(GameObject? offerPanel)
+    {
+        MenuPanels.Show(failedPanel);
+        MenuPanels.Hide(offerPanel);
+        MenuPanels.Focus(failedPanel?.GetComponentInChildren<Button>());
+    }
+
+    static void ShowPayout(GameObject? panel)
+    {
+        MenuPanels.Show(panel);
+        MenuPanels.Focus(panel?.GetComponentInChildren<Button>());
+    }
+
+    static void WriteVideoCount(Text? label, int count)
+    {
+        if (label != null) label.text = VideoCountPrefix + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static Button? OfferButton(GameObject? panel) =>
+        panel?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name.EndsWith("Watch", StringComparison.Ordinal));
+
     // ---- Balances ---------------------------------------------------------------------------
 
     /// <summary>Writes the coin balance into every coin label; an absent balance shows the starting 500.</summary>
     public void UpdateCash()
     {
-        var cash = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 500).ToString(CultureInfo.InvariantCulture);
+        var cash = CoinBalance().ToString(CultureInfo.InvariantCulture);
         foreach (var label in CoinLabels()) if (label != null) label.text = cash;
     }
 

@@ -1,37 +1,63 @@
 using Ironshift.Ads;
-using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Scenes.GamePlay;
 
 namespace Ironshift.Scenes;
 
-/// <summary>Builds the gameplay scene: the sunlit city patch, the robot standing at the crossing, its camera.</summary>
+/// <summary>
+/// Builds the gameplay scene "GamePlayBackUp": the generated city and its walkable grid, the robot and
+/// every body it turns into, the eight transformation objects, the cameras, the canvases of the forms,
+/// the covers, the minimap and the music, the level flow's screens, and the way the level opens.
+/// </summary>
 internal static class GamePlayScene
 {
     public static IEnumerable<float> Build(GameHost host)
     {
+        var start = StartChoice.Read(host);
+        start.ApplyToSelection();
+
         SceneLighting.AddSun(host);
         new GameObject(host, "AdsManager").AddComponent<AdsManagerCustom>();
-        yield return 0.1f;
-        SliceCity.Build(host, host.Options.Seed);
-        yield return 0.6f;
+        Sounds.PrepareInBackground(Sounds.MusicCity, Sounds.MusicAction, Sounds.MusicSky, Sounds.Ocean, Sounds.MiniGun, Sounds.Explosion);
+        yield return 0.05f;
 
-        var robot = RobotModel.Build(host, "Robot", SkinMaterials.Robot(0));
-        robot.tag = "Player";
-        robot.transform.position = new Vector3(9.5f, 0.18f, 9.5f);
-        robot.transform.rotation = Rotations.Euler(0, 200, 0);
-        var cam = SceneLighting.AddCamera(host, "robotCam", robot.transform.position + new Vector3(3.5f, 3.2f, -7.5f), robot.transform.position + new Vector3(0, 1.8f, 0));
-        cam.fieldOfView = 55f;
-        yield return 0.9f;
+        var city = GamePlayCity.Build(host, host.Options.Seed);
+        yield return 0.45f;
+        GamePlayCity.BakeNavigation(host, city);
+        yield return 0.55f;
 
+        foreach (float p in BuildPlay(host, city, start)) yield return 0.55f + 0.45f * p;
+        if (host.TryGetService<App.AppOptions>()?.Bench == true) App.CityBenchRoute.Add(host, city);
+    }
+
+    /// <summary>
+    /// Everything of the level on top of a city: the controller, the forms, the transformation objects,
+    /// the sounds, the screens, the skin tables and the opening. Tests build it on a small ground.
+    /// </summary>
+    internal static IEnumerable<float> BuildPlay(GameHost host, City city, StartChoice start)
+    {
+        int skin = Math.Clamp(MainManager.selectedSkinIndex, 0, SkinMaterials.SkinCount - 1);
         var manager = new GameObject(host, "MainManager").AddComponent<MainManager>();
-        manager.mainAudioSource = SceneAudio.AddMusic(host, "mainAudioSource", Sounds.MusicCity);
-        manager.robotClip = manager.mainAudioSource.clip;
-        manager.Robot = robot;
-        
-        Ironshift.Scenes.GamePlay.LevelEndUi.Build(host, manager, UiKit.Canvas(host, "GeneralCanvas", 20).transform); // level flow: score HUD, missions, result panels
-        FieldNaming.Apply(manager);
+        start.ApplyTo(manager);
+        var forms = GamePlayForms.Build(host, manager, city, skin);
+        yield return 0.4f;
+        GamePlayForms.BuildRigs(host, manager, skin, forms);
+        yield return 0.7f;
+
+        GamePlayAudio.Build(host, manager, city);
+        var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        GamePlaySkins.Fill(manager, forms);
+        OpenLevel(host, manager, city, generalCanvas);
         yield return 1f;
     }
+
+    /// <summary>
+    /// How the level opens. The robot starts standing at the city's spawn point; this is the one place a
+    /// different opening (the jump from the aircraft, with the robot, its camera and the general canvas)
+    /// takes over.
+    /// </summary>
+    static void OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas) =>
+        LevelStart.StartInCityAt(host, manager, city.spawnPoint);
 }

@@ -82,6 +82,38 @@ public class KeyboardAndFocusTests
         Assert.Equal("[J]", jump.BindingGlyph(InputDevice.KeyboardMouse));
     }
 
+    [Theory]
+    [InlineData(Key.Right, PadButton.None)]
+    [InlineData(Key.None, PadButton.DpadRight)]
+    public void An_arrow_bound_to_a_button_clicks_it_and_leaves_the_focus_where_it_was(Key key, PadButton pad)
+    {
+        using var t = new TestHost();
+        var c = UiFactory.Canvas(t.Host, "Garage");
+        var log = new List<string>();
+        var buy = ButtonAt(c.transform, "Buy", 400, 500);
+        var next = ButtonAt(c.transform, "Next", 900, 500);
+        var browse = ButtonAt(c.transform, "BrowseRight", 1400, 200);
+        foreach (var b in new[] { buy, next, browse }) Record(b, log);
+        browse.key = key;
+        browse.padButton = pad;
+        var es = t.Host.GetService<EventSystem>();
+        es.SetFocus(buy);
+
+        for (int i = 0; i < 2; i++)
+        {
+            if (key != Key.None) t.Host.Input.SetKey(key, true); else t.Host.Input.SetPadButton(pad, true);
+            t.Frames(40); // long enough for the held-direction repeat to kick in
+            if (key != Key.None) t.Host.Input.SetKey(key, false); else t.Host.Input.SetPadButton(pad, false);
+            t.Frames(1);
+        }
+        Assert.Equal(["BrowseRight", "BrowseRight"], log);
+        Assert.Same(buy, es.focused);
+
+        es.SetFocus(next);
+        Tap(t, Key.Left); // an arrow no button takes still navigates
+        Assert.Equal("Buy", es.focused?.name);
+    }
+
     [Fact]
     public void Arrow_keys_move_focus_and_enter_clicks_the_focused_button()
     {

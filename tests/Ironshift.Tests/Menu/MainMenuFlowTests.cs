@@ -267,7 +267,10 @@ public class MainMenuFlowTests
         Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
         Assert.Equal((3, 4), (MainMenuManager.modeIndex, MainMenuManager.LevelNum));
 
+        // Esc pauses the level; the pause panel's Home leaves it.
         f.Tap(Key.Escape);
+        f.Tap(Key.H);
+        f.Host.RunFrames(2);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
         // The mode is kept; the grid preselects the next level to play again, the one after the five done.
         Assert.Equal((3, 5), (MainMenuManager.modeIndex, MainMenuManager.LevelNum));

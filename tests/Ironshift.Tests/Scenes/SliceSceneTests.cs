@@ -45,12 +45,14 @@ public class SliceSceneTests
         Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
         Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
         Assert.NotNull(MainManager.instance);
+        // The robot arrives once the level opens, a frame after the controller's first.
+        host.RunFrames(2);
         Assert.True(GameObject.Find("Robot")!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
-    public void Escape_in_the_city_goes_back_to_the_menu()
+    public void Escape_in_the_city_pauses_and_home_goes_back_to_the_menu()
     {
         using var host = NewHost();
         using var _ = host.Enter();
@@ -58,7 +60,12 @@ public class SliceSceneTests
         host.RunFrames(2);
         host.Input.TapKey(Key.Escape);
         host.RunFrames(2);
+        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        Assert.Equal(MainManager.PausedTimeScale, host.Time.timeScale);
+        host.Input.TapKey(Key.H);
+        host.RunFrames(2);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(1f, host.Time.timeScale);
         Assert.Null(MainManager.instance);
     }
 

@@ -21,6 +21,9 @@ public static class RobotAnimations
     public const string CarEvent = "ShowCarFromZorvy", HeliEvent = "ShowHeliFromZorvy", BikeEvent = "ShowBikeFromZorvy";
     public const float CustomLength = 1.1f;
 
+    /// <summary>The super jump (a trigger) and the fireball throw (a state played by name).</summary>
+    public const string SuperPowerTrigger = "SuperPower", SuperPower = "SuperPower", FireBall = "Attack7";
+
     public static readonly (string State, string Event)[] CustomMoves = [(ToCarState, CarEvent), (ToHeliState, HeliEvent), (ToBikeState, BikeEvent)];
 
     const float HipsY = 1.35f;
@@ -36,6 +39,9 @@ public static class RobotAnimations
         a.AddState(Jump, JumpClip());
         a.AddState(Fall, FallClip(), loop: true);
         foreach (var (state, ev) in CustomMoves) a.AddState(state, CustomClip(state, ev));
+        a.AddState(SuperPower, SuperJumpClip()).AddTransition(Fall).WithDuration(0.2f);
+        a.AddState(FireBall, ThrowClip()).AddTransition(Idle).WithDuration(0.2f);
+        a.AddAnyStateTransition(SuperPower).WhenTrigger(SuperPowerTrigger).WithDuration(0.08f);
         a.SetBool(GroundedParam, true);
 
         foreach (var from in new[] { Idle, Walk, Run })
@@ -113,6 +119,31 @@ public static class RobotAnimations
             c.Track(arm).Euler(0, Vector3.Zero).Euler(0.1f, new Vector3(30, 0, 10 * side)).Euler(0.3f, new Vector3(-150, 0, 15 * side), Ease.OutQuad).Euler(0.6f, new Vector3(-100, 0, 30 * side), Ease.InOutQuad);
         }
         c.Track(RobotModel.Chest).Euler(0, Vector3.Zero).Euler(0.1f, new Vector3(20, 0, 0)).Euler(0.3f, new Vector3(-8, 0, 0)).Euler(0.6f, Vector3.Zero);
+        return c;
+    }
+
+    /// <summary>A deep crouch and a launch with both fists up.</summary>
+    static AnimationClip SuperJumpClip()
+    {
+        var c = new AnimationClip(SuperPower) { length = 0.8f };
+        c.Track(RobotModel.Hips).Position(0, HipsRest).Position(0.25f, HipsRest - new Vector3(0, 0.45f, 0), Ease.OutQuad).Position(0.45f, HipsRest, Ease.OutBack).Position(0.8f, HipsRest);
+        foreach (var (leg, shin, arm, side) in new[] { (RobotModel.LegL, RobotModel.ShinL, RobotModel.ArmL, -1f), (RobotModel.LegR, RobotModel.ShinR, RobotModel.ArmR, 1f) })
+        {
+            c.Track(leg).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(-60, 0, 0)).Euler(0.45f, new Vector3(5, 0, 0)).Euler(0.8f, new Vector3(-20, 0, 0), Ease.InOutQuad);
+            c.Track(shin).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(100, 0, 0)).Euler(0.45f, new Vector3(5, 0, 0)).Euler(0.8f, new Vector3(30, 0, 0), Ease.InOutQuad);
+            c.Track(arm).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(40, 0, 15 * side)).Euler(0.45f, new Vector3(-175, 0, 5 * side), Ease.OutQuad).Euler(0.8f, new Vector3(-170, 0, 10 * side));
+        }
+        c.Track(RobotModel.Chest).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(30, 0, 0)).Euler(0.45f, new Vector3(-10, 0, 0)).Euler(0.8f, Vector3.Zero);
+        return c;
+    }
+
+    /// <summary>The right arm winds back and hurls forward and up.</summary>
+    static AnimationClip ThrowClip()
+    {
+        var c = new AnimationClip(FireBall) { length = 0.7f };
+        c.Track(RobotModel.ArmR).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(50, 0, 30)).Euler(0.4f, new Vector3(-140, 0, 0), Ease.OutQuad).Euler(0.7f, Vector3.Zero, Ease.InOutQuad);
+        c.Track(RobotModel.ForeArmR).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(-90, 0, 0)).Euler(0.4f, Vector3.Zero, Ease.OutQuad).Euler(0.7f, Vector3.Zero);
+        c.Track(RobotModel.Chest).Euler(0, Vector3.Zero).Euler(0.25f, new Vector3(0, -35, 0)).Euler(0.4f, new Vector3(15, 25, 0), Ease.OutQuad).Euler(0.7f, Vector3.Zero, Ease.InOutQuad);
         return c;
     }
 

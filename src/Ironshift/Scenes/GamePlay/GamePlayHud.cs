@@ -17,86 +17,41 @@ internal static class GamePlayHud
 {
     static readonly Vector2 FormButtonSize = new(210, 92);
 
-    public static Canvas BuildGeneral(GameHost host, MainManager m)
+    /// <summary>
+    /// What the level flow's canvas does not carry: the minimap in the corner (it follows the active
+    /// body) and the two promotion buttons. Built on the general canvas.
+    /// </summary>
+    public static void BuildGeneral(MainManager m, Transform root)
     {
-        var hud = UiKit.Canvas(host, "GeneralCanvas", 5);
-        hud.allowNavigation = false;
-        var root = hud.transform;
-
-        var scoreBar = UiKit.Panel(root, "ScoreBar", UiKit.Top, new Vector2(560, 90), new Vector2(0, 24), Palette.UiPanel, 45f);
-        m.scoreText = UiKit.Label(scoreBar.transform, "scoreText", "0", UiKit.Center, new Vector2(520, 80), Vector2.Zero, 48f, bold: true);
-        scoreBar.gameObject.SetActive(false);
-
-        var level = UiKit.Panel(root, "levelNumber", UiKit.TopLeft, new Vector2(300, 70), new Vector2(40, 24), Palette.UiPanel, 35f);
-        m.levelNumber = level.gameObject;
-        m.levelNumberText = UiKit.Label(level.transform, "levelNumberText", "Level " + (MainManager.LevelNum + 1), UiKit.Center, new Vector2(280, 64), Vector2.Zero, 36f, bold: true);
-        m.modeNameText = UiKit.Label(root, "modeNameText", "", UiKit.TopLeft, new Vector2(420, 50), new Vector2(40, 100), 30f, TextAnchor.MiddleLeft);
-
-        var squids = UiKit.Panel(root, "squidScorePanel", UiKit.TopLeft, new Vector2(300, 120), new Vector2(40, 160), Palette.UiPanel, 30f);
-        m.squidScorePanel = squids.gameObject;
-        m.squidsKilledText = UiKit.Label(squids.transform, "squidsKilledText", "Squids 0", UiKit.Top, new Vector2(280, 50), new Vector2(0, 8), 32f);
-        m.dollsKilledText = UiKit.Label(squids.transform, "dollsKilledText", "Dolls 0", UiKit.Top, new Vector2(280, 50), new Vector2(0, 60), 32f);
-        squids.gameObject.SetActive(false);
-
-        var (coins, diamonds) = UiKit.TopBalances(root, "coinsText", "diamondsText");
-        m.coinsText = coins;
-        m.diamondsText = diamonds;
-        m.coins = coins.transform.parent?.gameObject;
-        m.diamonds = diamonds.transform.parent?.gameObject;
-
-        // The minimap sits under the balances.
-        var mapNode = UiKit.Panel(root, "Minimap", UiKit.TopRight, new Vector2(300, 300), new Vector2(-40, 220), Palette.UiPanel, 150f);
+        var mapNode = UiKit.Panel(root, "Minimap", UiKit.TopRight, new Vector2(240, 240), new Vector2(-40, 340), Palette.UiPanel, 120f);
+        mapNode.raycastTarget = false;
         var minimap = mapNode.gameObject.AddComponent<Minimap>();
         minimap.range = 160f;
         m.minimap = minimap;
 
-        var promo = UiKit.Node(root, "Promotions", UiKit.BottomLeft, new Vector2(300, 100), new Vector2(40, -300));
-        var rope = UiKit.Button(promo.transform, "RopeRobotButton", "MORE GAMES", UiKit.Left, new Vector2(300, 70), Vector2.Zero, ButtonStyle.Neutral, Key.F8, fontSize: 28f);
-        rope.onClick.AddListener(m.RopeRobot);
-        var police = UiKit.Button(promo.transform, "PoliceRobotButton", "POLICE ROBOT", UiKit.Left, new Vector2(300, 70), new Vector2(0, 84), ButtonStyle.Neutral, Key.F9, fontSize: 28f);
-        police.onClick.AddListener(m.PoliceRobot);
-
-        var second = UiKit.Panel(root, "SecondaryObjective", UiKit.Top, new Vector2(760, 90), new Vector2(0, 130), Palette.UiPanel, 30f);
-        m.SecondaryObjective = second.gameObject;
-        m.SecondaryObjectiveText = UiKit.Label(second.transform, "SecondaryObjectiveText", "", UiKit.Center, new Vector2(600, 80), new Vector2(-60, 0), 32f);
-        UiKit.Button(second.transform, "HideSecondObjButton", "OK", UiKit.Right, new Vector2(110, 64), new Vector2(-14, 0), ButtonStyle.Confirm, Key.None, PadButton.X, 30f)
-            .onClick.AddListener(m.HideSecondObj);
-        second.gameObject.SetActive(false);
-
-        var gun = UiKit.Panel(root, "gunUpgrade", UiKit.Center, new Vector2(700, 110), new Vector2(0, -260), Palette.UiPanel, 30f);
-        UiKit.Label(gun.transform, "gunUpgradeText", "MINI-GUN UPGRADED!", UiKit.Center, new Vector2(680, 100), Vector2.Zero, 48f, bold: true, color: Palette.UiPrimary);
-        gun.gameObject.AddComponent<UIAnimation>();
-        m.gunUpgrade = gun.gameObject;
-        gun.gameObject.SetActive(false);
-
-        m.enemyKilledText = Popup(root, "enemyKilledText", "ENEMY KILLED");
-        m.carDestroyedText = Popup(root, "carDestroyedText", "CAR DESTROYED");
-        return hud;
+        var promo = UiKit.Node(root, "Promotions", UiKit.TopLeft, new Vector2(260, 150), new Vector2(40, 320));
+        UiKit.Button(promo.transform, "RopeRobotButton", "MORE GAMES", UiKit.TopLeft, new Vector2(260, 64), Vector2.Zero, ButtonStyle.Neutral, Key.F8, fontSize: 26f)
+            .onClick.AddListener(m.RopeRobot);
+        UiKit.Button(promo.transform, "PoliceRobotButton", "NEW GAMES", UiKit.TopLeft, new Vector2(260, 64), new Vector2(0, 76), ButtonStyle.Neutral, Key.F9, fontSize: 26f)
+            .onClick.AddListener(m.PoliceRobot);
     }
 
-    static GameObject Popup(Transform parent, string name, string text)
-    {
-        var t = UiKit.Label(parent, name, text, UiKit.Center, new Vector2(700, 90), new Vector2(0, -180), 56f, bold: true, color: Palette.UiPrimary);
-        t.gameObject.SetActive(false);
-        return t.gameObject;
-    }
-
-    /// <summary>The level's objective, shown on arrival; PLAY (Enter, pad A) starts play, or it closes by itself.</summary>
+    /// <summary>
+    /// The objective of the level flow starts play from its button; the small card of
+    /// <c>ObjectivePanel</c> (closed by OK) carries a line of its own.
+    /// </summary>
     public static void BuildObjective(GameHost host, MainManager m)
     {
+        var ok = m.objectivePanel?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name == "ObjectiveOk");
+        if (ok != null)
+        {
+            ok.onClick.RemoveAllListeners();
+            ok.onClick.AddListener(m.DisableObjectivePanel);
+        }
         var canvas = UiKit.Canvas(host, "ObjectiveCanvas", 30);
-        var (panel, card) = UiKit.Modal(canvas.transform, "objectivePanel", new Vector2(1000, 460));
-        m.objectivePanel = panel;
-        UiKit.Label(card.transform, "ObjectiveTitle", "OBJECTIVE", UiKit.Top, new Vector2(900, 90), new Vector2(0, 30), 60f, bold: true, color: Palette.UiPrimary);
-        m.objetciveText = UiKit.Label(card.transform, "objetciveText", "Score points by destroying enemy robots and cars to complete the level!",
-            UiKit.Center, new Vector2(900, 180), new Vector2(0, -10), 40f);
-        UiKit.Button(card.transform, "PlayButton", "PLAY", UiKit.Bottom, new Vector2(320, 100), new Vector2(0, -30), ButtonStyle.Primary, Key.Enter, PadButton.A)
-            .onClick.AddListener(m.DisableObjectivePanel);
-        panel.SetActive(false);
-
         var (info, infoCard) = UiKit.Modal(canvas.transform, "ObjectivePanel", new Vector2(860, 320));
         m.ObjectivePanel = info;
-        m.missionText = UiKit.Label(infoCard.transform, "missionText", "", UiKit.Center, new Vector2(800, 160), new Vector2(0, -30), 40f);
+        UiKit.Label(infoCard.transform, "ObjectivePanelText", "Turn into the monster truck with T and into the dragon with Y.", UiKit.Center, new Vector2(800, 160), new Vector2(0, -30), 38f);
         UiKit.Button(infoCard.transform, "OkButton", "OK", UiKit.Bottom, new Vector2(260, 90), new Vector2(0, -26), ButtonStyle.Confirm, Key.Enter, PadButton.A)
             .onClick.AddListener(m.OK);
         info.SetActive(false);
@@ -143,10 +98,11 @@ internal static class GamePlayHud
         gun.onPress.AddListener(() => m.PlayAudio(true));
         gun.onRelease.AddListener(() => m.PlayAudio(false));
         m.roboShootingBtns = [gun.gameObject];
-        m.miniGunParent = UiKit.Label(c, "miniGunParent", "MINI-GUN", UiKit.BottomRight, new Vector2(220, 50), new Vector2(-40, -270), 28f).gameObject;
+        // Where the robot's mini-gun controls go; war mode hides it in favour of the shooting button.
+        m.miniGunParent = UiKit.Node(c, "miniGunParent", UiKit.BottomRight, new Vector2(240, 100), new Vector2(-40, -272));
         gun.gameObject.SetActive(false);
 
-        UiKit.Label(c, "RobotHelp", "WASD move   Space jump   Shift run   right mouse look", UiKit.Bottom, new Vector2(900, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        UiKit.Label(c, "RobotHelp", "WASD move   Space jump   Shift run   right mouse look", UiKit.Bottom, new Vector2(760, 40), new Vector2(160, -20), 24f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
         return canvas;
     }
@@ -155,9 +111,13 @@ internal static class GamePlayHud
     public static Canvas BuildCar(GameHost host, MainManager m)
     {
         var canvas = VehicleControlsCanvas.Build(host, "carCanvas", 10);
-        var robot = UiKit.Button(canvas.transform, "CarRobotButton", "ROBOT", UiKit.TopRight, new Vector2(220, 90), new Vector2(-380, 40), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
+        Bind(canvas.transform, "GasPedal", Key.W, PadButton.RightTrigger);
+        Bind(canvas.transform, "BrakePedal", Key.S, PadButton.LeftTrigger);
+        Bind(canvas.transform, "SteerLeft", Key.A, PadButton.DpadLeft);
+        Bind(canvas.transform, "SteerRight", Key.D, PadButton.DpadRight);
+        var robot = UiKit.Button(canvas.transform, "CarRobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
         robot.onClick.AddListener(m.TransformToRobot);
-        var fly = UiKit.Button(canvas.transform, "FlyButton", "TAKE OFF", UiKit.TopRight, new Vector2(220, 90), new Vector2(-380, 146), ButtonStyle.Neutral, Key.F, PadButton.Y, 32f);
+        var fly = UiKit.Button(canvas.transform, "FlyButton", "TAKE OFF", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.F, PadButton.Y, 32f);
         fly.onClick.AddListener(m.TransformToFlyingCar);
         // The monster truck cannot fly: take-off is offered only in the car.
         canvas.gameObject.AddComponent<FormOnly>().Bind(m, fly.gameObject, playerstate.car);
@@ -169,13 +129,31 @@ internal static class GamePlayHud
     {
         var canvas = DragonControlsCanvas.Build(host, flight, 10);
         canvas.gameObject.name = "dragonCanvas";
-        var robot = UiKit.Button(canvas.transform, "DragonRobotButton", "ROBOT [Y]", UiKit.TopRight, new Vector2(240, 90), new Vector2(-380, 40), ButtonStyle.Primary, Key.None, PadButton.B, 32f);
+        // The keys press the canvas's buttons, which show them, instead of being read by the flight a second time.
+        flight.useKeys = false;
+        Bind(canvas.transform, "TakeOffButton", Key.Space, PadButton.A);
+        Bind(canvas.transform, "FlyForwardButton", Key.LeftShift, PadButton.RightTrigger);
+        Bind(canvas.transform, "ClimbButton", Key.E, PadButton.DpadUp);
+        Bind(canvas.transform, "DiveButton", Key.Q, PadButton.DpadDown);
+        Bind(canvas.transform, "TurnLeftButton", Key.A, PadButton.DpadLeft);
+        Bind(canvas.transform, "TurnRightButton", Key.D, PadButton.DpadRight);
+        var robot = UiKit.Button(canvas.transform, "DragonRobotButton", "ROBOT [Y]", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 136), ButtonStyle.Primary, Key.None, PadButton.B, 32f);
         robot.onClick.AddListener(m.TransformToRobot);
         m.pointerFlyActivate = Pointer(canvas.transform, "pointerFlyActivate", new Vector2(-340, -400), IconKind.ArrowRight);
         m.pointerFlyUp = Pointer(canvas.transform, "pointerFlyUp", new Vector2(-230, -240), IconKind.ArrowRight);
-        UiKit.Label(canvas.transform, "DragonHelp", "Space take off / land   Shift fly   A/D turn   W/E climb   S/Q dive", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        UiKit.Label(canvas.transform, "DragonHelp", "Space take off / land   Shift fly   A/D turn   E climb   Q dive", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>Gives a button of a package's canvas its key and pad button, shown on it.</summary>
+    static void Bind(Transform canvas, string name, Key key, PadButton pad)
+    {
+        var b = canvas.gameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(x => x.name == name)
+            ?? throw new InvalidOperationException($"the canvas {canvas.name} has no button {name}");
+        b.key = key;
+        b.padButton = pad;
+        b.showBindingGlyph = true;
     }
 
     static GameObject Pointer(Transform parent, string name, Vector2 position, IconKind icon)
@@ -191,7 +169,7 @@ internal static class GamePlayHud
     {
         var canvas = UiKit.Canvas(host, name, 10);
         canvas.allowNavigation = false;
-        UiKit.Button(canvas.transform, name + "RobotButton", "ROBOT", UiKit.TopRight, new Vector2(220, 90), new Vector2(-380, 40), ButtonStyle.Primary, Key.X, PadButton.B, 32f)
+        UiKit.Button(canvas.transform, name + "RobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f)
             .onClick.AddListener(m.TransformToRobot);
         UiKit.Label(canvas.transform, name + "Help", help, UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
@@ -201,7 +179,7 @@ internal static class GamePlayHud
     public static Canvas BuildFlyingCar(GameHost host, MainManager m)
     {
         var canvas = BuildSimple(host, m, "flyingCarCanvas", "W/S speed   A/D turn   E climb   Q sink");
-        var land = UiKit.Button(canvas.transform, "LandButton", "LAND", UiKit.TopRight, new Vector2(220, 90), new Vector2(-380, 146), ButtonStyle.Neutral, Key.L, PadButton.Y, 32f);
+        var land = UiKit.Button(canvas.transform, "LandButton", "LAND", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.L, PadButton.Y, 32f);
         land.onClick.AddListener(m.TransformToNormalCar);
         // Landing turns the flying car back into the car it took off as; the heli-car form has no car to become.
         canvas.gameObject.AddComponent<FormOnly>().Bind(m, land.gameObject, playerstate.car);

@@ -18,6 +18,8 @@ namespace Ironshift.Scenes.GamePlay;
 public static class LevelEndUi
 {
     public const float NoticeSeconds = 1.5f;
+    /// <summary>The input action that pauses and resumes.</summary>
+    public const string PauseAction = "Pause";
 
     public static void Build(GameHost host, MainManager manager, Transform canvas)
     {
@@ -81,7 +83,9 @@ public static class LevelEndUi
         m.coinsText = coins;
         m.diamondsText = diamonds;
 
-        var pause = UiKit.IconButton(canvas, "PauseButton", IconKind.Pause, UiKit.TopRight, new Vector2(96, 96), new Vector2(-40, 136), Key.P, PadButton.Start);
+        var pause = UiKit.IconButton(canvas, "PauseButton", IconKind.Pause, UiKit.TopRight, new Vector2(96, 96), new Vector2(-40, 136));
+        // Esc, P or Start; while paused the same keys press the resume button above it.
+        pause.action = PauseAction;
         pause.onClick.AddListener(m.Pause);
     }
 
@@ -125,9 +129,10 @@ public static class LevelEndUi
         card.gameObject.AddComponent<UIAnimation>().slideFrom = UiSide.Bottom;
         UiKit.Label(card.transform, "MissionCaption", "NEW MISSION", UiKit.Top, new Vector2(800, 56), new Vector2(0, 20), 38f, bold: true, color: Palette.UiPrimary);
         m.missionText = UiKit.Label(card.transform, "missionText", "", UiKit.Top, new Vector2(820, 110), new Vector2(0, 78), 34f);
-        var accept = UiKit.Button(card.transform, "AcceptMission", "ACCEPT", UiKit.BottomLeft, new Vector2(360, 84), new Vector2(70, -24), ButtonStyle.Confirm, Key.Y);
+        // Not Y: Y already turns the robot into the dragon.
+        var accept = UiKit.Button(card.transform, "AcceptMission", "ACCEPT", UiKit.BottomLeft, new Vector2(360, 84), new Vector2(70, -24), ButtonStyle.Confirm, Key.Enter, PadButton.A);
         accept.onClick.AddListener(m.acceptMission);
-        var deny = UiKit.Button(card.transform, "DenyMission", "NO THANKS", UiKit.BottomRight, new Vector2(360, 84), new Vector2(-70, -24), ButtonStyle.Danger, Key.N);
+        var deny = UiKit.Button(card.transform, "DenyMission", "NO THANKS", UiKit.BottomRight, new Vector2(360, 84), new Vector2(-70, -24), ButtonStyle.Danger, Key.N, PadButton.B);
         deny.onClick.AddListener(m.denyMission);
         m.missionAssignPanel = card.gameObject;
         card.gameObject.SetActive(false);
@@ -161,7 +166,8 @@ public static class LevelEndUi
     {
         var (root, card) = UiKit.Modal(canvas, "pausePanel", new Vector2(820, 520));
         Title(card.transform, "PauseTitle", "PAUSED", Palette.UiText);
-        var resume = UiKit.Button(card.transform, "RESUME", "RESUME", UiKit.Center, new Vector2(460, 100), new Vector2(0, -40), ButtonStyle.Confirm, Key.P);
+        var resume = UiKit.Button(card.transform, "RESUME", "RESUME", UiKit.Center, new Vector2(460, 100), new Vector2(0, -40), ButtonStyle.Confirm);
+        resume.action = PauseAction;
         resume.onClick.AddListener(m.Resume);
         var row = Group(card.transform, "PauseButtons", UiKit.Bottom, new Vector2(760, 100), new Vector2(0, -44));
         PanelButton(row.transform, "PauseRestart", "RESTART", -170, ButtonStyle.Neutral, Key.R, m.Restart);
@@ -182,10 +188,15 @@ public static class LevelEndUi
         markers.Add(marker.transform);
     }
 
+    /// <summary>"LEVEL 4 COMPLETE": the level as the player counts it, from 1.</summary>
+    public static string CompleteTitle() => MainMenuManager.modeIndex is 0 or 3
+        ? "LEVEL " + (MainMenuManager.LevelNum + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETE"
+        : "LEVEL COMPLETE";
+
     static void BuildCompletePanel(MainManager m, Transform canvas)
     {
         var (root, card) = UiKit.Modal(canvas, "CompletedPanel", new Vector2(1100, 700));
-        Title(card.transform, "CompleteTitle", "LEVEL COMPLETE", Palette.UiPrimary);
+        Title(card.transform, "CompleteTitle", CompleteTitle(), Palette.UiPrimary);
         for (int i = 0; i < 3; i++)
             UiKit.Icon(card.transform, "CompleteStar" + i, IconKind.Star, Palette.UiPrimary, UiKit.Top, new Vector2(i == 1 ? 96 : 72, i == 1 ? 96 : 72),
                 new Vector2((i - 1) * 110, i == 1 ? 142 : 158));
@@ -195,26 +206,34 @@ public static class LevelEndUi
         var items = new List<GameObject>();
         var markers = new List<Transform>();
 
-        var reward = UiKit.Panel(card.transform, "RewardRow", UiKit.Center, new Vector2(940, 130), new Vector2(0, 40), Palette.UiPanelLight, 30f);
+        var reward = UiKit.Panel(card.transform, "RewardRow", UiKit.Center, new Vector2(940, 130), new Vector2(0, 8), Palette.UiPanelLight, 30f);
         UiKit.Label(reward.transform, "RewardCaption", "REWARD", UiKit.Left, new Vector2(200, 100), new Vector2(34, 0), 34f, TextAnchor.MiddleLeft, color: Palette.UiTextDim);
         UiKit.Icon(reward.transform, "RewardCoin", IconKind.Coin, Palette.Coin, UiKit.Left, new Vector2(70, 70), new Vector2(220, 0));
         m.rewardText = UiKit.Label(reward.transform, "rewardText", "0", UiKit.Left, new Vector2(260, 100), new Vector2(306, 0), 58f, TextAnchor.MiddleLeft, bold: true);
         var handler = root.AddComponent<DoubleRewardHandler>();
-        var doubleBtn = UiKit.Button(reward.transform, "doubleRewardBtn", "WATCH VIDEO  2X", UiKit.Right, new Vector2(360, 92), new Vector2(-20, 0), ButtonStyle.Primary, Key.V, fontSize: 36f);
+        var doubleBtn = UiKit.Button(reward.transform, "doubleRewardBtn", "WATCH VIDEO  2X", UiKit.Right, new Vector2(410, 92), new Vector2(-20, 0), ButtonStyle.Primary, Key.V, fontSize: 34f);
         doubleBtn.onClick.AddListener(handler.WatchRewardedVideo);
         handler.doubleRewardBtn = doubleBtn.gameObject;
-        handler.levelReardText = UiKit.Label(reward.transform, "levelReardText", "", UiKit.Right, new Vector2(300, 100), new Vector2(-40, 0),
+        handler.levelReardText = UiKit.Label(reward.transform, "levelReardText", "", UiKit.Right, new Vector2(220, 100), new Vector2(-40, 0),
             58f, TextAnchor.MiddleRight, bold: true, color: Palette.UiConfirm);
-        var success = UiKit.Panel(card.transform, "success2xReward", UiKit.Center, new Vector2(560, 80), new Vector2(0, -70), Palette.UiConfirm, 40f);
-        UiKit.Label(success.transform, "success2xRewardLabel", "REWARD DOUBLED!", UiKit.Center, new Vector2(540, 76), default, 40f, bold: true);
+        var total = UiKit.Label(reward.transform, "doubledCaption", "TOTAL", UiKit.Right, new Vector2(150, 100), new Vector2(-270, 0),
+            34f, TextAnchor.MiddleRight, color: Palette.UiTextDim);
+        total.gameObject.SetActive(false);
+        handler.doubledCaption = total.gameObject;
+        // In the gap between the reward and the buttons.
+        var success = UiKit.Panel(card.transform, "success2xReward", UiKit.Center, new Vector2(520, 72), new Vector2(0, 136), Palette.UiConfirm, 36f);
+        UiKit.Label(success.transform, "success2xRewardLabel", "REWARD DOUBLED!", UiKit.Center, new Vector2(500, 68), default, 38f, bold: true);
         success.gameObject.SetActive(false);
         handler.success2xReward = success.gameObject;
 
+        // After the last level of the tables there is no Next: the row closes up around Home and Restart.
+        bool next = m.HasNextLevel;
         var row = Group(card.transform, "CompleteButtons", UiKit.Bottom, new Vector2(1000, 100), new Vector2(0, -50));
-        PanelButton(row.transform, "CompleteHome", "HOME", -330, ButtonStyle.Neutral, Key.H, m.Home);
-        PanelButton(row.transform, "CompleteRestart", "RESTART", 0, ButtonStyle.Neutral, Key.R, m.Restart);
-        var next = PanelButton(row.transform, "NEXT", "NEXT", 330, ButtonStyle.Primary, Key.Enter, m.Next);
-        m.nextLevelButton = next.gameObject;
+        PanelButton(row.transform, "CompleteHome", "HOME", next ? -330 : -170, ButtonStyle.Neutral, Key.H, m.Home);
+        PanelButton(row.transform, "CompleteRestart", "RESTART", next ? 0 : 170, next ? ButtonStyle.Neutral : ButtonStyle.Primary, Key.R, m.Restart);
+        var nextButton = PanelButton(row.transform, "NEXT", "NEXT", 330, ButtonStyle.Primary, Key.Enter, m.Next);
+        nextButton.gameObject.SetActive(next);
+        m.nextLevelButton = nextButton.gameObject;
 
         Staggered(reveal, reward.gameObject, items, markers);
         Staggered(reveal, row, items, markers);
@@ -282,7 +301,7 @@ public static class LevelEndUi
         podium.transform.SetParent(root.transform, false);
         podium.transform.localPosition = new Vector3(0, -0.4f, 0);
         Renderer(podium, MeshBuilder.Cylinder(2.4f, 0.8f, 24), new Material("victoryPodium", Palette.Skins[skin].Dark));
-        var robot = RobotModel.Build(host, "victoryRobot", SkinMaterials.Robot(skin));
+        var robot = Ironshift.Content.Bodies.VictoryRobot.Build(host, "victoryRobot", SkinMaterials.Robot(skin));
         robot.transform.SetParent(root.transform, false);
         robot.transform.localRotation = Rotations.Euler(0, 180, 0);
         robot.AddComponent<RotatorX>().rotationVelocityZ = 40f;
@@ -303,14 +322,17 @@ public static class LevelEndUi
         ps.startColor2 = Palette.Skins[skin].Light;
         ps.simulationSpace = ParticleSimulationSpace.World;
 
-        var camPos = root.transform.position + new Vector3(0, 2.8f, -10f);
-        var cam = SceneLighting.AddCamera(host, "victoryCamera", camPos, root.transform.position + new Vector3(0, 1.6f, 0));
+        var camPos = root.transform.position + new Vector3(0, 2.6f, -7.6f);
+        var cam = SceneLighting.AddCamera(host, "victoryCamera", camPos, root.transform.position + new Vector3(0, 1.3f, 0));
         cam.transform.SetParent(root.transform, true);
+        // Above the city's cameras, so the podium is what the player sees whichever camera the level left on.
+        cam.depth = 10f;
 
         // Under the level's own canvas, so the complete panel's dimmer covers the banner.
         var canvas = UiKit.Canvas(host, "VictoryCanvas", 15);
         canvas.transform.SetParent(root.transform, false);
-        var banner = UiKit.Panel(canvas.transform, "VictoryBanner", UiKit.Top, new Vector2(760, 130), new Vector2(0, 180), Palette.UiPanel, 40f);
+        // At the foot of the screen: the complete panel later comes up over the middle without covering half of it.
+        var banner = UiKit.Panel(canvas.transform, "VictoryBanner", UiKit.Bottom, new Vector2(760, 130), new Vector2(0, -50), Palette.UiPanel, 40f);
         banner.outlineWidth = 3f;
         banner.outlineColor = Palette.UiPrimary;
         UiKit.Label(banner.transform, "VictoryLabel", "VICTORY!", UiKit.Center, new Vector2(700, 120), default, 84f, bold: true, color: Palette.UiPrimary);
