@@ -1,4 +1,3 @@
-using Ironshift.Scenes.GamePlay;
 using Ironshift.Scenes.ProvingGround;
 using Ironshift.Platform;
 
@@ -15,6 +14,5 @@ public static class GameScenes
         host.Scenes.Register(MainMenu, 0, MainMenuScene.Build);
         host.Scenes.Register(GamePlay, 1, GamePlayScene.Build);
         host.Scenes.Register(ProvingGroundScene.Name, 2, ProvingGroundScene.Build);
-        host.Scenes.Register(SkyDiveScene.Name, 3, SkyDiveScene.Build);
     }
 }

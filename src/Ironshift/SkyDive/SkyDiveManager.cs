@@ -41,7 +41,7 @@ public sealed class SkyDiveManager : Component
     /// <summary>Run once the level has begun (after the controller's set-up): the scene shows the objective here.</summary>
     public Action? levelStarted;
 
-    bool _jumped;
+    bool _jumped, _pausedInSky, _levelBegun;
 
     public bool hasJumped => _jumped;
 
@@ -150,8 +150,29 @@ public sealed class SkyDiveManager : Component
     /// <summary>The player is in the city: the controller sets the level up, then the scene's own start runs.</summary>
     public static void BeginLevel()
     {
+        if (instance != null) instance._levelBegun = true;
         MainManager.instance?.InitializeGame();
         instance?.levelStarted?.Invoke();
+    }
+
+    /// <summary>
+    /// Pause from the sky (the aircraft canvas's pause button): the level's pause panel lives on the
+    /// general canvas, so that is shown for it, and hidden again on resume until the level begins.
+    /// </summary>
+    public void PauseInSky()
+    {
+        var m = MainManager.instance;
+        if (m == null) return;
+        _pausedInSky = true;
+        generalCanvas?.SetActive(true);
+        m.Pause();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_pausedInSky || host.Time.timeScale < 1f) return;
+        _pausedInSky = false;
+        if (!_levelBegun) generalCanvas?.SetActive(false);
     }
 
     void SetFarClip(float far)

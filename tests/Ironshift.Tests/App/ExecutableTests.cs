@@ -17,7 +17,7 @@ public class ExecutableTests
     [InlineData("--foo", "ironshift: unknown option '--foo' (try --help)")]
     [InlineData("--headless --frames ten", "ironshift: option '--frames' needs a positive whole number, not 'ten' (try --help)")]
     [InlineData("--script /nonexistent/run.txt", "ironshift: script file '/nonexistent/run.txt' does not exist (try --help)")]
-    [InlineData("--scene Nowhere", "ironshift: unknown scene 'Nowhere' (one of: MAINMENU, GamePlayBackUp, proving-ground, skydive) (try --help)")]
+    [InlineData("--scene Nowhere", "ironshift: unknown scene 'Nowhere' (one of: MAINMENU, GamePlayBackUp, proving-ground) (try --help)")]
     [InlineData("--headless --screenshot a.png", "ironshift: --screenshot needs a window and cannot be used with --headless (try --help)")]
     public void A_bad_command_line_prints_one_line_and_exits_2(string args, string line)
     {

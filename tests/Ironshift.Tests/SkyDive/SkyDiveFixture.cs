@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Scenes;
 using Ironshift.Scenes.GamePlay;
 using Ironshift.SkyDive;
 
@@ -23,35 +24,42 @@ public sealed class SkyDiveFixture : IDisposable
     public MemoryLogSink Log { get; } = new();
     public int levelStarts;
 
+    public const string YardScene = "SkyYard";
+
     /// <param name="before">Runs on the host before anything is built (to fill the store or set the carried choices).</param>
     public SkyDiveFixture(Action? before = null)
     {
         Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
         Host.Log.AddSink(Log);
         _scope = Host.Enter();
+        GameScenes.Register(Host);
         before?.Invoke();
-        var ground = new GameObject(Host, "Ground");
-        ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-
-        City = new GameObject(Host, "City").AddComponent<City>();
-        City.spawnPoint = new CityPlace("spawn", Vector3.Zero, 0f);
-        City.arenas.Add(new CityArena(new Vector3(200, 0, 0), 40f, 6f, new GroundRect(150, -50, 250, 50),
-            [new CityPlace("gate", new Vector3(160, 0, 0), 90f), new CityPlace("gate", new Vector3(240, 0, 0), -90f)], [], []));
-
-        Robot = GamePlayBodies.Robot(Host, 0, Vector3.Zero, 0f);
-        var cam = GamePlayBodies.CityCamera(Host, "robotCam");
-        Camera = cam.gameObject.AddComponent<OrbitCamera>();
-        Camera.targetCamera = cam;
-        Manager = new GameObject(Host, "MainManager").AddComponent<MainManager>();
-        Manager.Robot = Robot;
-        Manager.robotCam = Camera;
-        var hud = GamePlayHud.BuildGeneral(Host, Manager);
-        GamePlayHud.BuildObjective(Host, Manager);
-        Sky = SkyDiveBuilder.Build(Host, Manager, City, Robot, Camera, hud.gameObject);
+        City? city = null;
+        Host.Scenes.Register(YardScene, 91, h => Yard(h, c => city = c));
+        SceneManager.LoadScene(YardScene);
+        Host.RunFrames(2);
+        City = city!;
+        Manager = MainManager.instance!;
+        Robot = Manager.Robot!;
+        Camera = Manager.robotCam!;
+        Sky = SkyDiveManager.instance!;
         var start = Sky.levelStarted;
         Sky.levelStarted = () => { levelStarts++; start?.Invoke(); };
-        Host.RunFrames(2);
+    }
+
+    // The gameplay scene's own build, opening from the aircraft, on a flat ground with one arena.
+    static IEnumerable<float> Yard(GameHost host, Action<City> built)
+    {
+        SceneLighting.AddSun(host);
+        var ground = new GameObject(host, "Ground");
+        ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        var city = new GameObject(host, "City").AddComponent<City>();
+        city.spawnPoint = new CityPlace("spawn", Vector3.Zero, 0f);
+        city.arenas.Add(new CityArena(new Vector3(200, 0, 0), 40f, 6f, new GroundRect(150, -50, 250, 50),
+            [new CityPlace("gate", new Vector3(160, 0, 0), 90f), new CityPlace("gate", new Vector3(240, 0, 0), -90f)], [], []));
+        built(city);
+        foreach (float p in GamePlayScene.BuildPlay(host, city, new StartChoice(null, null, null), fromAircraft: true)) yield return p;
     }
 
     public ParachuteController P => ParachuteController.instance ?? throw new InvalidOperationException("no parachute yet (the robot is still aboard)");

@@ -54,7 +54,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void Aboard_the_aircraft_the_robot_waits_and_the_dive_button_comes_at_the_trigger()
     {
-        using var run = new Run(SkyDiveScene.Name);
+        using var run = new Run(GameScenes.GamePlay);
         var sky = run.Sky;
         Assert.False(run.Robot.activeSelf);
         Assert.True(sky.airplane!.activeInHierarchy);
@@ -77,7 +77,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void Without_a_jump_the_aircraft_pushes_the_robot_out_at_the_auto_jump_trigger()
     {
-        using var run = new Run(SkyDiveScene.Name);
+        using var run = new Run(GameScenes.GamePlay);
         var sky = run.Sky;
         run.Until(() => run.Robot.activeSelf, 40f, "the automatic jump");
         Assert.False(sky.airplane!.activeSelf);
@@ -93,7 +93,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void From_the_aircraft_to_the_landing_the_level_starts_four_seconds_after_the_drop()
     {
-        using var run = new Run(SkyDiveScene.Name);
+        using var run = new Run(GameScenes.GamePlay);
         var sky = run.Sky;
         var m = run.M;
         bool initialized = false;

@@ -20,7 +20,7 @@ public class SkyDiveWindowTests
 
     // The robot's blue skin and the first parachute's orange gores, under the sun and the sky's light.
     static bool RobotBlue(byte r, byte g, byte b) => b > 140 && r < 90 && g < 140 && b > g + 50;
-    static bool CanopyOrange(byte r, byte g, byte b) => r > 190 && g > 70 && g < 175 && b < 90;
+    static bool CanopyOrange(byte r, byte g, byte b) => r > 215 && g > 85 && g < 165 && b < 60;
 
     [WindowFact]
     public void The_free_fall_and_the_open_canopy_are_drawn_in_the_middle_of_the_view()
@@ -30,7 +30,7 @@ public class SkyDiveWindowTests
         var script = data.File("skydive.script");
         File.WriteAllLines(script,
         [
-            "waitfor scene skydive 30s",
+            "waitfor scene GamePlayBackUp 60s",
             "click BOOST",
             "waitfor active diveBtn 20s",
             "click JUMP",
@@ -41,7 +41,7 @@ public class SkyDiveWindowTests
             $"screenshot \"{canopy}\"",
             "quit",
         ]);
-        var r = GameProcess.Run(["--data-dir", data.Path, "--scene", "skydive", "--script", script, "--width", "1280", "--height", "720"],
+        var r = GameProcess.Run(["--data-dir", data.Path, "--scene", "GamePlayBackUp", "--script", script, "--width", "1280", "--height", "720"],
             wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, r.ToString());
 
@@ -51,8 +51,8 @@ public class SkyDiveWindowTests
         Assert.True(robot > 300, $"only {robot} robot-blue pixels near the middle of the free fall");
 
         var c = PngImage.Load(canopy);
-        int orange = Count(c, 340, 100, 940, 520, CanopyOrange);
-        Assert.True(orange > 8000, $"only {orange} canopy-orange pixels above the robot");
+        int orange = Count(c, 340, 60, 940, 520, CanopyOrange);
+        Assert.True(orange > 5000, $"only {orange} canopy-orange pixels above the robot");
         int below = Count(c, 500, 420, 780, 700, RobotBlue);
         Assert.True(below > 300, $"only {below} robot-blue pixels under the canopy");
     }

@@ -189,6 +189,11 @@ public static class SkyDiveBuilder
         open.gameObject.SetActive(false);
         sky.openParachuteBtn = open.gameObject;
 
+        // Esc, P or Start pause in the sky as on the street.
+        var pause = UiKit.IconButton(c, "SkyPauseButton", IconKind.Pause, UiKit.TopRight, new Vector2(96, 96), new Vector2(-40, 40));
+        pause.action = LevelEndUi.PauseAction;
+        pause.onClick.AddListener(sky.PauseInSky);
+
         var stick = UiFactory.Joystick(c, "joystick", UiKit.BottomLeft, 300f, new Vector2(70, -70));
         stick.gameObject.SetActive(false);
         sky.joystick = stick.gameObject;
