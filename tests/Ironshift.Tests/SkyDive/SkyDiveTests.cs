@@ -79,6 +79,21 @@ public sealed class SkyDiveManagerTests
     }
 
     [Fact]
+    public void Escape_pauses_in_the_sky_and_resuming_puts_the_hud_away_again()
+    {
+        using var f = new SkyDiveFixture();
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.Equal(MainManager.PausedTimeScale, f.Host.Time.timeScale);
+        Assert.True(f.Manager.pausePanel!.activeInHierarchy, "the pause panel is on screen");
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.RunFrames(3);
+        Assert.Equal(1f, f.Host.Time.timeScale);
+        Assert.False(f.Sky.generalCanvas!.activeSelf);
+        Assert.True(f.Sky.airplane!.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_fog_keeps_pace_with_the_far_clip_so_the_city_shows_from_the_sky()
     {
         using var f = new SkyDiveFixture();
