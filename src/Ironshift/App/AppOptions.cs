@@ -26,6 +26,8 @@ public sealed record AppOptions
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public int? Skin { get; init; }
+    /// <summary>Open the gameplay scene with the robot already standing in the city, skipping the jump from the aircraft.</summary>
+    public bool InCity { get; init; }
     /// <summary>Developer tools (console, overlays) allowed.</summary>
     public bool Dev { get; init; }
     /// <summary>Measure frame times with vsync off and print a summary at the end.</summary>

@@ -29,6 +29,7 @@ public static class CommandLine
                                   (default: $IRONSHIFT_DATA_DIR, else the per-user data folder)
           --mode M --level L --skin S
                                   start the gameplay scene with this mode, level and skin
+          --in-city               open the gameplay scene standing in the city (no skydive)
           --dev                   developer tools
           --bench                 measure frame times (vsync off; 600 frames unless --frames) and print them
           --help                  show this help
@@ -58,7 +59,7 @@ public static class CommandLine
                 return null;
             }
 
-            bool flag = name is "--help" or "-h" or "--headless" or "--windowed" or "--fullscreen" or "--dev" or "--bench";
+            bool flag = name is "--help" or "-h" or "--headless" or "--windowed" or "--fullscreen" or "--dev" or "--bench" or "--in-city";
             if (flag && inline != null) return Fail($"option '{name}' takes no value");
 
             switch (name)
@@ -69,6 +70,7 @@ public static class CommandLine
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--in-city": o = o with { InCity = true }; break;
 
                 case "--frames":
                 {

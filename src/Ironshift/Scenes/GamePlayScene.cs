@@ -28,7 +28,9 @@ internal static class GamePlayScene
         GamePlayCity.BakeNavigation(host, city);
         yield return 0.55f;
 
-        foreach (float p in BuildPlay(host, city, start)) yield return 0.55f + 0.45f * p;
+        var options = host.TryGetService<App.AppOptions>();
+        bool fromAircraft = options is not { InCity: true } && options is not { Bench: true };
+        foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
         if (host.TryGetService<App.AppOptions>()?.Bench == true) App.CityBenchRoute.Add(host, city);
     }
 
@@ -36,7 +38,7 @@ internal static class GamePlayScene
     /// Everything of the level on top of a city: the controller, the forms, the transformation objects,
     /// the sounds, the screens, the skin tables and the opening. Tests build it on a small ground.
     /// </summary>
-    internal static IEnumerable<float> BuildPlay(GameHost host, City city, StartChoice start)
+    internal static IEnumerable<float> BuildPlay(GameHost host, City city, StartChoice start, bool fromAircraft = false)
     {
         int skin = Math.Clamp(MainManager.selectedSkinIndex, 0, SkinMaterials.SkinCount - 1);
         var manager = new GameObject(host, "MainManager").AddComponent<MainManager>();
@@ -49,15 +51,17 @@ internal static class GamePlayScene
         GamePlayAudio.Build(host, manager, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
-        OpenLevel(host, manager, city, generalCanvas);
+        OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
 
     /// <summary>
-    /// How the level opens. The robot starts standing at the city's spawn point; this is the one place a
-    /// different opening (the jump from the aircraft, with the robot, its camera and the general canvas)
-    /// takes over.
+    /// How the level opens: the jump from the aircraft over the city, or (tests, benches, <c>--in-city</c>)
+    /// the robot already standing at the city's spawn point.
     /// </summary>
-    static void OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas) =>
-        LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+    static void OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas, bool fromAircraft)
+    {
+        if (fromAircraft) SkyDiveBuilder.Build(host, manager, city, manager.Robot!, manager.robotCam!, generalCanvas);
+        else LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+    }
 }

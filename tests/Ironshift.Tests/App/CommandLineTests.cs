@@ -26,6 +26,7 @@ public class CommandLineTests
         { ["--fullscreen"], new AppOptions { Fullscreen = true } },
         { ["--fullscreen", "--windowed"], new AppOptions { Fullscreen = false } },
         { ["--mode", "3", "--level", "12", "--skin", "0"], new AppOptions { Mode = 3, Level = 12, Skin = 0 } },
+        { ["--scene", "GamePlayBackUp", "--in-city"], new AppOptions { Scene = "GamePlayBackUp", InCity = true } },
         { ["--dev", "--seed", "7", "--seed", "8"], new AppOptions { Dev = true, Seed = 8 } },
         // --help wins over option combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", Help = true } },

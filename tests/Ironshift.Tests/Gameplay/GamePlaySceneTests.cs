@@ -15,7 +15,7 @@ public class GamePlaySceneTests
     {
         using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
         using var _ = host.Enter();
-        host.AddService(new AppOptions { Scene = GameScenes.GamePlay, Mode = 3, Level = 5, Skin = 2 });
+        host.AddService(new AppOptions { Scene = GameScenes.GamePlay, Mode = 3, Level = 5, Skin = 2, InCity = true });
         GameScenes.Register(host);
         SceneManager.LoadScene(GameScenes.GamePlay);
         host.RunFrames(3);

@@ -45,9 +45,9 @@ public class SliceSceneTests
         Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
         Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
         Assert.NotNull(MainManager.instance);
-        // The robot arrives once the level opens, a frame after the controller's first.
+        // The level opens aboard the aircraft over the city; the robot arrives with the jump.
         host.RunFrames(2);
-        Assert.True(GameObject.Find("Robot")!.activeInHierarchy);
+        Assert.True(Ironshift.SkyDive.SkyDiveManager.instance!.airplane!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
     }
 

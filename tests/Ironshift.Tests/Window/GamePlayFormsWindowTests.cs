@@ -53,7 +53,7 @@ public class GamePlayFormsWindowTests
         var shots = new[] { "robot", "car", "dragon" }.Select(s => data.File(s + ".png")).ToArray();
         var script = data.File("forms.script");
         File.WriteAllText(script, string.Format(Script, shots[0], shots[1], shots[2]));
-        var r = GameProcess.Run(["--data-dir", data.Path, "--scene", "GamePlayBackUp", "--skin", "2", "--script", script, "--width", "1280", "--height", "720"],
+        var r = GameProcess.Run(["--data-dir", data.Path, "--scene", "GamePlayBackUp", "--in-city", "--skin", "2", "--script", script, "--width", "1280", "--height", "720"],
             wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, r.ToString());
         var images = shots.Select(s => { Assert.True(File.Exists(s), $"no screenshot {s}\n{r}"); return PngImage.Load(s); }).ToArray();

@@ -24,7 +24,7 @@ public class ResultPanelWindowTests
             screenshot "{shot}"
             quit
             """);
-        var r = GameProcess.Run(["--dev", "--scene", "GamePlayBackUp", "--data-dir", data.Path, "--script", script, "--width", "1280", "--height", "720"],
+        var r = GameProcess.Run(["--dev", "--scene", "GamePlayBackUp", "--in-city", "--data-dir", data.Path, "--script", script, "--width", "1280", "--height", "720"],
             wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, r.ToString());
         var image = PngImage.Load(shot);

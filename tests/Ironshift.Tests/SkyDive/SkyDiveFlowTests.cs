@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ironshift.Content.Animations;
+using Ironshift.Gameplay;
+using Ironshift.Platform;
+using Ironshift.Scenes;
+using Ironshift.Scenes.GamePlay;
+using Ironshift.SkyDive;
+
+namespace Ironshift.Tests.SkyDive;
+
+/// <summary>The level's opening on a headless host: from the aircraft to the level's start.</summary>
+public sealed class SkyDiveFlowTests
+{
+    sealed class Run : IDisposable
+    {
+        readonly GameHost.Scope _scope;
+        public GameHost Host { get; }
+
+        public Run(string scene, Action? before = null)
+        {
+            Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
+            _scope = Host.Enter();
+            GameScenes.Register(Host);
+            before?.Invoke();
+            SceneManager.LoadScene(scene);
+            Host.RunFrames(2);
+        }
+
+        public SkyDiveManager Sky => SkyDiveManager.instance ?? throw new InvalidOperationException("no sky-dive manager");
+        public MainManager M => MainManager.instance ?? throw new InvalidOperationException("no controller");
+        public ParachuteController? P => ParachuteController.instance;
+        public GameObject Robot => M.Robot!;
+
+        /// <summary>Steps frames until the condition holds; fails naming it after the given seconds.</summary>
+        public float Until(Func<bool> condition, float seconds, string what)
+        {
+            float t = 0f;
+            while (!condition())
+            {
+                Assert.True(t < seconds, $"{what} did not happen within {seconds} s");
+                Host.RunFrames(1);
+                t += 1f / 60f;
+            }
+            return t;
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            _scope.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Aboard_the_aircraft_the_robot_waits_and_the_dive_button_comes_at_the_trigger()
+    {
+        using var run = new Run(GameScenes.GamePlay);
+        var sky = run.Sky;
+        Assert.False(run.Robot.activeSelf);
+        Assert.True(sky.airplane!.activeInHierarchy);
+        Assert.True(sky.airplaneCanvas!.activeInHierarchy);
+        Assert.True(sky.boostSpeedBtn!.activeInHierarchy);
+        Assert.False(sky.diveBtn!.activeSelf);
+        Assert.False(sky.generalCanvas!.activeSelf);
+        var start = sky.airplane.transform.position;
+        run.Host.RunSeconds(2f);
+        var moved = sky.airplane.transform.position - start;
+        // It flies its path at cruising speed, level, towards the landing spot.
+        Assert.InRange(moved.Length(), SkyDiveBuilder.FlightSpeed * 1.6f, SkyDiveBuilder.FlightSpeed * 2.4f);
+        Assert.InRange(sky.airplane.transform.position.Y, 290f, 310f);
+
+        float t = run.Until(() => sky.diveBtn.activeSelf, 20f, "the dive button");
+        Assert.InRange(t, 5f, 12f);
+        Assert.False(run.Robot.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_jump_the_aircraft_pushes_the_robot_out_at_the_auto_jump_trigger()
+    {
+        using var run = new Run(GameScenes.GamePlay);
+        var sky = run.Sky;
+        run.Until(() => run.Robot.activeSelf, 40f, "the automatic jump");
+        Assert.False(sky.airplane!.activeSelf);
+        Assert.True(sky.joystick!.activeSelf);
+        Assert.False(sky.diveBtn!.activeSelf);
+        Assert.False(sky.boostSpeedBtn!.activeSelf);
+        Assert.True(run.P!.robotAnimator!.GetBool(SkyDiveAnimations.SkydiveParam));
+        Assert.Equal(SkyDiveManager.SkyFarClip, sky.tpsCamera!.GetComponent<Camera>()!.farClipPlane);
+        // The automatic trigger is used up; the robot leaves from the aircraft's door, high over the city.
+        Assert.InRange(run.Robot.transform.position.Y, 280f, 320f);
+    }
+
+    [Fact]
+    public void From_the_aircraft_to_the_landing_the_level_starts_four_seconds_after_the_drop()
+    {
+        using var run = new Run(GameScenes.GamePlay);
+        var sky = run.Sky;
+        var m = run.M;
+        bool initialized = false;
+        var levelStart = sky.levelStarted;
+        sky.levelStarted = () => { initialized = true; levelStart?.Invoke(); };
+
+        // Boost, then jump as soon as the dive button shows.
+        Assert.True(UiQueries.Click(run.Host, sky.boostSpeedBtn!.GetComponent<Button>()!, out var why), why);
+        run.Host.RunFrames(1);
+        Assert.Equal(SkyDiveManager.BoostSpeed, sky.airplaneAnimator!.speed);
+        Assert.False(sky.boostSpeedBtn.activeSelf);
+        run.Until(() => sky.diveBtn!.activeSelf, 12f, "the dive button");
+        Assert.True(UiQueries.Click(run.Host, sky.diveBtn!.GetComponent<Button>()!, out why), why);
+        run.Host.RunFrames(1);
+        Assert.True(run.Robot.activeSelf);
+        var p = run.P!;
+        var anim = p.robotAnimator!;
+        Assert.True(anim.GetBool(SkyDiveAnimations.SkydiveParam));
+        Assert.True(sky.openParachuteBtn!.activeSelf);
+
+        // Free fall: the stunts come at 1.5 s and 3.5 s; the fall is held at its speed.
+        run.Host.RunSeconds(1.6f);
+        Assert.Equal(0.5f, anim.GetFloat(SkyDiveAnimations.StuntParam));
+        run.Host.RunSeconds(2.1f);
+        Assert.Equal(1f, anim.GetFloat(SkyDiveAnimations.StuntParam));
+        Assert.Equal(SkyDiveAnimations.Dive, anim.currentStateName);
+        float fall = -p._thirdPersonController!.velocity.Y;
+        Assert.InRange(fall, 35f, p.freeFallSpeed + 1f);
+
+        run.Until(() => p.opened, 20f, "the parachute opening");
+        Assert.False(sky.openParachuteBtn.activeSelf);
+        run.Host.RunSeconds(5f);
+        Assert.True(p.skRend2!.gameObject.activeInHierarchy);
+        Assert.Equal(SkyDiveAnimations.Glide, anim.currentStateName);
+        Assert.InRange(-p._thirdPersonController.velocity.Y, p.canopySpeed - 1.5f, p.canopySpeed + 1.5f);
+
+        run.Until(() => p.dropped, 60f, "the landing and drop");
+        Assert.True(p._thirdPersonController.isGrounded);
+        Assert.Null(p.transform.parent);
+        Assert.False(sky.joystick!.activeSelf);
+        Assert.False(sky.airplaneCanvas!.activeSelf);
+        Assert.False(sky.clouds!.activeSelf);
+        Assert.All(sky.props, o => Assert.True(o.activeSelf));
+        Assert.False(initialized);
+
+        float wait = run.Until(() => initialized, 6f, "the level start");
+        Assert.InRange(wait, 3.9f, 4.1f);
+        Assert.True(sky.generalCanvas!.activeSelf);
+        Assert.False(p.gameObject.activeSelf);
+        Assert.True(m.objectivePanel!.activeSelf);
+        Assert.Equal(playerstate.robot, m.currentState);
+
+        // Play proper opens the arenas.
+        m.DisableObjectivePanel();
+        Assert.All(sky.squidFightingAreas, a => Assert.True(a.activeSelf));
+    }
+}
