@@ -11,7 +11,7 @@ public class MinimapWindowTests
         using var data = new TempFolder();
         var shot = data.File("shot.png");
         var r = GameProcess.Run(["--data-dir", data.Path, "--screenshot", shot, "--frames", "60", "--width", "1280", "--height", "720",
-            "--scene", "GamePlayBackUp", "--mode", "0", "--level", "1"], wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
+            "--scene", "GamePlayBackUp", "--in-city", "--mode", "0", "--level", "1"], wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, r.ToString());
         var image = PngImage.Load(shot);
 
