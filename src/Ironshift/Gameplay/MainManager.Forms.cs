@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironshift.Content.Animations;
 using Ironshift.State;
 using Ironshift.Platform;
+using Ironshift.SkyDive;
 
 namespace Ironshift.Gameplay;
 
@@ -621,6 +622,8 @@ public sealed partial class MainManager
     /// </summary>
     void ReadTransformKeys()
     {
+        // In the sky and until the level's set-up has run, the robot has no forms to take.
+        if (SkyDiveManager.instance is { } sky && sky.IsAlive() && !sky.levelBegun) return;
         var input = host.Input;
         if (input.GetKeyDown(Key.T))
         {

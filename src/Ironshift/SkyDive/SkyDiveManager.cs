@@ -44,6 +44,8 @@ public sealed class SkyDiveManager : Component
     bool _jumped, _pausedInSky, _levelBegun;
 
     public bool hasJumped => _jumped;
+    /// <summary>The robot is in the city and the level's set-up has run.</summary>
+    public bool levelBegun => _levelBegun;
 
     protected override void OnCreate()
     {

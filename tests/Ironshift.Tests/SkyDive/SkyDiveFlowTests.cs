@@ -150,4 +150,38 @@ public sealed class SkyDiveFlowTests
         m.DisableObjectivePanel();
         Assert.All(sky.squidFightingAreas, a => Assert.True(a.activeSelf));
     }
+
+    [Fact]
+    public void The_transformation_keys_wait_until_the_level_has_begun()
+    {
+        using var run = new Run(GameScenes.GamePlay);
+        var sky = run.Sky;
+        var m = run.M;
+        run.Until(() => sky.diveBtn!.activeSelf, 12f, "the dive button");
+        Assert.True(UiQueries.Click(run.Host, sky.diveBtn!.GetComponent<Button>()!, out var why), why);
+        run.Host.RunSeconds(1f);
+
+        // Falling: neither key turns the robot into anything.
+        foreach (var key in new[] { Key.T, Key.Y })
+        {
+            run.Host.Input.TapKey(key);
+            run.Host.RunFrames(2);
+        }
+        Assert.Equal(playerstate.robot, m.currentState);
+        Assert.False(m.robotToMonsterTruck!.activeSelf);
+        Assert.False(m.dragon!.activeSelf);
+
+        // On the ground, in the seconds before the set-up, still nothing.
+        var p = run.P!;
+        run.Until(() => p.dropped, 60f, "the landing and drop");
+        run.Host.Input.TapKey(Key.T);
+        run.Host.RunFrames(2);
+        Assert.Equal(playerstate.robot, m.currentState);
+        Assert.False(m.robotToMonsterTruck.activeSelf);
+
+        run.Until(() => sky.levelBegun, 6f, "the level start");
+        run.Host.Input.TapKey(Key.T);
+        run.Host.RunFrames(2);
+        Assert.Equal(playerstate.monsterTruck, m.currentState);
+    }
 }
