@@ -19,6 +19,10 @@ public sealed class UIAnimation : Component
     /// <summary>How far past the target the ease swings before settling (1.70158 is the classic back ease).</summary>
     public float overshoot = 1.2f;
     public bool playInOnEnable = true;
+    /// <summary>Fades the object's <see cref="CanvasGroup"/> with the motion (a screen dim grows darker instead of growing larger).</summary>
+    public bool fade;
+    /// <summary>Where the fade starts: a little above clear, so the panel is there (and answers) from its first frame.</summary>
+    public float fadeFrom = 0.2f;
     public readonly UiEvent onInComplete = new();
     public readonly UiEvent onOutComplete = new();
 
@@ -49,6 +53,13 @@ public sealed class UIAnimation : Component
         _playing = dir;
         _t = 0f;
         Apply(dir > 0 ? 0f : 1f);
+        Fade(dir > 0 ? 0f : 1f);
+    }
+
+    // The fade runs straight, without the motion's overshoot, so a dim never flashes past its alpha.
+    void Fade(float alpha)
+    {
+        if (fade && GetComponent<CanvasGroup>() is { } group) group.alpha = fadeFrom + (1f - fadeFrom) * Math.Clamp(alpha, 0f, 1f);
     }
 
     protected internal override void OnEnable()
@@ -60,6 +71,7 @@ public sealed class UIAnimation : Component
     {
         _playing = 0;
         Apply(1f);
+        Fade(1f);
     }
 
     protected internal override void OnUpdate()
@@ -71,6 +83,7 @@ public sealed class UIAnimation : Component
         {
             int was = _playing;
             _playing = 0;
+            Fade(1f);
             if (was > 0)
             {
                 Apply(1f);
@@ -85,6 +98,7 @@ public sealed class UIAnimation : Component
             return;
         }
         float u = _t / d;
+        Fade(_playing > 0 ? u : 1f - u);
         Apply(_playing > 0 ? EaseOutBack(u) : 1f - EaseInBack(u));
     }
 

@@ -129,9 +129,12 @@ public static class UiKit
     {
         var dim = Fill(parent, name, Color.Hex("#050A18").WithAlpha(0.6f));
         dim.gameObject.AddComponent<CanvasGroup>();
+        // The dim fades in over the whole screen while the card scales in over it.
         var anim = dim.gameObject.AddComponent<UIAnimation>();
-        anim.scaleFrom = 0.8f;
+        anim.scaleFrom = 1f;
+        anim.fade = true;
         var card = Panel(dim.transform, name + "Card", Center, cardSize, default, Palette.UiPanel.WithAlpha(0.97f), 32f);
+        card.gameObject.AddComponent<UIAnimation>().scaleFrom = 0.8f;
         card.outlineWidth = 3f;
         card.outlineColor = Palette.UiPanelLight.WithAlpha(1f);
         return (dim.gameObject, card);

@@ -61,4 +61,34 @@ public class UIAnimationTests
         Assert.True(max > 1f, "the scale should swing past 1");
         Assert.Equal(1f, panel.rectTransform.animationScale);
     }
+
+    [Fact]
+    public void A_fading_panel_takes_its_group_from_clear_to_opaque_and_back_out()
+    {
+        using var t = new TestHost();
+        var c = UiFactory.Canvas(t.Host, "Canvas");
+        var dim = UiFactory.Panel(c.transform, "Dim", new(0.5f, 0.5f), new(1920, 1080));
+        var group = dim.gameObject.AddComponent<CanvasGroup>();
+        var anim = dim.gameObject.AddComponent<UIAnimation>();
+        anim.fade = true;
+        anim.scaleFrom = 1f;
+        dim.gameObject.SetActive(false);
+        t.Frames(1);
+
+        anim.PlayIn();
+        Assert.Equal(anim.fadeFrom, group.alpha);
+        t.Frames(3);
+        Assert.InRange(group.alpha, anim.fadeFrom + 0.01f, 0.99f);
+        Assert.Equal(1f, dim.rectTransform.animationScale);
+        t.Frames(30);
+        Assert.Equal(1f, group.alpha);
+
+        anim.PlayOut();
+        t.Frames(3);
+        Assert.InRange(group.alpha, anim.fadeFrom + 0.01f, 0.99f);
+        t.Frames(30);
+        Assert.False(dim.gameObject.activeSelf);
+        // Hidden, it rests opaque, ready to fade in again.
+        Assert.Equal(1f, group.alpha);
+    }
 }
