@@ -55,4 +55,29 @@ public class GamePlaySceneTests
         host.Input.HoldKey(Key.W, false);
         Assert.True(System.Numerics.Vector3.Distance(from, car.transform.position) > 3f, "the car drives off under the gas pedal");
     }
+
+    [Fact]
+    public void The_pause_and_result_screens_draw_over_the_maps_and_promotions_of_the_hud()
+    {
+        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
+        using var _ = host.Enter();
+        host.AddService(new AppOptions { Scene = GameScenes.GamePlay, InCity = true });
+        GameScenes.Register(host);
+        SceneManager.LoadScene(GameScenes.GamePlay);
+        host.RunFrames(3);
+
+        var m = MainManager.instance!;
+        var general = m.minimap!.transform.parent!;
+        // Siblings draw in order: the later one covers the earlier.
+        int Drawn(GameObject o)
+        {
+            var t = o.transform;
+            while (t.parent != general) t = t.parent!;
+            return t.GetSiblingIndex();
+        }
+        var hud = new[] { m.minimap.gameObject, host.Scenes.Find("Promotions")! };
+        foreach (var screen in new[] { m.pausePanel!, m.CompletedPanel!, m.failedPanel!, m.completePanelMissionMode! })
+            foreach (var item in hud)
+                Assert.True(Drawn(screen) > Drawn(item), $"{screen.name} should cover {item.name}");
+    }
 }

@@ -35,6 +35,10 @@ internal static class GamePlayHud
             .onClick.AddListener(m.RopeRobot);
         UiKit.Button(promo.transform, "PoliceRobotButton", "NEW GAMES", UiKit.TopLeft, new Vector2(260, 64), new Vector2(0, 76), ButtonStyle.Neutral, Key.F9, fontSize: 26f)
             .onClick.AddListener(m.PoliceRobot);
+
+        // Built after the level flow's panels, they would draw over the pause and result screens.
+        promo.transform.SetAsFirstSibling();
+        mapNode.transform.SetAsFirstSibling();
     }
 
     /// <summary>
