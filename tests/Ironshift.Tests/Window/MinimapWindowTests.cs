@@ -10,10 +10,11 @@ public class MinimapWindowTests
     {
         using var data = new TempFolder();
         var shot = data.File("shot.png");
-        var r = GameProcess.Run(["--data-dir", data.Path, "--screenshot", shot, "--frames", "60", "--width", "1280", "--height", "720",
+        var r = GameProcess.Run(["--data-dir", data.Path, "--screenshot", shot, "--frames", "300", "--width", "1280", "--height", "720",
             "--scene", "GamePlayBackUp", "--in-city", "--mode", "0", "--level", "1"], wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
         Assert.True(r.ExitCode == 0, r.ToString());
         var image = PngImage.Load(shot);
+        // 300 frames: past the objective's own 3 s, whose dim covers the map while it is up.
 
         // The 240-unit panel sits 40 in from the right and 340 down on the 1080-line layout.
         const float scale = 720f / 1080f;
