@@ -27,14 +27,15 @@ public readonly struct CullView
 
     /// <summary>
     /// Whether a renderer with these world bounds is worth drawing: within its own cull distance
-    /// (0: none), the far clip and the full fog, at least <see cref="MinimumPixels"/> across on screen
+    /// (0: none) and not nearer than its near cull distance (0: none), the far clip and the full fog, at least <see cref="MinimumPixels"/> across on screen
     /// once fog has faded it, and not wholly outside the frustum. Distances are to the nearest point
     /// of the box, so the test never drops what might show.
     /// </summary>
-    public bool Sees(in Bounds box, float cullDistance)
+    public bool Sees(in Bounds box, float cullDistance, float nearCullDistance = 0f)
     {
         var nearest = Vector3.Clamp(Position, box.min, box.max);
         float d2 = Vector3.DistanceSquared(nearest, Position);
+        if (nearCullDistance > 0 && d2 < nearCullDistance * nearCullDistance) return false;
         float limit = MathF.Min(Far, FogEnd);
         if (cullDistance > 0) limit = MathF.Min(limit, cullDistance);
         if (d2 > limit * limit) return false;
@@ -125,7 +126,7 @@ public sealed class DrawQueue
         var mesh = r.mesh;
         if (mesh == null || mesh.triangles.Length < 3 || mesh.vertices.Length == 0) return -1;
         var box = r.worldBounds;
-        if (!view.Sees(box, r.cullDistance)) return -1;
+        if (!view.Sees(box, r.cullDistance, r.nearCullDistance)) return -1;
 
         var model = r.transform.localToWorldMatrix;
         float key = Vector3.DistanceSquared(box.center, view.Position);

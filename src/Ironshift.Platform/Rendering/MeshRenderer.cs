@@ -27,6 +27,11 @@ public sealed class MeshRenderer : Component, ILiveItem
     public bool castShadows { get; set; } = true;
     /// <summary>Objects farther than this from the camera are not drawn; 0 means the camera's far clip.</summary>
     public float cullDistance { get; set; }
+    /// <summary>
+    /// Objects nearer than this are not drawn; 0 draws them from the camera on. A plain far stand-in uses
+    /// it to take over where its detailed partner's <see cref="cullDistance"/> ends.
+    /// </summary>
+    public float nearCullDistance { get; set; }
 
     /// <summary>
     /// The mesh's bounds in world space, kept until the mesh, its data or the transform changes.

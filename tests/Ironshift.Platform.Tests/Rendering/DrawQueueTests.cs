@@ -44,6 +44,21 @@ public sealed class DrawQueueTests
     public void The_view_keeps_what_can_show_and_drops_the_rest(string what, Bounds box, float drawDistance, bool kept) =>
         Assert.True(View().Sees(box, drawDistance) == kept, $"{what}: expected {(kept ? "kept" : "dropped")}");
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(99f)]
+    [InlineData(101f)]
+    [InlineData(200f)]
+    public void A_detailed_shape_and_its_far_stand_in_hand_over_with_exactly_one_drawn(float distance)
+    {
+        var box = Box(0, 0, distance + 5f, 10f); // nearest face at the given distance
+        var view = View();
+        bool detailed = view.Sees(box, cullDistance: 100f);
+        bool far = view.Sees(box, cullDistance: 0f, nearCullDistance: 100f);
+        Assert.True(detailed != far, $"at {distance} m: detailed {detailed}, stand-in {far}");
+        Assert.Equal(distance <= 100f, detailed);
+    }
+
     [Fact]
     public void A_turned_camera_sees_along_its_own_forward()
     {

@@ -74,4 +74,38 @@ public class StaticBatchingTests
         Assert.Equal([12, 24], byDistance[150f]); // marks: two cells of a third of a district
         Assert.Equal([12], byDistance[90f]);
     }
+
+    [Fact]
+    public void A_detailed_renderer_and_its_far_stand_in_merge_apart_in_the_same_district_cells()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("City");
+        var mat = new Material("m", Color.white);
+        void Put(float x, float cull, float near)
+        {
+            var go = new GameObject("part");
+            go.transform.SetParent(root.transform, false);
+            go.transform.localPosition = new Vector3(x, 0, 10);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(Vector3.One);
+            r.materials = [mat];
+            r.cullDistance = cull;
+            r.nearCullDistance = near;
+        }
+        // Two buildings of one district (a detail cell apart), each detailed and plain.
+        Put(10, 450, 0);
+        Put(80, 450, 0);
+        Put(10, 0, 450);
+        Put(80, 0, 450);
+
+        StaticBatching.Combine(root, cellSize: 150f);
+
+        var merged = root.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(2, merged.Count);
+        var detailed = Assert.Single(merged, r => r.cullDistance == 450f);
+        var far = Assert.Single(merged, r => r.nearCullDistance == 450f);
+        Assert.Equal(0f, detailed.nearCullDistance);
+        Assert.Equal(0f, far.cullDistance);
+        Assert.Equal(detailed.worldBounds.center, far.worldBounds.center);
+    }
 }

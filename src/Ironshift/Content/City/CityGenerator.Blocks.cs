@@ -106,6 +106,10 @@ public static partial class CityGenerator
 
             var go = Static("Building", baseAt, null);
             Box(go, new Vector3(0, h * 0.5f, 0), new Vector3(w, h, d));
+            // The far stand-in: the same solids and roof trim, none of the bands or roof gear.
+            var far = new PartList();
+            far.Add(_m.standing, new Vector3(0, h * 0.5f, 0), new Vector3(w, h, d), body);
+            far.Add(_m.standing, new Vector3(0, h + 0.25f, 0), new Vector3(w + 0.3f, 0.5f, d + 0.3f), Shade(body, 0.82f));
             float roof = h + 0.5f;
             if (!glass && floors >= 6 && _rng.NextDouble() < 0.35)
             {
@@ -115,6 +119,7 @@ public static partial class CityGenerator
                 tier.Add(_m.standing, new Vector3(0, roof + th * 0.5f, 0), new Vector3(tw, th, td), body);
                 Bands(tier, tw, td, roof, th, false);
                 p.parts.AddRange(tier.parts);
+                far.Add(_m.standing, new Vector3(0, roof + th * 0.5f, 0), new Vector3(tw, th, td), body);
                 Box(go, new Vector3(0, roof + th * 0.5f, 0), new Vector3(tw, th, td));
                 roof += th;
             }
@@ -129,7 +134,8 @@ public static partial class CityGenerator
                 if (_rng.NextDouble() < 0.4)
                     p.Add(_m.post, new Vector3(Range(-w, w) * 0.3f, roof + 1.4f, Range(-d, d) * 0.3f), new Vector3(2.4f, 2.8f, 2.4f), Color.Hex("#8C6A4A"));
             }
-            AddRenderer(go, p);
+            AddRenderer(go, p, drawDistance: BuildingDetailDistance);
+            AddRenderer(Static("BuildingFar", Vector3.Zero, null, parent: go), far, fromDistance: BuildingDetailDistance);
             _city.buildings.Add(new CityBuilding(baseAt, new Vector3(w, h, d), glass, go));
         }
 

@@ -39,6 +39,11 @@ public static partial class CityGenerator
     /// and bollards are gone among the kerbs. Buildings, ground and trees draw to the fog.
     /// </summary>
     internal const float MarkDrawDistance = 150f, PostDrawDistance = 170f, SmallPropDrawDistance = 90f;
+    /// <summary>
+    /// Beyond this a building is drawn as its plain solid, without window bands or roof gear. Street views
+    /// never see that far through the fog; from the sky it spares most of the city's triangles.
+    /// </summary>
+    internal const float BuildingDetailDistance = 450f;
     /// <summary>A shade below the palette's pavement: wide sunlit slabs otherwise read as white.</summary>
     internal static readonly Color PavementGrey = Color.Hex("#AAAEB3");
     internal static readonly Color QuayStone = Color.Hex("#B4B1A8");
@@ -113,7 +118,7 @@ public static partial class CityGenerator
             return go;
         }
 
-        void AddRenderer(GameObject go, PartList parts, float drawDistance = 0f)
+        void AddRenderer(GameObject go, PartList parts, float drawDistance = 0f, float fromDistance = 0f)
         {
             if (parts.Empty) return;
             var r = go.AddComponent<MeshRenderer>();
@@ -121,6 +126,7 @@ public static partial class CityGenerator
             r.materials = [_solid];
             r.castShadows = false;
             r.cullDistance = drawDistance;
+            r.nearCullDistance = fromDistance;
         }
 
         static BoxCollider Box(GameObject go, Vector3 center, Vector3 size, bool trigger = false)
