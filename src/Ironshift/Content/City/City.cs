@@ -204,4 +204,42 @@ public sealed class City : Component
     /// <summary>Bakes the walkable grid of the city into the host's navigation system.</summary>
     public NavGrid BakeNavigation(float cellSize = 1f, float agentRadius = 0.5f) =>
         host.GetService<NavigationSystem>().Bake(NavSettings(cellSize, agentRadius), NavObstacles(), GroundHeight);
+
+    /// <summary>Centre of the district (as the city merges them) holding the most building volume.</summary>
+    public Vector3 DensestDistrict()
+    {
+        var volume = new Dictionary<(int, int), float>();
+        foreach (var b in buildings)
+        {
+            var key = ((int)MathF.Floor(b.basePoint.X / CityGenerator.DistrictSize), (int)MathF.Floor(b.basePoint.Z / CityGenerator.DistrictSize));
+            volume[key] = volume.GetValueOrDefault(key) + b.size.X * b.size.Y * b.size.Z;
+        }
+        if (volume.Count == 0) return Vector3.Zero;
+        var (x, z) = volume.MaxBy(kv => kv.Value).Key;
+        return new Vector3((x + 0.5f) * CityGenerator.DistrictSize, 0, (z + 0.5f) * CityGenerator.DistrictSize);
+    }
+
+    /// <summary>
+    /// A point in the right-hand lane of the road nearest <paramref name="target"/>, level with it,
+    /// and the way along that road toward the city's centre.
+    /// </summary>
+    public (Vector3 At, Vector3 Along) StreetThrough(Vector3 target)
+    {
+        static float Nearest(List<float> lines, float v) => lines.Count == 0 ? v : lines.MinBy(l => MathF.Abs(l - v));
+        float x = Nearest(xLines, target.X), z = Nearest(zLines, target.Z);
+        if (MathF.Abs(x - target.X) < MathF.Abs(z - target.Z))
+        {
+            // The road running along z at x: drive toward z = 0, keeping right.
+            float dir = target.Z > 0 ? -1f : 1f;
+            return (new Vector3(x + 3f * dir, 0, target.Z), new Vector3(0, 0, dir));
+        }
+        float dx = target.X > 0 ? -1f : 1f;
+        return (new Vector3(target.X, 0, z - 3f * dx), new Vector3(dx, 0, 0));
+    }
+}
+
+/// <summary>Turns its object slowly about the vertical, as a figure shifting its stance would.</summary>
+internal sealed class BenchTurn : Component
+{
+    protected override void OnUpdate() => transform.Rotate(0, 40f * host.Time.deltaTime, 0);
 }

@@ -25,8 +25,8 @@ internal static class BenchCityScene
         var city = CityGenerator.Build(host, CityGenerator.StandardSeed);
         yield return 0.7f;
 
-        var dense = DensestDistrict(city);
-        var (street, along) = StreetThrough(city, dense);
+        var dense = city.DensestDistrict();
+        var (street, along) = city.StreetThrough(dense);
         var across = new Vector3(along.Z, 0, -along.X);
 
         var robot = RobotModel.Build(host, "Robot", SkinMaterials.Robot(0));
@@ -80,42 +80,4 @@ internal static class BenchCityScene
             if (i % 2 == 1) figure.AddComponent<BenchTurn>();
         }
     }
-
-    /// <summary>Centre of the district (as the city merges them) holding the most building volume.</summary>
-    static Vector3 DensestDistrict(City city)
-    {
-        var volume = new Dictionary<(int, int), float>();
-        foreach (var b in city.buildings)
-        {
-            var key = ((int)MathF.Floor(b.basePoint.X / CityGenerator.DistrictSize), (int)MathF.Floor(b.basePoint.Z / CityGenerator.DistrictSize));
-            volume[key] = volume.GetValueOrDefault(key) + b.size.X * b.size.Y * b.size.Z;
-        }
-        if (volume.Count == 0) return Vector3.Zero;
-        var (x, z) = volume.MaxBy(kv => kv.Value).Key;
-        return new Vector3((x + 0.5f) * CityGenerator.DistrictSize, 0, (z + 0.5f) * CityGenerator.DistrictSize);
-    }
-
-    /// <summary>
-    /// A point in the right-hand lane of the road nearest <paramref name="target"/>, level with it,
-    /// and the way along that road toward the city's centre.
-    /// </summary>
-    static (Vector3 At, Vector3 Along) StreetThrough(City city, Vector3 target)
-    {
-        static float Nearest(List<float> lines, float v) => lines.Count == 0 ? v : lines.MinBy(l => MathF.Abs(l - v));
-        float x = Nearest(city.xLines, target.X), z = Nearest(city.zLines, target.Z);
-        if (MathF.Abs(x - target.X) < MathF.Abs(z - target.Z))
-        {
-            // The road running along z at x: drive toward z = 0, keeping right.
-            float dir = target.Z > 0 ? -1f : 1f;
-            return (new Vector3(x + 3f * dir, 0, target.Z), new Vector3(0, 0, dir));
-        }
-        float dx = target.X > 0 ? -1f : 1f;
-        return (new Vector3(target.X, 0, z - 3f * dx), new Vector3(dx, 0, 0));
-    }
-}
-
-/// <summary>Turns its object slowly about the vertical, as a figure shifting its stance would.</summary>
-internal sealed class BenchTurn : Component
-{
-    protected override void OnUpdate() => transform.Rotate(0, 40f * host.Time.deltaTime, 0);
 }
