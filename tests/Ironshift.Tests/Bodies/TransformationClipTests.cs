@@ -44,11 +44,11 @@ public class TransformationClipTests
         Assert.Equal(1, flashes);
 
         // The target body stands exactly as its own builder makes it; the old one has shrunk away.
-        var target = rig.spec!.ToRobot ? rig.robot! : rig.form!;
-        var old = rig.spec.ToRobot ? rig.form! : rig.robot!;
-        var reference = rig.spec.ToRobot
+        var target = rig.plan!.ToRobot ? rig.robot! : rig.form!;
+        var old = rig.plan.ToRobot ? rig.form! : rig.robot!;
+        var reference = rig.plan.ToRobot
             ? RobotModel.Build(host, "reference", SkinMaterials.Robot(2))
-            : TransformationRig.BuildForm(host, rig.spec.Form, "reference", 2);
+            : TransformationRig.BuildForm(host, rig.plan.Form, "reference", 2);
         var placed = target.GetComponentsInChildren<MeshRenderer>();
         var expected = reference.GetComponentsInChildren<MeshRenderer>();
         Assert.Equal(expected.Count, placed.Count);
@@ -95,8 +95,8 @@ public class TransformationClipTests
     {
         Assert.Equal(
             ["robotToMonsterTruck", "monsterTruckToRobot", "robotToCar", "carToRobot", "robotToOctopus", "octopusToRobot", "robotToJet", "jetToRobot"],
-            TransformationRig.Specs.Select(s => s.ObjectName));
-        Assert.Throws<ArgumentException>(() => TransformationRig.Spec("robotToBoat"));
+            TransformationRig.Plans.Select(s => s.ObjectName));
+        Assert.Throws<ArgumentException>(() => TransformationRig.PlanFor("robotToBoat"));
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Ironshift.Content.Animations;
 public enum RigForm { MonsterTruck, Car, Dragon, Octopus }
 
 /// <summary>One of the eight transformation objects: its scene name, its form, its direction and the event that ends it.</summary>
-public sealed record RigSpec(string ObjectName, RigForm Form, bool ToRobot, string CompletionEvent);
+public sealed record RigPlan(string ObjectName, RigForm Form, bool ToRobot, string CompletionEvent);
 
 /// <summary>
 /// A transformation object: the robot and one other body side by side under one root, whose
@@ -23,7 +23,7 @@ public sealed class TransformationRig : Component
     public const string StartEvent = "TransformStart";
     public const string FlashEvent = "TransformFlash";
 
-    public static readonly IReadOnlyList<RigSpec> Specs =
+    public static readonly IReadOnlyList<RigPlan> Plans =
     [
         new("robotToMonsterTruck", RigForm.MonsterTruck, false, "CompleteRobotToCar"),
         new("monsterTruckToRobot", RigForm.MonsterTruck, true, "CompleteCarToRobot"),
@@ -35,17 +35,17 @@ public sealed class TransformationRig : Component
         new("jetToRobot", RigForm.Dragon, true, "CompleteBusToRobot"),
     ];
 
-    public static RigSpec Spec(string objectName) =>
-        Specs.FirstOrDefault(s => s.ObjectName == objectName) ?? throw new ArgumentException($"no transformation object '{objectName}'", nameof(objectName));
+    public static RigPlan PlanFor(string objectName) =>
+        Plans.FirstOrDefault(s => s.ObjectName == objectName) ?? throw new ArgumentException($"no transformation object '{objectName}'", nameof(objectName));
 
-    public RigSpec? spec;
+    public RigPlan? plan;
     public Animator? animator;
     /// <summary>The robot's side of the rig (its parts carry the robot's skin set).</summary>
     public GameObject? robot;
     /// <summary>The other body's side (the skin set of that body: `jetMeshTransform`, `monsterTruckMeshTransform`, `octopusMeshTransform`).</summary>
     public GameObject? form;
 
-    public string completionEvent => spec?.CompletionEvent ?? "";
+    public string completionEvent => plan?.CompletionEvent ?? "";
     public PartMaterials? robotParts => robot?.GetComponent<PartMaterials>();
     public PartMaterials? formParts => form?.GetComponent<PartMaterials>();
 
@@ -76,33 +76,33 @@ public sealed class TransformationRig : Component
     };
 
     /// <summary>
-    /// Builds a transformation object by its scene name (<see cref="Specs"/>) in a skin. It starts
+    /// Builds a transformation object by its scene name (<see cref="Plans"/>) in a skin. It starts
     /// shown; the scene hides it until a transformation shows it, which plays the clip from the start.
     /// </summary>
     public static TransformationRig Build(GameHost host, string objectName, int skin)
     {
-        var spec = Spec(objectName);
-        var root = new GameObject(host, spec.ObjectName);
+        var plan = PlanFor(objectName);
+        var root = new GameObject(host, plan.ObjectName);
         var robot = RobotModel.Build(host, "Robot", SkinMaterials.Robot(skin));
         robot.transform.SetParent(root.transform, false);
-        var form = BuildForm(host, spec.Form, FormName(spec.Form), skin);
+        var form = BuildForm(host, plan.Form, FormName(plan.Form), skin);
         form.transform.SetParent(root.transform, false);
 
         var flash = new GameObject(host, "Flash");
         flash.transform.SetParent(root.transform, false);
-        float size = spec.Form == RigForm.Dragon ? 4.2f : 2.6f;
-        flash.transform.localPosition = new Vector3(0, spec.Form == RigForm.Dragon ? 2.2f : 1.5f, 0);
+        float size = plan.Form == RigForm.Dragon ? 4.2f : 2.6f;
+        flash.transform.localPosition = new Vector3(0, plan.Form == RigForm.Dragon ? 2.2f : 1.5f, 0);
         flash.transform.localScale = new Vector3(TransformationClips.Vanish);
         var fr = flash.AddComponent<MeshRenderer>();
         fr.mesh = MeshBuilder.Sphere(1f, 16, 10, Color.white);
         fr.materials = [SkinMaterials.Flash()];
         fr.castShadows = false;
 
-        var clip = new AnimationClip(spec.ObjectName) { length = TransformationClips.Length };
-        var (from, to) = spec.ToRobot ? (form, robot) : (robot, form);
-        var fromList = spec.ToRobot ? Listed(spec.Form) : RobotModel.ScatterParts;
-        var toList = spec.ToRobot ? RobotModel.ScatterParts : Listed(spec.Form);
-        int seed = (int)spec.Form * 2 + (spec.ToRobot ? 1 : 0) + 1;
+        var clip = new AnimationClip(plan.ObjectName) { length = TransformationClips.Length };
+        var (from, to) = plan.ToRobot ? (form, robot) : (robot, form);
+        var fromList = plan.ToRobot ? Listed(plan.Form) : RobotModel.ScatterParts;
+        var toList = plan.ToRobot ? RobotModel.ScatterParts : Listed(plan.Form);
+        int seed = (int)plan.Form * 2 + (plan.ToRobot ? 1 : 0) + 1;
         TransformationClips.BreakUp(clip, root.transform, from.transform, from.name + "/", fromList, seed);
         TransformationClips.Assemble(clip, root.transform, to.transform, to.name + "/", toList, seed + 11);
         TransformationClips.Flash(clip, "Flash", size);
@@ -115,12 +115,12 @@ public sealed class TransformationRig : Component
             .Euler(1.0f, Vector3.Zero, Ease.OutBack).Euler(TransformationClips.Length, Vector3.Zero);
         clip.AddEvent(0f, StartEvent);
         clip.AddEvent(TransformationClips.SwapTime, FlashEvent);
-        clip.AddEvent(TransformationClips.Length, spec.CompletionEvent);
+        clip.AddEvent(TransformationClips.Length, plan.CompletionEvent);
 
         var animator = root.AddComponent<Animator>();
         animator.AddState(StateName, clip);
         var rig = root.AddComponent<TransformationRig>();
-        rig.spec = spec;
+        rig.plan = plan;
         rig.animator = animator;
         rig.robot = robot;
         rig.form = form;

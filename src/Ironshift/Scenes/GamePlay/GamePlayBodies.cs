@@ -143,7 +143,7 @@ internal static class GamePlayBodies
     {
         var rig = TransformationRig.Build(host, objectName, skin);
         rig.gameObject.AddComponent<TransformAnimationHandler>();
-        bool big = rig.spec!.Form == RigForm.Dragon;
+        bool big = rig.plan!.Form == RigForm.Dragon;
         var cam = CityCamera(host, objectName + "Camera");
         cam.transform.SetParent(rig.transform, false);
         var eye = big ? new Vector3(5f, 6f, -14f) : new Vector3(3.5f, 3.4f, -8.5f);

@@ -20,7 +20,7 @@ internal static class GamePlaySkins
         m.octopusMesh = forms.octopus.GetComponent<PartMaterials>();
 
         var rigRobots = forms.rigs.Select(r => r.robotParts).OfType<PartMaterials>();
-        PartMaterials[] Halves(RigForm form) => forms.rigs.Where(r => r.spec!.Form == form).Select(r => r.formParts).OfType<PartMaterials>().ToArray();
+        PartMaterials[] Halves(RigForm form) => forms.rigs.Where(r => r.plan!.Form == form).Select(r => r.formParts).OfType<PartMaterials>().ToArray();
         m.jetMeshTransform = Halves(RigForm.Dragon);
         m.octopusMeshTransform = Halves(RigForm.Octopus);
         m.monsterTruckMeshTransform = forms.trucks.Select(t => t.GetComponentsInChildren<PartMaterials>(true).FirstOrDefault()).OfType<PartMaterials>().Concat(Halves(RigForm.MonsterTruck)).ToArray();
