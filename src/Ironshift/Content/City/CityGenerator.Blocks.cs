@@ -135,7 +135,7 @@ public static partial class CityGenerator
                     p.Add(_m.post, new Vector3(Range(-w, w) * 0.3f, roof + 1.4f, Range(-d, d) * 0.3f), new Vector3(2.4f, 2.8f, 2.4f), Color.Hex("#8C6A4A"));
             }
             AddRenderer(go, p, drawDistance: BuildingDetailDistance);
-            AddRenderer(Static("BuildingFar", Vector3.Zero, null, parent: go), far, fromDistance: BuildingDetailDistance);
+            AddRenderer(go, far, fromDistance: BuildingDetailDistance);
             _city.buildings.Add(new CityBuilding(baseAt, new Vector3(w, h, d), glass, go));
         }
 
