@@ -65,7 +65,7 @@ public sealed class LevelFlowFixture : IDisposable
         var manager = new GameObject(host, "MainManager").AddComponent<MainManager>();
         manager.Robot = robot;
         manager.squidArena = Arena;
-        LevelEndUi.Build(host, manager, UiKit.Canvas(host, "GeneralCanvas", 20).transform);
+        LevelFlowUi.Build(host, manager, UiKit.Canvas(host, "GeneralCanvas", 20).transform);
         yield return 1f;
     }
 
