@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironshift.Platform.Scripting;
+using Ironshift.Platform.Testing;
 
 namespace Ironshift.Platform.Tests.Persistence;
 
@@ -37,10 +38,10 @@ public class HostileFilesTests
         File.WriteAllText(dir.File(Name + ".bak"), "{ \"CashEarned\": 900 }");
         PlaceHostile(kind, dir.File(Name));
 
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         Assert.Equal(900, PlayerPrefs.GetInt("CashEarned"));
         Assert.Contains(dir.Names(), n => n.StartsWith(Name + ".unreadable-", StringComparison.Ordinal));
-        Assert.Single(t.LogLines.Lines, l => l.Line.Contains("not a regular file") || l.Line.Contains("is a folder"));
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("not a regular file") || l.Line.Contains("is a folder"));
 
         PlayerPrefs.SetInt("CashEarned", 950);
         t.Frames(1);
@@ -56,7 +57,7 @@ public class HostileFilesTests
         File.WriteAllText(dir.File(Name), "{ \"CashEarned\": 700 }");
         PlaceHostile(kind, dir.File(Name + ".bak"));
 
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         Assert.Equal(700, PlayerPrefs.GetInt("CashEarned"));
         for (int i = 1; i <= 3; i++)
         {
@@ -65,7 +66,7 @@ public class HostileFilesTests
         }
         Assert.Equal(703, ProgressStore.Parse(File.ReadAllBytes(dir.File(Name)))["CashEarned"]);
         Assert.Equal(702, ProgressStore.Parse(File.ReadAllBytes(dir.File(Name + ".bak")))["CashEarned"]);
-        Assert.DoesNotContain(t.LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(t.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Theory]
@@ -74,7 +75,7 @@ public class HostileFilesTests
     public void A_folder_appearing_in_the_way_of_a_save_is_moved_aside_once_and_said_so(string suffix)
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         PlayerPrefs.SetInt("CashEarned", 1);
         t.Frames(1);
         Directory.CreateDirectory(dir.File(Name + suffix));
@@ -86,8 +87,8 @@ public class HostileFilesTests
         }
         Assert.Equal(4, ProgressStore.Parse(File.ReadAllBytes(dir.File(Name)))["CashEarned"]);
         Assert.Contains(dir.Names(), n => n.StartsWith(Name + suffix + ".in-the-way-", StringComparison.Ordinal));
-        Assert.Single(t.LogLines.Lines, l => l.Line.Contains("in the way"));
-        Assert.DoesNotContain(t.LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("in the way"));
+        Assert.DoesNotContain(t.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -166,10 +167,10 @@ public class HostileFilesTests
         if (!File.Exists("/dev/full")) return;
         using var dir = new TempFolder();
         File.CreateSymbolicLink(dir.File(AnalyticsService.FileName), "/dev/full");
-        var t = new TestHost(dataFolder: dir.Path);
+        var t = new HeadlessHost(dataFolder: dir.Path);
         for (int i = 0; i < 5; i++) Ironshift.Platform.Analytics.NewProgressionEvent(ProgressionStatus.Start, $"Level {i}");
         Assert.Equal(5, t.Host.GetService<AnalyticsService>().events.Count);
-        Assert.Single(t.LogLines.Lines, l => l.Line.Contains("analytics: cannot write"));
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("analytics: cannot write"));
         t.Dispose();
     }
 }
