@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.Scenes.ProvingGround;
 
@@ -13,7 +14,7 @@ public class ProvingGroundTests
         var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
         var scope = host.Enter();
         GameScenes.Register(host);
-        SceneManager.LoadScene(ProvingGroundScene.Name);
+        SceneManager.LoadScene(SceneNames.ProvingGround);
         host.RunSeconds(1f);
         return (host, scope, Component.FindObjectOfType<ProvingGroundControl>()!);
     }
