@@ -185,8 +185,7 @@ public class MainMenuFlowTests
         Assert.True(f.Sent("Monster Truck Mode"));
         f.Click("START");
         Assert.True(f.M.loading!.activeInHierarchy);
-        for (int i = 0; i < 200 && SceneManager.GetActiveScene().name != SceneNames.GamePlay; i++) f.Host.RunFrames(1);
-        Assert.Equal(SceneNames.GamePlay, SceneManager.GetActiveScene().name);
+        f.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.GamePlay, 4f, "the gameplay scene to load");
         Assert.Equal(2, MainMenuManager.modeIndex);
         Assert.NotNull(MainManager.instance);
     }
