@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ironshift.Content.Bodies;
 using Ironshift.Platform;
+using Ironshift.Platform.Testing;
 using Ironshift.Scenes.GamePlay;
 using Ironshift.Vehicles;
 
-namespace Ironshift.Tests.CityTests;
+namespace Ironshift.Tests.Vehicles;
 
 /// <summary>
 /// A straight two-way road along +z between two junctions, nodes "1" to "3", and a traffic car put on
@@ -12,14 +13,13 @@ namespace Ironshift.Tests.CityTests;
 /// </summary>
 sealed class StraightRoad : IDisposable
 {
-    public readonly GameHost host = new(new HostOptions { Headless = true, RethrowErrors = true });
-    readonly IDisposable _enter;
+    readonly HeadlessHost _headless = new();
+    public GameHost host => _headless.Host;
     public readonly WaysControl start, end;
     public readonly Node[] nodes = new Node[3];
 
     public StraightRoad()
     {
-        _enter = host.Enter();
         using (host.DeferWake())
         {
             start = new GameObject(host, "Junction A").AddComponent<WaysControl>();
@@ -66,11 +66,7 @@ sealed class StraightRoad : IDisposable
 
     public static Vector3 At(AIVehicle car) => car.transform.position;
 
-    public void Dispose()
-    {
-        _enter.Dispose();
-        host.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }
 
 public class TrafficDriverTests
@@ -222,8 +218,8 @@ public class JunctionChoiceTests
     [InlineData(2, 2, 2)]
     public void A_car_leaves_a_junction_by_another_road_than_it_came_in_by(int ways, int assigned, int cameFrom)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true, Seed = 7 });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost(seed: 7);
+        var host = headless.Host;
         var seen = new HashSet<int>();
         for (int trial = 0; trial < 40; trial++)
         {
@@ -256,8 +252,8 @@ public class JunctionChoiceTests
     [Fact]
     public void A_dead_end_turns_the_car_back_down_its_own_road()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         AIVehicle car;
         GameObject?[] nodes;
         using (host.DeferWake())
