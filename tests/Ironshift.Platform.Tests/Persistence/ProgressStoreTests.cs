@@ -107,8 +107,11 @@ public class ProgressStoreTests
         t.Frames(1);
         var good = File.ReadAllBytes(dir.File(Name));
 
-        // The temporary file's name is taken by a folder: a real failure of the real file system.
-        Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        // The disk fills up: every write of the temporary file fails part way.
+        bool full = true;
+        Store(t).BackingFile!.OpenTemp = p => full
+            ? new DiskFullStream(new FileStream(p, FileMode.Create), 10)
+            : new FileStream(p, FileMode.Create);
         for (int i = 0; i < 5; i++)
         {
             PlayerPrefs.SetInt("CashEarned", 200 + i);
@@ -125,14 +128,14 @@ public class ProgressStoreTests
         Assert.Contains(dir.File(Name), errors[0].Line);
 
         // Space comes back: the next change saves everything held in memory, and says so.
-        Directory.Delete(dir.File(Name + ".tmp"));
+        full = false;
         PlayerPrefs.SetInt("DiamondsEarned", 5);
         t.Frames(1);
         Assert.Equal(new Dictionary<string, int> { ["CashEarned"] = 204, ["DiamondsEarned"] = 5 }, OnDisk(dir.File(Name)));
         Assert.False(Store(t).HasUnsavedChanges);
 
         // A new failure after a success is reported again.
-        Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        full = true;
         PlayerPrefs.SetInt("DiamondsEarned", 6);
         t.Frames(1);
         Assert.Equal(2, t.Log.Lines.Count(l => l.Level == LogLevel.Error));
