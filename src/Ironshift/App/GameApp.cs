@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironshift.Platform;
 using Ironshift.Platform.Raylib;
 using Ironshift.Platform.Scripting;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -142,7 +143,7 @@ public sealed class GameApp
             // without a sound device the game logs it once and runs silent.
             if (backend is RaylibBackend) RaylibAudio.TryCreate(host);
 
-            var scene = o.Scene ?? GameScenes.MainMenu;
+            var scene = o.Scene ?? Rules.SceneNames.MainMenu;
             using (host.Enter())
             {
                 GameScenes.Register(host);
@@ -254,7 +255,7 @@ public sealed class GameApp
     {
         using var self = Process.GetCurrentProcess();
         var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        string what = scene == GameScenes.MainMenu ? "menu" : scene;
+        string what = scene == Rules.SceneNames.MainMenu ? "menu" : scene;
         host.Log.Write(LogLevel.Info, host.Headless
             ? $"{what} ran its first frame after {ms:0} ms (headless)"
             : $"{what} on screen after {ms:0} ms");
