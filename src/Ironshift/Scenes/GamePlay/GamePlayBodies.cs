@@ -105,13 +105,7 @@ internal static class GamePlayBodies
         return octopus;
     }
 
-    public static GameObject Bike(GameHost host, int skin)
-    {
-        var bike = BikeModel.Build(host, "bike", SkinMaterials.Bike(skin));
-        bike.AddComponent<SimpleVehicleDriver>().maxSpeed = 26f;
-        bike.SetActive(false);
-        return bike;
-    }
+    public static GameObject Bike(GameHost host, int skin) => GamePlayBike.Bike(host, skin);
 
     public static GameObject FlyingCar(GameHost host, out Animator animator)
     {
