@@ -32,10 +32,58 @@ public static class ScriptParser
         public bool Ok => Script != null;
     }
 
+    /// <summary>A script bigger than this is not one a person wrote; it is refused unread.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
+    /// <summary>How many bad lines <see cref="DescribeErrors"/> shows before it only counts the rest.</summary>
+    public const int ErrorsShown = 5;
+
+    /// <summary>
+    /// Reads and parses a script file. Throws <see cref="IOException"/> with a one-line reason when the
+    /// path is not a regular file (a pipe or a device would block or never end), is too big or cannot be read.
+    /// </summary>
     public static Result ParseFile(string path)
     {
-        string text = File.ReadAllText(path);
+        var bytes = RegularFile.TryRead(path, MaxFileBytes, out bool missing, out var reason)
+            ?? throw new IOException(missing ? "the file does not exist" : reason);
+        string text = new UTF8Encoding(false).GetString(bytes);
         return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>
+    /// The lines that report a bad script: the first <paramref name="shown"/> bad lines with control
+    /// characters written as escapes (a binary file must not reach the terminal raw), then how many more.
+    /// </summary>
+    public static IReadOnlyList<string> DescribeErrors(string fileName, IReadOnlyList<ScriptError> errors, int shown = ErrorsShown)
+    {
+        var lines = new List<string>();
+        foreach (var e in errors.Take(shown))
+            lines.Add($"{Printable(fileName)}:{e.Line}: {Printable(e.Message)}");
+        if (errors.Count > shown)
+            lines.Add($"{Printable(fileName)}: {errors.Count - shown} more bad line(s) not shown");
+        return lines;
+    }
+
+    /// <summary>Escapes control characters (\n, \t, \x1b ...) and cuts very long text short.</summary>
+    public static string Printable(string text, int maxChars = 200)
+    {
+        var sb = new StringBuilder();
+        foreach (char c in text)
+        {
+            if (sb.Length >= maxChars) { sb.Append("..."); break; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029')
+                        sb.Append(c <= 0xFF ? $"\\x{(int)c:x2}" : $"\\u{(int)c:x4}");
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
     }
 
     public static Result Parse(string text, string fileName = "script")

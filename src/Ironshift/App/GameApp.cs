@@ -72,12 +72,11 @@ public sealed class GameApp
             try { parsed = ScriptParser.ParseFile(o.ScriptPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return CannotStart($"cannot read the script {o.ScriptPath}: {e.Message}");
+                return CannotStart($"cannot read the script {ScriptParser.Printable(o.ScriptPath)}: {e.Message}");
             }
             if (!parsed.Ok)
             {
-                var name = Path.GetFileName(o.ScriptPath);
-                foreach (var e in parsed.Errors) _stderr.WriteLine($"{name}:{e.Line}: {e.Message}");
+                foreach (var line in ScriptParser.DescribeErrors(Path.GetFileName(o.ScriptPath), parsed.Errors)) _stderr.WriteLine(line);
                 return CannotStart($"the script {o.ScriptPath} has {parsed.Errors.Count} bad line(s); nothing was run");
             }
             script = parsed.Script;
@@ -92,7 +91,7 @@ public sealed class GameApp
         string? noDisplay = o.Headless ? null : DisplayCheck.WhyNoDisplay(_environment);
         if (noDisplay != null) return CannotStart($"cannot open a window ({noDisplay}); run with --headless to play without a window");
 
-        using var logFile = new FileLogSink(paths!.LogFile);
+        using var logFile = new FileLogSink(paths!.LogFile, _stderr);
         var host = new GameHost(new HostOptions
         {
             Headless = o.Headless,
@@ -105,6 +104,7 @@ public sealed class GameApp
         host.AddService(o);
         host.AddService(paths);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
+        BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
         var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
         var settings = settingsFile.Load();
         host.AddService(settings);
@@ -124,8 +124,12 @@ public sealed class GameApp
                 {
                     host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
                 }
-                var window = new WindowOptions(o.Width ?? settings.Width, o.Height ?? settings.Height, o.Fullscreen ?? settings.Fullscreen,
-                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing);
+                // A hand-edited size far beyond any screen must not stop the window from opening.
+                var (width, height) = WindowOptions.ClampSize(o.Width ?? settings.Width, o.Height ?? settings.Height);
+                if (width != (o.Width ?? settings.Width) || height != (o.Height ?? settings.Height))
+                    host.Log.Write(LogLevel.Warning, $"settings: the window size {settings.Width} x {settings.Height} is out of range; using {width} x {height}");
+                var window = new WindowOptions(width, height, o.Fullscreen ?? settings.Fullscreen,
+                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing) { KeepSize = o.Width.HasValue || o.Height.HasValue };
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();

@@ -93,25 +93,25 @@ static class ScriptScenes
 
 public class ScriptRunnerTests
 {
-    sealed class Run(TestHost t, ScriptRunner runner, StringWriter output, int frames)
+    sealed class Run(HeadlessHost t, ScriptRunner runner, StringWriter output, int frames)
     {
-        public TestHost T { get; } = t;
+        public HeadlessHost T { get; } = t;
         public ScriptRunner Runner { get; } = runner;
         public string Output => output.ToString();
         public int Frames { get; } = frames;
         public ProgressStore Store => T.Host.GetService<ProgressStore>();
     }
 
-    static TestHost MenuHost()
+    static HeadlessHost MenuHost()
     {
-        var t = new TestHost();
+        var t = new HeadlessHost();
         ScriptScenes.Register(t.Host);
         t.Host.Scenes.LoadScene("Menu");
         return t;
     }
 
     /// <summary>Ticks the runner before each frame, as the application loop does, until it finishes.</summary>
-    static Run Play(TestHost t, string script, IPlatformBackend? backend = null, int maxFrames = 5000)
+    static Run Play(HeadlessHost t, string script, IPlatformBackend? backend = null, int maxFrames = 5000)
     {
         var parsed = ScriptParser.Parse(script, "t.txt");
         Assert.True(parsed.Ok, string.Join("; ", parsed.Errors.Select(e => $"{e.Line}: {e.Message}")));

@@ -304,8 +304,7 @@ public class GarageTests
         f.Click("ModeCard0");
         f.Click("SELECT");
         f.Click("selectBtnLevel");
-        for (int i = 0; i < 600 && (f.Host.Scenes.activeScene.name != GameScenes.GamePlay || f.Host.Scenes.IsLoading); i++) f.Host.RunFrames(1);
-        Assert.Equal(GameScenes.GamePlay, f.Host.Scenes.activeScene.name);
+        f.Host.RunUntil(() => f.Host.Scenes.activeScene.name == GameScenes.GamePlay && !f.Host.Scenes.IsLoading, 10f, "the gameplay scene to load");
 
         Assert.Equal((3, 1, 2), (SelectionState.SelectedSkinIndex.Value, SelectionState.AircraftCounter.Value, SelectionState.ParachuteCounter.Value));
         Assert.Equal(0, SelectionState.ModeIndex.Value);

@@ -183,8 +183,7 @@ public class MainMenuFlowTests
         Assert.True(f.Sent("Monster Truck Mode"));
         f.Click("START");
         Assert.True(f.M.loading!.activeInHierarchy);
-        for (int i = 0; i < 200 && SceneManager.GetActiveScene().name != GameScenes.GamePlay; i++) f.Host.RunFrames(1);
-        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        f.Host.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.GamePlay, 4f, "the gameplay scene to load");
         Assert.Equal(2, MainMenuManager.modeIndex);
         Assert.NotNull(MainManager.instance);
     }

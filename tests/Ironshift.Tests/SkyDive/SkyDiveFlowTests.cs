@@ -13,13 +13,11 @@ public sealed class SkyDiveFlowTests
 {
     sealed class Run : IDisposable
     {
-        readonly GameHost.Scope _scope;
-        public GameHost Host { get; }
+        readonly HeadlessHost _headless = new();
+        public GameHost Host => _headless.Host;
 
         public Run(string scene, Action? before = null)
         {
-            Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-            _scope = Host.Enter();
             GameScenes.Register(Host);
             before?.Invoke();
             SceneManager.LoadScene(scene);
@@ -32,23 +30,9 @@ public sealed class SkyDiveFlowTests
         public GameObject Robot => M.Robot!;
 
         /// <summary>Steps frames until the condition holds; fails naming it after the given seconds.</summary>
-        public float Until(Func<bool> condition, float seconds, string what)
-        {
-            float t = 0f;
-            while (!condition())
-            {
-                Assert.True(t < seconds, $"{what} did not happen within {seconds} s");
-                Host.RunFrames(1);
-                t += 1f / 60f;
-            }
-            return t;
-        }
+        public float Until(Func<bool> condition, float seconds, string what) => Host.RunUntil(condition, seconds, what);
 
-        public void Dispose()
-        {
-            Host.Dispose();
-            _scope.Dispose();
-        }
+        public void Dispose() => _headless.Dispose();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Content;
+using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
 namespace Ironshift.Scenes.ProvingGround;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Platform;
 
-namespace Ironshift.Tests.CityTests;
+namespace Ironshift.Tests.Content.CityTests;
 
 /// <summary>The minimap's picture of the standard city, read back the way the screen reads it: through the layout's image coordinates.</summary>
 public sealed class CityMapTests : IClassFixture<StandardCity>, IDisposable

@@ -4,16 +4,16 @@ using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Scenes;
 
-namespace Ironshift.Tests.Gameplay;
+namespace Ironshift.Tests.App;
 
 public class CityBenchRouteTests
 {
     [Fact]
     public void The_bench_route_flies_every_leg_then_writes_its_report_and_ends_the_run()
     {
-        using var data = new Ironshift.Tests.App.TempFolder();
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true, DataFolder = data.Path });
-        using var _ = host.Enter();
+        using var data = new TempFolder();
+        using var headless = new HeadlessHost(dataFolder: data.Path);
+        var host = headless.Host;
         host.AddService(new AppOptions { Scene = GameScenes.GamePlay, Bench = true });
         GameScenes.Register(host);
         SceneManager.LoadScene(GameScenes.GamePlay);

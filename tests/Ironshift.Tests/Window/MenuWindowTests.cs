@@ -1,7 +1,7 @@
 using Ironshift.Tests.App;
 using Ironshift.Tests.Window;
 
-namespace Ironshift.Tests.Menu;
+namespace Ironshift.Tests.Window;
 
 /// <summary>
 /// The menu's screens drawn by the real executable on a virtual display: main menu, the garage's

@@ -5,7 +5,7 @@ using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Scenes;
 
-namespace Ironshift.Tests.Gameplay;
+namespace Ironshift.Tests.Scenes.GamePlay;
 
 /// <summary>The real gameplay scene, generated city and all, headless.</summary>
 public class GamePlaySceneTests
@@ -13,8 +13,8 @@ public class GamePlaySceneTests
     [Fact]
     public void The_scene_run_by_itself_takes_mode_level_and_skin_from_the_command_line_and_opens_on_the_city()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         host.AddService(new AppOptions { Scene = GameScenes.GamePlay, Mode = 3, Level = 5, Skin = 2, InCity = true });
         GameScenes.Register(host);
         SceneManager.LoadScene(GameScenes.GamePlay);
@@ -59,8 +59,8 @@ public class GamePlaySceneTests
     [Fact]
     public void The_pause_and_result_screens_draw_over_the_maps_and_promotions_of_the_hud()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         host.AddService(new AppOptions { Scene = GameScenes.GamePlay, InCity = true });
         GameScenes.Register(host);
         SceneManager.LoadScene(GameScenes.GamePlay);

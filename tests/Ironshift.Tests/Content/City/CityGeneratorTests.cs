@@ -3,7 +3,7 @@ using Ironshift.Content;
 using Ironshift.Platform;
 using Ironshift.Vehicles;
 
-namespace Ironshift.Tests.CityTests;
+namespace Ironshift.Tests.Content.CityTests;
 
 /// <summary>The standard city, built once on a headless host and woken by a couple of frames.</summary>
 public sealed class StandardCity : IDisposable
@@ -54,8 +54,8 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
     [Fact]
     public void Same_seed_builds_the_same_city_and_another_seed_a_different_one()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var again = CityGenerator.Build(host, CityGenerator.StandardSeed);
         var other = CityGenerator.Build(host, 7);
         Assert.Equal(Fingerprint(_city), Fingerprint(again));
@@ -69,8 +69,8 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
     [InlineData(99)]
     public void Blocks_are_60_to_90_metres_between_12_metre_roads_over_about_a_kilometre_and_a_fifth(int seed)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var c = CityGenerator.Build(host, seed);
         Assert.InRange(c.land.width, 1150f, 1250f);
         Assert.InRange(c.land.depth, 1150f, 1250f);
@@ -269,8 +269,8 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
     [Fact]
     public void Every_place_is_reachable_on_foot_from_the_landing_spot()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var c = CityGenerator.Build(host, CityGenerator.StandardSeed);
         var grid = c.BakeNavigation(cellSize: 1f);
         var spawn = c.spawnPoint.position;

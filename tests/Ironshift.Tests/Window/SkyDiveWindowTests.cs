@@ -1,7 +1,7 @@
 using Ironshift.Tests.App;
 using Ironshift.Tests.Window;
 
-namespace Ironshift.Tests.SkyDive;
+namespace Ironshift.Tests.Window;
 
 /// <summary>The opening in the real window: the free fall and the open canopy are drawn where the player looks.</summary>
 public class SkyDiveWindowTests

@@ -4,7 +4,7 @@ using Ironshift.Content.Animations;
 using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
-namespace Ironshift.Tests.Bodies;
+namespace Ironshift.Tests.Content.Bodies;
 
 public class TransformationClipTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Ironshift.App;
 
-namespace Ironshift.Tests.App;
+namespace Ironshift.Tests.Window;
 
 /// <summary>Runs the built game as a child process, the way a player or a CI job starts it.</summary>
 public static class GameProcess
@@ -58,16 +58,5 @@ public static class GameProcess
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);
-    }
-}
-
-/// <summary>A temporary data folder removed after the test.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public string Path { get; } = Directory.CreateTempSubdirectory("ironshift-test").FullName;
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, true); } catch (IOException) { }
     }
 }

@@ -3,22 +3,22 @@ using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.Scenes;
 
-namespace Ironshift.Tests.Scenes;
+namespace Ironshift.Tests.Scenarios;
 
 public class SliceSceneTests
 {
-    static GameHost NewHost(string? dataFolder = null)
+    static HeadlessHost NewHost(string? dataFolder = null)
     {
-        var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true, DataFolder = dataFolder });
-        GameScenes.Register(host);
-        return host;
+        var t = new HeadlessHost(dataFolder: dataFolder);
+        GameScenes.Register(t.Host);
+        return t;
     }
 
     [Fact]
     public void Fresh_menu_shows_starting_balances_and_the_first_level_loads_the_city_with_a_moving_bar()
     {
-        using var host = NewHost();
-        using var _ = host.Enter();
+        using var t = NewHost();
+        var host = t.Host;
         SceneManager.LoadScene(GameScenes.MainMenu);
         host.RunFrames(2);
         var texts = UiQueries.VisibleTexts(host).Select(t => t.text).ToList();
@@ -54,8 +54,8 @@ public class SliceSceneTests
     [Fact]
     public void Escape_in_the_city_pauses_and_home_goes_back_to_the_menu()
     {
-        using var host = NewHost();
-        using var _ = host.Enter();
+        using var t = NewHost();
+        var host = t.Host;
         SceneManager.LoadScene(GameScenes.GamePlay);
         host.RunFrames(2);
         host.Input.TapKey(Key.Escape);
@@ -75,14 +75,13 @@ public class SliceSceneTests
         var dir = Directory.CreateTempSubdirectory("ironshift-slice-");
         try
         {
-            using (var host = NewHost(dir.FullName))
-            using (host.Enter())
+            using (NewHost(dir.FullName))
             {
                 PlayerPrefs.SetInt("CashEarned", 1234);
                 PlayerPrefs.SetInt("DiamondsEarned", 7);
             }
-            using var again = NewHost(dir.FullName);
-            using var _ = again.Enter();
+            using var t = NewHost(dir.FullName);
+            var again = t.Host;
             SceneManager.LoadScene(GameScenes.MainMenu);
             again.RunFrames(2);
             var texts = UiQueries.VisibleTexts(again).Select(t => t.text).ToList();

@@ -1,7 +1,7 @@
 using Ironshift.Platform;
 using Ironshift.Vehicles;
 
-namespace Ironshift.Tests.CityTests;
+namespace Ironshift.Tests.Content.CityTests;
 
 public class RoadGraphTests
 {
@@ -11,10 +11,10 @@ public class RoadGraphTests
     [InlineData(false, false, "previousNode is missing on : Road 7 Node 3")]
     public void A_node_without_a_neighbour_says_which_one_and_where(bool hasPrevious, bool hasNext, string expected)
     {
-        using var host = new GameHost(new HostOptions { Headless = true });
+        using var headless = new HeadlessHost(rethrowErrors: false);
+        var host = headless.Host;
         var log = new MemoryLogSink();
         host.Log.AddSink(log);
-        using var _ = host.Enter();
         using (host.DeferWake())
         {
             var node = new GameObject(host, "3").AddComponent<Node>();
@@ -29,8 +29,8 @@ public class RoadGraphTests
     [Fact]
     public void A_junction_marks_its_roads_two_way_or_one_way_and_its_path_copies_the_first_node()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         Node a, b, c;
         VehiclePath path;
         using (host.DeferWake())

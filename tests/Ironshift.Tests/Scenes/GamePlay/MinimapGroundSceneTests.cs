@@ -1,6 +1,8 @@
 using Ironshift.Platform;
 
-namespace Ironshift.Tests.Gameplay;
+using Ironshift.Tests.Gameplay;
+
+namespace Ironshift.Tests.Scenes.GamePlay;
 
 public class MinimapGroundSceneTests
 {

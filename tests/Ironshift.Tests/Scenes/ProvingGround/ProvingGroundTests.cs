@@ -3,27 +3,26 @@ using Ironshift.Platform;
 using Ironshift.Scenes;
 using Ironshift.Scenes.ProvingGround;
 
-namespace Ironshift.Tests.ProvingGround;
+namespace Ironshift.Tests.Scenes.ProvingGround;
 
 /// <summary>The proving ground driven as a person would: each body answers its controls.</summary>
 public class ProvingGroundTests
 {
-    static (GameHost Host, GameHost.Scope Scope, ProvingGroundControl Control) Load()
+    static (HeadlessHost Fixture, ProvingGroundControl Control) Load()
     {
-        var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        var scope = host.Enter();
-        GameScenes.Register(host);
+        var t = new HeadlessHost();
+        GameScenes.Register(t.Host);
         SceneManager.LoadScene(ProvingGroundScene.Name);
-        host.RunSeconds(1f);
-        return (host, scope, Component.FindObjectOfType<ProvingGroundControl>()!);
+        t.Seconds(1f);
+        return (t, Component.FindObjectOfType<ProvingGroundControl>()!);
     }
 
     [Fact]
     public void Each_body_moves_under_its_own_controls_while_the_others_stay_put()
     {
-        var (host, scope, control) = Load();
-        using var _ = host;
-        using var __ = scope;
+        var (t, control) = Load();
+        using var _ = t;
+        var host = t.Host;
         var robotStart = control.robot!.transform.position;
         var carStart = control.car!.transform.position;
 
@@ -57,9 +56,9 @@ public class ProvingGroundTests
     [Fact]
     public void The_chaser_paths_around_the_pillars_to_the_robot()
     {
-        var (host, scope, control) = Load();
-        using var _ = host;
-        using var __ = scope;
+        var (t, control) = Load();
+        using var _ = t;
+        var host = t.Host;
         var chaser = GameObject.Find("Chaser")!;
         float before = Vector3.Distance(chaser.transform.position, control.robot!.transform.position);
         host.RunSeconds(12f);
@@ -72,9 +71,9 @@ public class ProvingGroundTests
     [Fact]
     public void The_crate_stack_stands_until_pushed()
     {
-        var (host, scope, _) = Load();
-        using var h = host;
-        using var s = scope;
+        var (t, _) = Load();
+        using var h = t;
+        var host = t.Host;
         var crates = GameObject.FindGameObjectsWithTag("Untagged").Where(g => g.name == "Crate").ToList();
         Assert.Equal(10, crates.Count);
         float top = crates.Max(c => c.transform.position.Y);

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
-namespace Ironshift.Content;
+namespace Ironshift.Content.Bodies;
 
 /// <summary>
 /// The robot, about 3 m tall, from named parts so animations can move arms, legs and wheels:

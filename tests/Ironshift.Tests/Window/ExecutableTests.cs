@@ -1,4 +1,4 @@
-namespace Ironshift.Tests.App;
+namespace Ironshift.Tests.Window;
 
 /// <summary>The exit codes and messages of the real executable.</summary>
 public class ExecutableTests

@@ -3,7 +3,7 @@ using Ironshift.Content;
 using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
-namespace Ironshift.Tests.Bodies;
+namespace Ironshift.Tests.Content.Bodies;
 
 public class BodyModelTests
 {

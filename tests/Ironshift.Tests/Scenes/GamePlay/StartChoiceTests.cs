@@ -2,7 +2,7 @@ using Ironshift.App;
 using Ironshift.Platform;
 using Ironshift.Scenes.GamePlay;
 
-namespace Ironshift.Tests.Gameplay;
+namespace Ironshift.Tests.Scenes.GamePlay;
 
 public class StartChoiceTests
 {
@@ -14,9 +14,9 @@ public class StartChoiceTests
     [InlineData(null, 0, null, null, 1, true)]
     public void The_command_line_choice_is_kept_within_the_modes_and_levels(int? mode, int? level, int? skin, int? playedMode, int? playedLevel, bool any)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        var log = new MemoryLogSink();
-        host.Log.AddSink(log);
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var log = headless.Log;
         host.AddService(new AppOptions { Mode = mode, Level = level, Skin = skin });
         var choice = StartChoice.Read(host);
         Assert.Equal((playedMode, playedLevel, skin), (choice.Mode, choice.Level, choice.Skin));
