@@ -52,6 +52,7 @@ internal static class GamePlayScene
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
+        GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
