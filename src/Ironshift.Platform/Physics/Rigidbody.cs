@@ -287,7 +287,8 @@ public sealed class Rigidbody : Component
 
     static Vector3 MulInvInertia(RigidBody j, Vector3 v)
     {
-        var m = j.InverseInertia;
+        // World-space: the body-space tensor would answer for the body as it stood unrotated.
+        var m = j.Data.InverseInertiaWorld;
         return new Vector3(m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z,
                            m.M21 * v.X + m.M22 * v.Y + m.M23 * v.Z,
                            m.M31 * v.X + m.M32 * v.Y + m.M33 * v.Z);

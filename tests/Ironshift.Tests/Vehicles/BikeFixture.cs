@@ -15,15 +15,16 @@ public sealed class BikeFixture : IDisposable
     public Rigidbody Body => Bike.GetComponent<Rigidbody>()!;
 
     /// <param name="slope">Degrees the street falls away ahead of the bike (positive is downhill).</param>
-    public BikeFixture(float slope = 0f, string groundTag = "street")
+    /// <param name="setUp">Changes the bike's settings before it wakes.</param>
+    public BikeFixture(float slope = 0f, string groundTag = "street", Action<BikeControl_VRK>? setUp = null)
     {
         Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
         _scope = Host.Enter();
         using (Host.DeferWake()) Build(slope, groundTag);
         Bike = Host.Scenes.FindObjectOfType<BikeControl_VRK>(true)!;
         Control = GameControl.manager!;
+        setUp?.Invoke(Bike);
         Bike.gameObject.SetActive(true);
-        for (int i = 0; i < 8; i++) { Host.RunFrames(1); Console.WriteLine($"{Bike.transform.position} v {Body.velocity} com {Body.centerOfMass} c0 {Bike.wheels[0]!.collider.compression} c1 {Bike.wheels[1]!.collider.compression} mt {Bike.wheels[1]!.collider.motorTorque} bt {Bike.wheels[1]!.collider.brakeTorque}"); }
         Host.RunSeconds(1.5f);
     }
 
@@ -39,6 +40,20 @@ public sealed class BikeFixture : IDisposable
     }
 
     public void Seconds(float s) => Host.RunSeconds(s);
+
+    public float Up => Vector3.Dot(Bike.transform.up, Vector3.UnitY);
+
+    /// <summary>Speed along the bike's heading in m/s, negative when rolling backwards.</summary>
+    public float ForwardSpeed => Vector3.Dot(Body.velocity, Bike.transform.forward);
+
+    /// <summary>A still bike in a gear with a shift allowed at once.</summary>
+    public void Prepare(int gear, float rpm, float speedMs)
+    {
+        Bike.currentGear = gear;
+        Bike.motorRPM = rpm;
+        Bike.shiftDelay = 0f;
+        Body.velocity = Bike.transform.forward * speedMs;
+    }
 
     /// <summary>Runs until the condition holds or the time is up; returns whether it held.</summary>
     public bool Until(Func<bool> done, float maxSeconds)

@@ -21,7 +21,9 @@ internal static class GamePlayCanvases
         GamePlayHud.BuildObjective(host, m);
 
         m.robotCanvas = GamePlayHud.BuildRobot(host, m).gameObject;
-        m.carCanvas = GamePlayHud.BuildCar(host, m).gameObject;
+        var carCanvas = GamePlayHud.BuildCar(host, m);
+        m.carCanvas = carCanvas.gameObject;
+        GamePlayNitro.Build(host, m, carCanvas, forms);
         m.dragonCanvas = GamePlayHud.BuildDragon(host, m, forms.dragon).gameObject;
         m.octopusControls = GamePlayHud.BuildSimple(host, m, "octopusControls", "WASD move   Space jump   Shift run   right mouse look").gameObject;
         var bikeControl = new GameObject(host, "GameControl").AddComponent<Vehicles.GameControl>();
