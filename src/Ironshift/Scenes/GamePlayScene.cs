@@ -50,6 +50,8 @@ internal static class GamePlayScene
 
         GamePlayAudio.Build(host, manager, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        GamePlayPowers.Build(host, manager, forms);
+        GamePlayPickups.Build(host, city);
         GamePlaySkins.Fill(manager, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
