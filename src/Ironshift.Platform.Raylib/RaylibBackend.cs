@@ -65,12 +65,19 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
-        InitWindowAwayFromWorkingFolder(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        // The display's size is only known once the library is up, so the window opens no bigger than
+        // a common screen and grows to the asked size when the display has room for it.
+        var (askedWidth, askedHeight) = WindowOptions.ClampSize(options.Width, options.Height);
+        if (options.KeepSize) InitWindowAwayFromWorkingFolder(askedWidth, askedHeight, options.Title);
+        else InitWindowAwayFromWorkingFolder(Math.Min(askedWidth, 1280), Math.Min(askedHeight, 720), options.Title);
         if (!Rl.IsWindowReady())
         {
             error = "the window could not be opened (no OpenGL 3.3 context)";
             return false;
         }
+        int monitor = Rl.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = WindowOptions.FitDisplay(askedWidth, askedHeight, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        if (!options.KeepSize && (fitWidth != Rl.GetScreenWidth() || fitHeight != Rl.GetScreenHeight())) Rl.SetWindowSize(fitWidth, fitHeight);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 240);
         int windowedWidth = Rl.GetScreenWidth(), windowedHeight = Rl.GetScreenHeight();

@@ -108,8 +108,7 @@ public sealed class AnalyticsService : IShutdownSystem
             // Said once; the events keep being counted in memory.
             _fileFailed = true;
             _host.Log.Write(LogLevel.Warning, $"analytics: cannot write {filePath}: {ex.Message}; events are kept in memory only");
-            _file?.Dispose();
-            _file = null;
+            CloseQuietly();
         }
     }
 
@@ -134,10 +133,15 @@ public sealed class AnalyticsService : IShutdownSystem
         }
     }
 
-    public void Shutdown()
+    public void Shutdown() => CloseQuietly();
+
+    /// <summary>Closing a file that still holds unwritten bytes tries them once more and may fail the same way.</summary>
+    void CloseQuietly()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 

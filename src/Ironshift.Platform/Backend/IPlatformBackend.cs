@@ -2,7 +2,33 @@ namespace Ironshift.Platform;
 
 /// <summary>Window settings the application passes to a desktop backend.</summary>
 /// <param name="Msaa">4x multisampled edges; on a software renderer this costs several milliseconds a frame, so it is off unless asked for.</param>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Ironshift", bool VSync = true, bool Msaa = false);
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Ironshift", bool VSync = true, bool Msaa = false)
+{
+    /// <summary>The smallest window the game lays out in, and the largest size anyone may ask for.</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxSize = 16384;
+
+    /// <summary>
+    /// The size was asked for on this run's command line: it is kept even when bigger than the display
+    /// (a measuring run at 1920 x 1080 on a smaller virtual screen). A remembered size is fitted to the display.
+    /// </summary>
+    public bool KeepSize { get; init; }
+
+    /// <summary>A size brought into the range every display and the command line accept.</summary>
+    public static (int Width, int Height) ClampSize(int width, int height) =>
+        (Math.Clamp(width, MinWidth, MaxSize), Math.Clamp(height, MinHeight, MaxSize));
+
+    /// <summary>
+    /// A size that fits a display of <paramref name="displayWidth"/> x <paramref name="displayHeight"/>
+    /// (one that reports no size keeps the general range only).
+    /// </summary>
+    public static (int Width, int Height) FitDisplay(int width, int height, int displayWidth, int displayHeight)
+    {
+        (width, height) = ClampSize(width, height);
+        if (displayWidth > 0) width = Math.Max(Math.Min(width, displayWidth), Math.Min(MinWidth, displayWidth));
+        if (displayHeight > 0) height = Math.Max(Math.Min(height, displayHeight), Math.Min(MinHeight, displayHeight));
+        return (width, height);
+    }
+}
 
 /// <summary>
 /// What the application loop needs of a backend: sample input, present a frame, take a screenshot.

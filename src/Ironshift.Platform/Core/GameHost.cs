@@ -206,6 +206,26 @@ public sealed class GameHost : IDisposable
         RunFrames(frames, delta);
     }
 
+    /// <summary>
+    /// Runs fixed 1/60 s frames until <paramref name="condition"/> holds, checking before each frame, and
+    /// returns the seconds of loop time it took. Past <paramref name="timeoutSeconds"/> it throws
+    /// <see cref="WaitTimedOutException"/> naming <paramref name="what"/>, so a wait never hangs in silence.
+    /// </summary>
+    public float RunUntil(Func<bool> condition, float timeoutSeconds, string what, float delta = 1f / 60f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        if (!(delta > 0)) throw new ArgumentOutOfRangeException(nameof(delta), "a frame must move time on");
+        int frames = 0;
+        int limit = (int)Math.Ceiling(timeoutSeconds / delta - 1e-4);
+        while (!condition())
+        {
+            if (frames >= limit) throw new WaitTimedOutException(what, timeoutSeconds, frames);
+            Frame(delta);
+            frames++;
+        }
+        return frames * delta;
+    }
+
     void RunFrame(float realDelta)
     {
         // 1. Input was filled in by the backend or a script; derive this frame's edges.
@@ -358,4 +378,12 @@ public sealed class HookException(Component? component, Exception inner)
     : Exception($"{component?.ToString() ?? "host"} failed: {inner.Message}", inner)
 {
     public Component? Component { get; } = component;
+}
+
+/// <summary>A wait of <see cref="GameHost.RunUntil"/> that ran out; the message says what it waited for.</summary>
+public sealed class WaitTimedOutException(string what, float timeoutSeconds, int frames)
+    : TimeoutException($"waited {timeoutSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s ({frames} frames) for {what}, in vain")
+{
+    public string What { get; } = what;
+    public float TimeoutSeconds { get; } = timeoutSeconds;
 }

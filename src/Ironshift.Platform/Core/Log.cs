@@ -23,31 +23,67 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string line) => Console.Error.WriteLine(line);
 }
 
-/// <summary>Appends to a log file; a failure to write is remembered, never thrown into the game.</summary>
+/// <summary>
+/// Appends to a log file. A failure to write (a full disk, a removed folder) is said once on
+/// standard error and the file is given up for the run; it never reaches the game, at exit neither.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly StreamWriter? _writer;
+    StreamWriter? _writer;
+    readonly TextWriter _warnings;
+    readonly object _gate = new();
     public string Path { get; }
 
-    public FileLogSink(string path)
+    /// <summary>True once a write failed and the file was given up.</summary>
+    public bool Failed { get; private set; }
+
+    /// <param name="warnings">Where the one warning goes; standard error unless a test says otherwise.</param>
+    public FileLogSink(string path, TextWriter? warnings = null)
     {
         Path = path;
+        _warnings = warnings ?? Console.Error;
         try
         {
             _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[log] cannot write the log file {path}: {e.Message}");
+            GiveUp($"cannot write the log file {path}: {e.Message}");
         }
     }
 
     public void Write(LogLevel level, string line)
     {
-        try { _writer?.WriteLine(line); } catch (IOException) { }
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                GiveUp($"cannot write the log file {Path} any more ({e.Message}); the log goes on on the console only");
+            }
+        }
     }
 
-    public void Dispose() => _writer?.Dispose();
+    void GiveUp(string message)
+    {
+        Failed = true;
+        var writer = _writer;
+        _writer = null;
+        // Closing a stream that still holds unwritten bytes tries to write them once more.
+        try { writer?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { _warnings.WriteLine($"[log] {message}"); } catch (IOException) { }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            var writer = _writer;
+            _writer = null;
+            try { writer?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
 }
 
 /// <summary>The log of one host. Lines carry the level and the real time since start.</summary>

@@ -39,6 +39,9 @@ public sealed class AtomicFile
     /// <summary>True after a save failed and until one succeeds.</summary>
     public bool LastWriteFailed => _failing;
 
+    /// <summary>The clock that stamps names of files moved aside; tests fix it.</summary>
+    internal Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
     /// <summary>Opens the temporary file; tests replace it to stand in for a full disk.</summary>
     internal Func<string, Stream> OpenTemp { get; set; } =
         static p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
@@ -54,8 +57,12 @@ public sealed class AtomicFile
         if (main.Value != null) return main.Value;
 
         var backup = TryRead(BackupPath, parse);
-        string? mainAside = main.Reason != null ? MoveAside(Path) : null;
-        string? backupAside = backup.Reason != null ? MoveAside(BackupPath) : null;
+        string? mainAside = main.Reason != null ? MoveAside(Path, "unreadable") : null;
+        string? backupAside = backup.Reason != null ? MoveAside(BackupPath, "unreadable") : null;
+        // A bad file that stays where it is is never saved over: the main one stops saving for
+        // the run, a backup is simply no longer replaced.
+        if (main.Reason != null && mainAside == null) CanWrite = false;
+        if (backup.Reason != null && backupAside == null) _keepNoBackup = true;
 
         string outcome = backup.Value != null ? $"continuing from the backup \"{BackupPath}\"" : "starting fresh";
         if (main.Reason != null)
@@ -69,7 +76,7 @@ public sealed class AtomicFile
         {
             string where = backupAside != null
                 ? $"moved it to \"{backupAside}\""
-                : "could not move it aside, so it will not be saved over in this run";
+                : "could not move it aside, so saves in this run keep no backup generation";
             _log.Write(LogLevel.Warning, $"{Name}: the backup \"{BackupPath}\" could not be read either ({backup.Reason}); {where}");
         }
         else if (main.Reason == null && backup.Value != null)
@@ -83,19 +90,8 @@ public sealed class AtomicFile
 
     static ReadResult<T> TryRead<T>(string path, Func<byte[], T> parse) where T : class
     {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return default;
-            if (info.Length > MaxBytes) return new(null, $"it is {info.Length} bytes, more than the {MaxBytes} a valid file can be");
-            bytes = File.ReadAllBytes(path);
-            if (bytes.Length > MaxBytes) return new(null, $"it grew past {MaxBytes} bytes while being read");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new(null, $"reading failed: {e.Message}");
-        }
+        var bytes = RegularFile.TryRead(path, MaxBytes, out bool missing, out var reason);
+        if (bytes == null) return missing ? default : new(null, reason);
 
         try
         {
@@ -113,28 +109,71 @@ public sealed class AtomicFile
     static byte[] StripBom(byte[] bytes) =>
         bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
 
-    /// <summary>Renames a bad file to "name.unreadable-yyyyMMdd-HHmmss" (made unique); null when that fails.</summary>
-    string? MoveAside(string path)
+    /// <summary>
+    /// Renames whatever is at <paramref name="path"/> (a file, a folder, a pipe) to
+    /// "name.<paramref name="why"/>-yyyyMMdd-HHmmss" (made unique); null when that fails.
+    /// </summary>
+    string? MoveAside(string path, string why)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string baseName = $"{path}.unreadable-{stamp}";
+        string stamp = Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string baseName = $"{path}.{why}-{stamp}";
+        bool folder = Directory.Exists(path);
         for (int n = 1; n < 1000; n++)
         {
             string target = n == 1 ? baseName : $"{baseName}-{n}";
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (folder) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target)) { } // lost a race for the name; try the next
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target)) { } // lost a race for the name; try the next
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 break;
             }
         }
-        CanWrite = false;
         return null;
+    }
+
+    bool _keepNoBackup;
+    string? _tempPath;
+    readonly HashSet<string> _toldInTheWay = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Something other than a file of ours in the way of the temporary or backup name (a folder, a
+    /// pipe) would fail every save of the run. It is moved aside; when that fails the save works
+    /// around it: another temporary name, or no backup generation. Either way the log says so once.
+    /// </summary>
+    void ClearTheWay()
+    {
+        var temp = _tempPath ?? TempPath;
+        if (RegularFile.KindOf(temp) is FileKind.Directory or FileKind.Other)
+        {
+            var aside = MoveAside(temp, "in-the-way");
+            if (aside != null) SayOnce(temp, $"{Name}: \"{temp}\" was in the way of saving; moved it to \"{aside}\"");
+            else
+            {
+                _tempPath = $"{Path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+                SayOnce(temp, $"{Name}: \"{temp}\" is in the way of saving and cannot be moved; saving through \"{_tempPath}\" instead");
+            }
+        }
+        if (!_keepNoBackup && RegularFile.KindOf(BackupPath) is FileKind.Directory or FileKind.Other)
+        {
+            var aside = MoveAside(BackupPath, "in-the-way");
+            if (aside != null) SayOnce(BackupPath, $"{Name}: \"{BackupPath}\" was in the way of the backup; moved it to \"{aside}\"");
+            else
+            {
+                _keepNoBackup = true;
+                SayOnce(BackupPath, $"{Name}: \"{BackupPath}\" is in the way of the backup and cannot be moved; saving without a backup generation");
+            }
+        }
+    }
+
+    void SayOnce(string key, string line)
+    {
+        if (_toldInTheWay.Add(key)) _log.Write(LogLevel.Warning, line);
     }
 
     /// <summary>
@@ -145,21 +184,24 @@ public sealed class AtomicFile
     public bool Write(ReadOnlySpan<byte> bytes)
     {
         if (!CanWrite) return false;
+        string temp = TempPath;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = OpenTemp(TempPath))
+            ClearTheWay();
+            temp = _tempPath ?? TempPath;
+            using (var stream = OpenTemp(temp))
             {
                 stream.Write(bytes);
                 if (stream is FileStream fs) fs.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, Path);
+            if (File.Exists(Path) && !_keepNoBackup) File.Replace(temp, Path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { if (File.Exists(TempPath)) File.Delete(TempPath); }
+            try { if (File.Exists(temp)) File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             if (!_failing)
             {

@@ -19,7 +19,10 @@ namespace Ironshift.Platform.Scripting;
 /// expect text "500" | expect store KEY VALUE | expect store KEY absent | expect scene NAME
 /// expect timescale 1 | expect active NAME | expect inactive NAME
 /// expect field Type.member VALUE       public field or property of the first live component (or host service)
+/// expect field Type.member OP VALUE    compared: OP is one of == != &lt; &lt;= &gt; &gt;= (the last four need a number)
+/// expect count Type OP N               live, active and enabled components of the type (subtypes too)
 /// waitfor active|text|scene ARG [30s]  fails when the time runs out (30 s when not given)
+/// waitfor field Type.member OP VALUE [30s] | waitfor count Type OP N [30s]
 /// set store KEY VALUE
 /// call Type.Method [ARGS...]           overload chosen by argument count; int, float, bool, string, enums
 /// screenshot FILE | dump store | dump tree | quit
@@ -32,10 +35,58 @@ public static class ScriptParser
         public bool Ok => Script != null;
     }
 
+    /// <summary>A script bigger than this is not one a person wrote; it is refused unread.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
+    /// <summary>How many bad lines <see cref="DescribeErrors"/> shows before it only counts the rest.</summary>
+    public const int ErrorsShown = 5;
+
+    /// <summary>
+    /// Reads and parses a script file. Throws <see cref="IOException"/> with a one-line reason when the
+    /// path is not a regular file (a pipe or a device would block or never end), is too big or cannot be read.
+    /// </summary>
     public static Result ParseFile(string path)
     {
-        string text = File.ReadAllText(path);
+        var bytes = RegularFile.TryRead(path, MaxFileBytes, out bool missing, out var reason)
+            ?? throw new IOException(missing ? "the file does not exist" : reason);
+        string text = new UTF8Encoding(false).GetString(bytes);
         return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>
+    /// The lines that report a bad script: the first <paramref name="shown"/> bad lines with control
+    /// characters written as escapes (a binary file must not reach the terminal raw), then how many more.
+    /// </summary>
+    public static IReadOnlyList<string> DescribeErrors(string fileName, IReadOnlyList<ScriptError> errors, int shown = ErrorsShown)
+    {
+        var lines = new List<string>();
+        foreach (var e in errors.Take(shown))
+            lines.Add($"{Printable(fileName)}:{e.Line}: {Printable(e.Message)}");
+        if (errors.Count > shown)
+            lines.Add($"{Printable(fileName)}: {errors.Count - shown} more bad line(s) not shown");
+        return lines;
+    }
+
+    /// <summary>Escapes control characters (\n, \t, \x1b ...) and cuts very long text short.</summary>
+    public static string Printable(string text, int maxChars = 200)
+    {
+        var sb = new StringBuilder();
+        foreach (char c in text)
+        {
+            if (sb.Length >= maxChars) { sb.Append("..."); break; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029')
+                        sb.Append(c <= 0xFF ? $"\\x{(int)c:x2}" : $"\\u{(int)c:x4}");
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
     }
 
     public static Result Parse(string text, string fileName = "script")
@@ -177,7 +228,7 @@ public static class ScriptParser
 
     static ScriptStep ParseExpect(List<string> t)
     {
-        if (t.Count < 2) throw Bad("expected: expect text|store|scene|timescale|active|inactive|field ...");
+        if (t.Count < 2) throw Bad("expected: expect text|store|scene|timescale|active|inactive|field|count ...");
         switch (t[1].ToLowerInvariant())
         {
             case "text":
@@ -201,29 +252,86 @@ public static class ScriptParser
                 return new ExpectActiveStep(t[2], false);
             case "field":
             {
-                Count(t, 4, "expect field TYPE.MEMBER VALUE");
-                var (type, member) = Qualified(t[2], "expect field TYPE.MEMBER VALUE");
-                return new ExpectFieldStep(type, member, t[3]);
+                const string usage = "expect field TYPE.MEMBER [OP] VALUE";
+                if (t.Count == 4)
+                {
+                    var (type, member) = Qualified(t[2], usage);
+                    return new ExpectFieldStep(type, member, t[3]);
+                }
+                Count(t, 5, usage);
+                return new ExpectConditionStep(Field(t[2], t[3], t[4], usage));
             }
+            case "count":
+                Count(t, 5, "expect count TYPE OP N");
+                return new ExpectConditionStep(CountOf(t[2], t[3], t[4], "expect count TYPE OP N"));
             default:
                 throw Bad($"unknown expectation '{t[1]}'");
         }
     }
 
+    static readonly ScriptDuration DefaultTimeout = new(30, false);
+
     static ScriptStep ParseWaitFor(List<string> t)
     {
-        const string usage = "waitfor active|text|scene ARGUMENT [TIMEOUT]";
+        if (t.Count >= 2 && t[1].Equals("field", StringComparison.OrdinalIgnoreCase))
+        {
+            const string fieldUsage = "waitfor field TYPE.MEMBER OP VALUE [TIMEOUT]";
+            if (t.Count is < 5 or > 6) throw Bad($"expected: {fieldUsage}");
+            return new WaitForConditionStep(Field(t[2], t[3], t[4], fieldUsage), t.Count == 6 ? Duration(t[5]) : DefaultTimeout);
+        }
+        if (t.Count >= 2 && t[1].Equals("count", StringComparison.OrdinalIgnoreCase))
+        {
+            const string countUsage = "waitfor count TYPE OP N [TIMEOUT]";
+            if (t.Count is < 5 or > 6) throw Bad($"expected: {countUsage}");
+            return new WaitForConditionStep(CountOf(t[2], t[3], t[4], countUsage), t.Count == 6 ? Duration(t[5]) : DefaultTimeout);
+        }
+        const string usage = "waitfor active|text|scene|field|count ARGUMENT... [TIMEOUT]";
         if (t.Count is < 3 or > 4) throw Bad($"expected: {usage}");
         var kind = t[1].ToLowerInvariant() switch
         {
             "active" => WaitForKind.Active,
             "text" => WaitForKind.Text,
             "scene" => WaitForKind.Scene,
-            _ => throw Bad($"unknown waitfor '{t[1]}' (active, text or scene)"),
+            _ => throw Bad($"unknown waitfor '{t[1]}' (active, text, scene, field or count)"),
         };
-        var timeout = t.Count == 4 ? Duration(t[3]) : new ScriptDuration(30, false);
+        var timeout = t.Count == 4 ? Duration(t[3]) : DefaultTimeout;
         return new WaitForStep(kind, t[2], timeout);
     }
+
+    static FieldCondition Field(string qualified, string op, string value, string usage)
+    {
+        var (type, member) = Qualified(qualified, usage);
+        var o = Op(op, usage);
+        if (o is not (CompareOp.Equal or CompareOp.NotEqual) && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            throw Bad($"'{value}' is not a number, and {op} compares numbers");
+        return new FieldCondition(type, member, o, value);
+    }
+
+    static CountCondition CountOf(string type, string op, string n, string usage)
+    {
+        if (type.Length == 0 || type.Contains('.')) throw Bad($"'{type}' is not a type name (expected: {usage})");
+        int count = Int(n, "a count");
+        if (count < 0) throw Bad($"'{n}' is not a count (zero or more)");
+        return new CountCondition(type, Op(op, usage), count);
+    }
+
+    /// <summary>A comparison operator as written in a script.</summary>
+    public static bool TryOp(string s, out CompareOp op)
+    {
+        switch (s)
+        {
+            case "==": op = CompareOp.Equal; return true;
+            case "!=": op = CompareOp.NotEqual; return true;
+            case "<": op = CompareOp.Less; return true;
+            case "<=": op = CompareOp.LessOrEqual; return true;
+            case ">": op = CompareOp.Greater; return true;
+            case ">=": op = CompareOp.GreaterOrEqual; return true;
+            default: op = CompareOp.Equal; return false;
+        }
+    }
+
+    static CompareOp Op(string s, string usage) =>
+        TryOp(s, out var op) ? op : throw Bad($"'{s}' is not a comparison (one of == != < <= > >=; expected: {usage})");
 
     static void Count(List<string> t, int n, string usage)
     {

@@ -163,8 +163,23 @@ public sealed class ScriptRunner
                 return Outcome.Check(ScriptReflection.Matches(value, f.Expected), $"found {ScriptReflection.Format(value)}");
             }
 
+            case ExpectConditionStep ec:
+            {
+                var look = ScriptConditions.Evaluate(host, ec.Condition);
+                return Outcome.Check(look.Met, look.Found);
+            }
+
             case WaitForStep wf:
                 return WaitFor(host, wf);
+
+            case WaitForConditionStep wc:
+            {
+                var look = ScriptConditions.Evaluate(host, wc.Condition);
+                if (look.Met) return Outcome.Next;
+                if (look.Fatal) return Outcome.Fail(look.Found);
+                if (!Elapsed(host, wc.Timeout)) return Outcome.Wait;
+                return Outcome.Fail($"not met within {wc.Timeout}; {look.Found}");
+            }
 
             case SetStoreStep set:
                 using (host.Enter()) host.GetService<ProgressStore>().SetInt(set.Key, set.Value);

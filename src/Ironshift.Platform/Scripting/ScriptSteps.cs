@@ -41,6 +41,22 @@ public sealed record ExpectFieldStep(string TypeName, string Member, string Expe
 
 public enum WaitForKind { Active, Text, Scene }
 
+/// <summary>How a compared value stands to the expected one: <c>== != &lt; &lt;= &gt; &gt;=</c>.</summary>
+public enum CompareOp { Equal, NotEqual, Less, LessOrEqual, Greater, GreaterOrEqual }
+
+/// <summary>Something a script can test now (<c>expect</c>) or wait for (<c>waitfor</c>).</summary>
+public abstract record ScriptCondition;
+
+/// <summary>A public field or property of the first live component of a type (or a host service) compared with a value.</summary>
+public sealed record FieldCondition(string TypeName, string Member, CompareOp Op, string Expected) : ScriptCondition;
+
+/// <summary>The number of live, active and enabled components of a type (subtypes included) compared with a number.</summary>
+public sealed record CountCondition(string TypeName, CompareOp Op, int Count) : ScriptCondition;
+
+public sealed record ExpectConditionStep(ScriptCondition Condition) : ScriptStep;
+
+public sealed record WaitForConditionStep(ScriptCondition Condition, ScriptDuration Timeout) : ScriptStep;
+
 public sealed record WaitForStep(WaitForKind Kind, string Argument, ScriptDuration Timeout) : ScriptStep;
 
 public sealed record SetStoreStep(string Key, int Value) : ScriptStep;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironshift.Platform;
 using Ironshift.Platform.Raylib;
 using Ironshift.Platform.Scripting;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -72,12 +73,11 @@ public sealed class GameApp
             try { parsed = ScriptParser.ParseFile(o.ScriptPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return CannotStart($"cannot read the script {o.ScriptPath}: {e.Message}");
+                return CannotStart($"cannot read the script {ScriptParser.Printable(o.ScriptPath)}: {e.Message}");
             }
             if (!parsed.Ok)
             {
-                var name = Path.GetFileName(o.ScriptPath);
-                foreach (var e in parsed.Errors) _stderr.WriteLine($"{name}:{e.Line}: {e.Message}");
+                foreach (var line in ScriptParser.DescribeErrors(Path.GetFileName(o.ScriptPath), parsed.Errors)) _stderr.WriteLine(line);
                 return CannotStart($"the script {o.ScriptPath} has {parsed.Errors.Count} bad line(s); nothing was run");
             }
             script = parsed.Script;
@@ -92,7 +92,7 @@ public sealed class GameApp
         string? noDisplay = o.Headless ? null : DisplayCheck.WhyNoDisplay(_environment);
         if (noDisplay != null) return CannotStart($"cannot open a window ({noDisplay}); run with --headless to play without a window");
 
-        using var logFile = new FileLogSink(paths!.LogFile);
+        using var logFile = new FileLogSink(paths!.LogFile, _stderr);
         var host = new GameHost(new HostOptions
         {
             Headless = o.Headless,
@@ -105,6 +105,7 @@ public sealed class GameApp
         host.AddService(o);
         host.AddService(paths);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
+        BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
         var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
         var settings = settingsFile.Load();
         host.AddService(settings);
@@ -124,8 +125,12 @@ public sealed class GameApp
                 {
                     host.Log.Write(LogLevel.Warning, $"cannot create the screenshot folder {paths.Screenshots}: {e.Message}");
                 }
-                var window = new WindowOptions(o.Width ?? settings.Width, o.Height ?? settings.Height, o.Fullscreen ?? settings.Fullscreen,
-                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing);
+                // A hand-edited size far beyond any screen must not stop the window from opening.
+                var (width, height) = WindowOptions.ClampSize(o.Width ?? settings.Width, o.Height ?? settings.Height);
+                if (width != (o.Width ?? settings.Width) || height != (o.Height ?? settings.Height))
+                    host.Log.Write(LogLevel.Warning, $"settings: the window size {settings.Width} x {settings.Height} is out of range; using {width} x {height}");
+                var window = new WindowOptions(width, height, o.Fullscreen ?? settings.Fullscreen,
+                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing) { KeepSize = o.Width.HasValue || o.Height.HasValue };
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();
@@ -138,7 +143,7 @@ public sealed class GameApp
             // without a sound device the game logs it once and runs silent.
             if (backend is RaylibBackend) RaylibAudio.TryCreate(host);
 
-            var scene = o.Scene ?? GameScenes.MainMenu;
+            var scene = o.Scene ?? Rules.SceneNames.MainMenu;
             using (host.Enter())
             {
                 GameScenes.Register(host);
@@ -250,7 +255,7 @@ public sealed class GameApp
     {
         using var self = Process.GetCurrentProcess();
         var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        string what = scene == GameScenes.MainMenu ? "menu" : scene;
+        string what = scene == Rules.SceneNames.MainMenu ? "menu" : scene;
         host.Log.Write(LogLevel.Info, host.Headless
             ? $"{what} ran its first frame after {ms:0} ms (headless)"
             : $"{what} on screen after {ms:0} ms");

@@ -53,6 +53,7 @@ internal static class GamePlayScene
         GamePlayPowers.Build(host, manager, forms);
         GamePlayPickups.Build(host, city);
         GamePlaySkins.Fill(manager, forms);
+        GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }

@@ -5,7 +5,7 @@ namespace Ironshift.Platform.Tests.Ads;
 /// <summary>A headless host with both simulated networks, their notifications written down in order.</summary>
 sealed class AdFixture : IDisposable, INetworkBInitializationListener, INetworkBLoadListener
 {
-    public readonly TestHost T;
+    public readonly HeadlessHost T;
     public readonly List<string> Heard = new();
     public AdSimulation Sim => T.Host.GetService<AdSimulation>();
     public AdNetworkA A => T.Host.GetService<AdNetworkA>();
@@ -13,7 +13,7 @@ sealed class AdFixture : IDisposable, INetworkBInitializationListener, INetworkB
 
     public AdFixture(AdSimulationSettings? settings = null, int seed = 1, bool reachable = true)
     {
-        T = new TestHost(seed);
+        T = new HeadlessHost(seed);
         Sim.settings = settings ?? new AdSimulationSettings { loadSeconds = 1f, videoSeconds = 3f };
         T.Host.GetService<NetworkReachability>().overrideReachable = reachable;
     }
@@ -322,7 +322,7 @@ public class NetworkReachabilityTests
     [Fact]
     public void The_setting_overrides_the_machine_and_the_machine_is_asked_at_most_every_two_seconds()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var r = t.Host.GetService<NetworkReachability>();
         int asked = 0;
         bool up = true;
@@ -342,7 +342,7 @@ public class NetworkReachabilityTests
     [Fact]
     public void A_probe_that_throws_reads_as_unreachable()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var r = t.Host.GetService<NetworkReachability>();
         r.probe = () => throw new System.Net.NetworkInformation.NetworkInformationException();
         Assert.False(r.isReachable);

@@ -11,7 +11,7 @@ public class AnalyticsTests
     public void Progression_events_are_json_lines_with_the_exact_texts_status_and_timestamp()
     {
         using var dir = new TempFolder();
-        using (var t = new TestHost(dataFolder: dir.Path))
+        using (var t = new HeadlessHost(dataFolder: dir.Path))
         {
             var a = t.Host.GetService<AnalyticsService>();
             a.clock = () => Noon;
@@ -37,7 +37,7 @@ public class AnalyticsTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File(AnalyticsService.FileName), "{\"event\":\"progression\",\"status\":\"start\",\"text\":\"Level 1 Com");
-        using (var t = new TestHost(dataFolder: dir.Path))
+        using (var t = new HeadlessHost(dataFolder: dir.Path))
             Ironshift.Platform.Analytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
 
         var lines = File.ReadAllLines(dir.File(AnalyticsService.FileName));
@@ -49,7 +49,7 @@ public class AnalyticsTests
     public void Switched_off_it_records_and_writes_nothing()
     {
         using var dir = new TempFolder();
-        using (var t = new TestHost(dataFolder: dir.Path))
+        using (var t = new HeadlessHost(dataFolder: dir.Path))
         {
             var a = t.Host.GetService<AnalyticsService>();
             a.enabled = false;
@@ -62,7 +62,7 @@ public class AnalyticsTests
     [Fact]
     public void Without_a_data_folder_events_are_kept_in_memory_in_order()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var a = t.Host.GetService<AnalyticsService>();
         Assert.Null(a.filePath);
         a.NewProgressionEvent(ProgressionStatus.Start, "Level War Mode 3 Started");
@@ -76,11 +76,11 @@ public class AnalyticsTests
     {
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File(AnalyticsService.FileName));
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         var a = t.Host.GetService<AnalyticsService>();
         a.NewProgressionEvent(ProgressionStatus.Start, "one");
         a.NewProgressionEvent(ProgressionStatus.Start, "two");
         Assert.Equal(2, a.events.Count);
-        Assert.Single(t.LogLines.Lines, l => l.Line.Contains("analytics: cannot write"));
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("analytics: cannot write"));
     }
 }

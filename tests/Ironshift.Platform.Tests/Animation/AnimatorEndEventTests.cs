@@ -11,7 +11,7 @@ public class AnimatorEndEventTests
     [InlineData(0.07f)]
     public void An_event_at_the_very_end_fires_once_even_when_a_transition_leaves_at_exit_time(float frame)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("thing");
         var anim = go.AddComponent<Animator>();
         var clip = new AnimationClip("fold") { length = 1f };

@@ -36,7 +36,7 @@ public class AnimatorTests
     [InlineData(10f, 0.1f)]   // the whole clip in a single step
     public void An_event_fires_once_when_playback_passes_its_time(float speed, float frame)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig(false, 0.5f);
         rig.Animator.speed = speed;
         int completed = 0;
@@ -58,7 +58,7 @@ public class AnimatorTests
     [Fact]
     public void Leaving_the_state_before_the_event_time_never_fires_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig(false, 0.5f);
         rig.Animator.GetState("swing")!.AddTransition("idle").WhenTrigger("Cancel");
         t.Seconds(0.3f);
@@ -74,7 +74,7 @@ public class AnimatorTests
     [InlineData(0.1f, 25f)]    // each step is two and a half passes
     public void A_looping_clip_fires_its_events_again_on_every_pass(float frame, float speed)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig(true, 0f, 0.25f);
         rig.Animator.speed = speed;
         int frames = 0;
@@ -90,7 +90,7 @@ public class AnimatorTests
     [Fact]
     public void Clip_complete_fires_once_per_play_through_both_hooks()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig();
         int stateHook = 0, animatorHook = 0;
         rig.Animator.OnStateComplete("swing", () => stateHook++);
@@ -108,7 +108,7 @@ public class AnimatorTests
     [Fact]
     public void A_handler_that_changes_state_stops_the_rest_of_the_old_clips_events()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig(false, 0.2f, 0.4f);
         rig.Animator.BindEvent("at0.2", () => rig.Animator.Play("idle"));
         rig.Animator.speed = 10f;
@@ -127,7 +127,7 @@ public class AnimatorTests
     [InlineData(Cond.Int)]
     public void Transitions_wait_for_their_condition(Cond cond)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("chute");
         var an = go.AddComponent<Animator>();
         an.AddState("fall", new AnimationClip("fall") { length = 1f }, loop: true);
@@ -160,7 +160,7 @@ public class AnimatorTests
     [Fact]
     public void Exit_time_holds_a_transition_until_the_source_has_played_that_far()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig();
         rig.Animator.GetState("swing")!.AddTransition("idle").WhenBool("Land", true).WithExitTime(0.75f);
         rig.Animator.SetBool("Land", true);
@@ -173,7 +173,7 @@ public class AnimatorTests
     [Fact]
     public void Any_state_transition_and_a_transition_without_conditions_leaves_at_the_end()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig();
         rig.Animator.AddState("hit", new AnimationClip("hit") { length = 0.5f });
         rig.Animator.GetState("hit")!.AddTransition("idle");
@@ -192,7 +192,7 @@ public class AnimatorTests
     [Fact]
     public void Cross_fade_blends_position_and_rotation_halfway_at_half_the_duration()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig();
         var stand = new AnimationClip("stand") { length = 1f };
         stand.Track("arm").Position(0f, Vector3.Zero).Euler(0f, Vector3.Zero);
@@ -241,7 +241,7 @@ public class AnimatorTests
     [Fact]
     public void Speed_zero_freezes_and_unscaled_mode_plays_through_a_frozen_game()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var frozen = new Rig();
         frozen.Animator.speed = 0f;
         var menu = new Rig();
@@ -258,7 +258,7 @@ public class AnimatorTests
     [Fact]
     public void Procedural_state_gets_the_time_in_the_state()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("wheel");
         var an = go.AddComponent<Animator>();
         an.AddState("spin", (a, time) => a.transform.localRotation = Rotations.Euler(time * 360f, 0, 0));
@@ -270,7 +270,7 @@ public class AnimatorTests
     [Fact]
     public void Hidden_animator_is_not_stepped_and_plays_from_the_start_when_shown_again()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig(false, 0.9f);
         var system = t.Host.GetService<AnimationSystem>();
         t.Seconds(0.5f);
@@ -294,7 +294,7 @@ public class AnimatorTests
     [Fact]
     public void Events_reach_receiver_components_and_direct_actions_run_in_place_of_bindings()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rig = new Rig(false, 0.1f);
         var h = rig.Robot.AddComponent<Handler>();
         bool direct = false;

@@ -17,9 +17,9 @@ public class AudioMixerTests
         return src;
     }
 
-    static (TestHost Host, FakeAudioOutput Output) WithOutput()
+    static (HeadlessHost Host, FakeAudioOutput Output) WithOutput()
     {
-        var t = new TestHost();
+        var t = new HeadlessHost();
         var o = new FakeAudioOutput();
         t.Host.AddService<IAudioOutput>(o);
         return (t, o);
@@ -32,7 +32,7 @@ public class AudioMixerTests
     [InlineData(0.3f, 1.5f)]
     public void A_clip_plays_for_its_length_over_its_pitch(float length, float pitch)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(length), pitch: pitch);
         src.Play();
         float expected = length / pitch;
@@ -45,7 +45,7 @@ public class AudioMixerTests
     [Fact]
     public void A_loop_never_ends_and_its_time_wraps()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(0.5f), loop: true);
         src.Play();
         t.Seconds(3.3f);
@@ -95,7 +95,7 @@ public class AudioMixerTests
     [Fact]
     public void Sound_runs_on_real_time_so_a_stopped_time_scale_leaves_it_alone()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(1f));
         src.Play();
         t.Host.Time.timeScale = 0f;
@@ -149,7 +149,7 @@ public class AudioMixerTests
     [Fact]
     public void Pause_holds_one_source_and_UnPause_resumes_it_from_there()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(1f));
         src.Play();
         t.Seconds(0.3f);
@@ -201,7 +201,7 @@ public class AudioMixerTests
     [Fact]
     public void Play_on_awake_starts_again_when_a_hidden_source_is_shown()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var root = new GameObject("All Audio Sources");
         var ambient = new GameObject("ambient");
         ambient.transform.SetParent(root.transform);
@@ -221,19 +221,19 @@ public class AudioMixerTests
     [Fact]
     public void A_disabled_source_does_not_play_and_says_so_once()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(1f));
         src.enabled = false;
         src.Play();
         src.PlayOneShot(Clip(1f));
         Assert.False(src.isPlaying);
-        Assert.Single(t.LogLines.Lines, l => l.Line.Contains("cannot play"));
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("cannot play"));
     }
 
     [Fact]
     public void Giving_a_playing_source_another_clip_stops_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(3f, "robot"));
         src.Play();
         src.clip = Clip(3f, "car");
@@ -250,7 +250,7 @@ public class AudioMixerTests
     [InlineData(AudioRolloffMode.Custom, 1f, 50f)]
     public void Roll_off_is_full_inside_the_minimum_silent_from_the_maximum_and_never_rises(AudioRolloffMode mode, float min, float max)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source();
         src.rolloffMode = mode;
         src.minDistance = min;
@@ -270,7 +270,7 @@ public class AudioMixerTests
             Assert.Equal(min / (4 * min), AudioMixer.Rolloff(src, 4 * min), 1); // about inverse distance well inside the range
     }
 
-    static AudioVoice Heard(TestHost t, AudioSource src)
+    static AudioVoice Heard(HeadlessHost t, AudioSource src)
     {
         t.Frames(1);
         return t.Host.GetService<AudioMixer>().Voices.Single(v => v.source == src);
@@ -289,7 +289,7 @@ public class AudioMixerTests
     [Fact]
     public void A_3D_source_is_quieter_further_from_the_listener_and_a_2D_one_is_not()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ears(Vector3.Zero);
         var near = Source(Clip(5f), loop: true);
         var far = Source(Clip(5f), loop: true);
@@ -313,7 +313,7 @@ public class AudioMixerTests
     [InlineData(90f, 0)]
     public void Pan_follows_the_side_the_source_is_on_as_the_listener_turns(float listenerYaw, int expectedSide)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ears(Vector3.Zero, listenerYaw);
         var src = Source(Clip(5f), loop: true);
         src.spatialBlend = 1f;
@@ -328,7 +328,7 @@ public class AudioMixerTests
     [Fact]
     public void Without_a_listener_the_drawing_camera_hears()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var cam = new GameObject("camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(100, 0, 0);
         var src = Source(Clip(5f), loop: true);
@@ -342,7 +342,7 @@ public class AudioMixerTests
     [Fact]
     public void The_listener_on_the_drawing_camera_wins_over_another()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var stray = new GameObject("robot").AddComponent<AudioListener>();
         stray.transform.position = new Vector3(0, 0, 1000);
         Ears(Vector3.Zero);
@@ -377,7 +377,7 @@ public class AudioMixerTests
     [InlineData(AudioChannel.Effects, 0f, 1f, 1f, 1f, 0f)]
     public void Volume_is_source_times_channel_times_master(AudioChannel channel, float master, float music, float effects, float ui, float expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var mixer = t.Host.GetService<AudioMixer>();
         mixer.masterVolume = master;
         mixer.musicVolume = music;
@@ -393,7 +393,7 @@ public class AudioMixerTests
     [Fact]
     public void Over_the_voice_limit_music_is_kept_and_the_quietest_effects_go_silent()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var mixer = t.Host.GetService<AudioMixer>();
         mixer.maxAudibleVoices = 3;
         var music = Source(Clip(5f));
@@ -412,7 +412,7 @@ public class AudioMixerTests
     [Fact]
     public void An_approaching_source_sounds_higher_and_a_receding_one_lower()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ears(Vector3.Zero);
         var src = Source(Clip(10f), loop: true);
         src.spatialBlend = 1f;
@@ -431,7 +431,7 @@ public class AudioMixerTests
     [Fact]
     public void An_output_installed_late_picks_up_what_already_plays()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = Source(Clip(5f, "music"), loop: true);
         src.Play();
         t.Seconds(1f);
@@ -444,7 +444,7 @@ public class AudioMixerTests
     [Fact]
     public void A_clip_played_at_a_point_cleans_up_its_object()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var src = AudioSource.PlayClipAtPoint(Clip(0.5f), new Vector3(5, 0, 0));
         var go = src.gameObject;
         t.Seconds(0.3f);
@@ -456,7 +456,7 @@ public class AudioMixerTests
     [Fact]
     public void Shutting_the_host_down_stops_every_voice_on_the_output()
     {
-        var t = new TestHost();
+        var t = new HeadlessHost();
         var o = new FakeAudioOutput();
         t.Host.AddService<IAudioOutput>(o);
         Source(Clip(5f), loop: true).Play();

@@ -19,7 +19,7 @@ public class CharacterHealthTests
     [InlineData(float.NaN, 100f)]
     public void Change_health_clamps_to_zero_and_the_maximum(float delta, float expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var h = Health();
         h.ChangeHealth(delta);
         Assert.Equal(expected, h.currentHealth);
@@ -28,7 +28,7 @@ public class CharacterHealthTests
     [Fact]
     public void Damage_notifies_each_hit_with_its_record_and_death_only_once()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var h = Health();
         var hits = new List<DamageRecord>();
         int deaths = 0;
@@ -54,7 +54,7 @@ public class CharacterHealthTests
     [Fact]
     public void A_revived_character_can_die_again_and_an_assignment_to_zero_kills()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var h = Health();
         int deaths = 0;
         h.onDead += _ => deaths++;
@@ -73,7 +73,7 @@ public class CharacterHealthTests
     [InlineData(float.PositiveInfinity)]
     public void Records_without_a_usable_value_change_nothing(float value)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var h = Health();
         int n = 0;
         h.onDamage += _ => n++;
@@ -85,7 +85,7 @@ public class CharacterHealthTests
     [Fact]
     public void Regeneration_is_off_by_default_and_waits_after_damage_when_on()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var h = Health();
         h.ChangeHealth(-50f);
         t.Seconds(10f);
@@ -105,7 +105,7 @@ public class CharacterHealthTests
     [Fact]
     public void The_bar_eases_toward_the_health_it_shows_and_switches_source_on_refresh()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var h = Health();
         var other = Health();
         other.currentHealth = 20f;

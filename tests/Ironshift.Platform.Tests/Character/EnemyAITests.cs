@@ -12,7 +12,7 @@ internal sealed class FakeLauncher : IWeaponLauncher
 
 public class EnemyAITests
 {
-    static void Nav(TestHost t, params NavObstacle[] obstacles) =>
+    static void Nav(HeadlessHost t, params NavObstacle[] obstacles) =>
         t.Host.GetService<NavigationSystem>().Bake(new NavBakeSettings { origin = new Vector3(-50, 0, -50), sizeX = 100, sizeZ = 100, cellSize = 0.5f }, obstacles);
 
     static T Enemy<T>(Vector3 at, Transform target) where T : EnemyAI, new()
@@ -41,7 +41,7 @@ public class EnemyAITests
     [Fact]
     public void Shooter_chases_to_its_preferred_range_and_fires_on_the_cooldown()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var player = Player(new Vector3(0, 0, 30));
         var ai = Enemy<EnemyShooterAI>(new Vector3(0, 0, 0), player.transform);
@@ -67,7 +67,7 @@ public class EnemyAITests
     [Fact]
     public void A_wall_hides_the_target_so_the_enemy_stays_idle()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var player = Player(new Vector3(0, 0, 20));
         Box(new Vector3(0, 3, 10), new Vector3(20, 6, 1), "Wall");
@@ -83,7 +83,7 @@ public class EnemyAITests
     [Fact]
     public void Melee_closes_in_and_strikes_the_target_health_with_its_records()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var player = Player(new Vector3(0, 0, 12));
         var health = player.GetComponent<CharacterHealth>()!;
@@ -103,7 +103,7 @@ public class EnemyAITests
     [Fact]
     public void Staggering_damage_holds_the_enemy_and_death_stops_it_once()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var player = Player(new Vector3(0, 0, 20));
         var ai = Enemy<EnemyMeleeAI>(Vector3.Zero, player.transform);
@@ -135,7 +135,7 @@ public class EnemyAITests
     [Fact]
     public void Knockback_pushes_a_free_body_away_from_the_hit()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var go = new GameObject("Enemy");
         go.transform.position = new Vector3(0, 1, 0);

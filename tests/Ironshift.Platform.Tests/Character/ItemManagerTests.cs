@@ -24,7 +24,7 @@ public class ItemManagerTests
     [Fact]
     public void Equipping_attaches_the_item_to_its_area_and_one_area_holds_one_item()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var items = Inventory(out var right, out _);
         Assert.True(items.AddItem(new ItemReference(1, 1, autoEquip: true)));
         var pistol = items.GetItem(1)!.instance!;
@@ -48,7 +48,7 @@ public class ItemManagerTests
     [Fact]
     public void Unequipping_by_area_index_keeps_the_item_and_an_empty_area_reports_false()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var items = Inventory(out _, out var left);
         items.AddItem(new ItemReference(1, 1, autoEquip: true, equipArea: "LeftHand"));
         Assert.Same(left, items.GetItem(1)!.instance!.transform.parent);
@@ -66,7 +66,7 @@ public class ItemManagerTests
     [Fact]
     public void Deferred_requests_run_at_the_next_update_in_the_order_asked()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var items = Inventory(out _, out _);
         items.AddItem(new ItemReference(1, 1, autoEquip: true));
         items.UnequipItem("RightHand", immediate: false);
@@ -81,7 +81,7 @@ public class ItemManagerTests
     [Fact]
     public void Unknown_ids_are_refused_stacks_are_capped_and_removing_the_last_destroys_the_object()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var items = Inventory(out _, out _);
         Assert.False(items.AddItem(new ItemReference(42)));
         Assert.False(items.AddItem(new ItemReference(3, 0)));

@@ -20,7 +20,7 @@ public class OrbitCameraTests
     [Fact]
     public void Changing_state_blends_through_halfway_values()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         cam.stateBlendTime = 0.6f;
         t.Frames(2);
@@ -47,7 +47,7 @@ public class OrbitCameraTests
     [Fact]
     public void Editing_the_current_state_eases_rather_than_snaps()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         t.Frames(2);
         float before = cam.currentDistance;
@@ -61,7 +61,7 @@ public class OrbitCameraTests
     [Fact]
     public void Unknown_state_is_refused_and_keeps_the_current_one()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         t.Frames(1);
         Assert.False(cam.ChangeState("OctopusState"));
@@ -75,7 +75,7 @@ public class OrbitCameraTests
     [Fact]
     public void The_lock_flag_keeps_the_camera_behind_the_target_and_ignores_look_input()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, target) = Rig();
         t.Frames(1);
         cam.lockCamera = true;
@@ -93,7 +93,7 @@ public class OrbitCameraTests
     [Fact]
     public void Look_input_orbits_an_unlocked_camera_within_the_pitch_limits()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         t.Frames(1);
         t.Host.Input.SetAxisOverride("Mouse X", 1f);
@@ -109,7 +109,7 @@ public class OrbitCameraTests
     [Fact]
     public void A_wall_between_target_and_camera_pulls_it_in_and_it_backs_out_once_clear()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         var wall = Box(new Vector3(0, 3f, -4f), new Vector3(20, 10, 1), "Building");
         t.Frames(3);
@@ -131,7 +131,7 @@ public class OrbitCameraTests
     [Fact]
     public void Retargeting_glides_the_pivot_to_the_new_target()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         var other = new GameObject("Octopus");
         other.transform.position = new Vector3(20, 0, 0);
@@ -148,7 +148,7 @@ public class OrbitCameraTests
     [Fact]
     public void The_state_sets_the_lens_only_when_its_values_change()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (cam, _) = Rig();
         var lens = cam.targetCamera!;
         t.Frames(2);

@@ -10,7 +10,7 @@ public class SphereCastTests
     [Fact]
     public void Sphere_cast_stops_where_the_sphere_touches_and_reports_the_surface_normal()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var near = Box(new Vector3(0, 1, 5), new Vector3(4, 2, 1), "Near");
         near.layer = 3;

@@ -4,7 +4,7 @@ namespace Ironshift.Platform.Tests.Character;
 
 public class SquidAITests
 {
-    static (SquidAI squid, GameObject player) Arena(TestHost t, Vector3 playerAt)
+    static (SquidAI squid, GameObject player) Arena(HeadlessHost t, Vector3 playerAt)
     {
         t.Host.GetService<NavigationSystem>().Bake(new NavBakeSettings { origin = new Vector3(-50, 0, -50), sizeX = 100, sizeZ = 100, cellSize = 0.5f });
         var player = new GameObject("Player");
@@ -23,7 +23,7 @@ public class SquidAITests
     [InlineData(4f, SquidState.Attack)]
     public void The_first_state_follows_the_distance(float distance, SquidState expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (squid, _) = Arena(t, new Vector3(0, 0, distance));
         t.Frames(2);
         Assert.Equal(expected, squid.currentState);
@@ -32,7 +32,7 @@ public class SquidAITests
     [Fact]
     public void Chases_into_range_attacks_on_the_cooldown_and_gives_up_when_the_target_leaves()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (squid, player) = Arena(t, new Vector3(0, 0, 20));
         var health = player.GetComponent<CharacterHealth>()!;
         var states = new List<SquidState>();
@@ -56,7 +56,7 @@ public class SquidAITests
     [Fact]
     public void Disabling_stops_the_machine_in_idle_and_enabling_starts_it_again()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (squid, _) = Arena(t, new Vector3(0, 0, 15));
         t.Seconds(0.5f);
         Assert.Equal(SquidState.Chase, squid.currentState);

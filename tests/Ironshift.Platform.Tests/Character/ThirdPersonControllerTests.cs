@@ -10,7 +10,7 @@ public class ThirdPersonControllerTests
     [InlineData(true, 7.5f)]
     public void Walks_and_runs_at_its_speed_on_flat_ground_with_the_feet_on_the_ground(bool run, float speed)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(new Vector3(0, 0, 0));
         c.Move(Vectors.Forward, run);
@@ -28,7 +28,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Tilt_sets_the_pace_when_not_walking_by_default()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(Vector3.Zero);
         c.walkByDefault = false;
@@ -41,7 +41,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Climbs_a_step_of_forty_centimetres()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         Box(new Vector3(0, 0.2f, 8f), new Vector3(6, 0.4f, 6), "Step");
         var c = Robot(Vector3.Zero);
@@ -58,7 +58,7 @@ public class ThirdPersonControllerTests
     [InlineData(true)]
     public void A_wall_stops_the_robot_unless_free_climb_is_on(bool climb)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         Box(new Vector3(0, 5f, 6f), new Vector3(10, 10, 2), "Building");
         var c = Robot(Vector3.Zero, climb);
@@ -82,7 +82,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Switching_free_climb_off_lets_go_of_the_wall()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         Box(new Vector3(0, 5f, 6f), new Vector3(10, 10, 2), "Building");
         var c = Robot(Vector3.Zero, climb: true);
@@ -97,7 +97,7 @@ public class ThirdPersonControllerTests
 
     static (float peak, float airtime) JumpOnce(float extraGravity)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(Vector3.Zero);
         c.extraGravity = extraGravity;
@@ -139,7 +139,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Turning_speed_limits_the_turn_per_second()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(Vector3.Zero);
         c.turningSpeed = 90f;
@@ -154,7 +154,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Root_motion_carries_the_body_along_its_facing_so_it_turns_before_it_goes()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(Vector3.Zero);
         c.useRootMotion = true;
@@ -170,7 +170,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Standing_on_a_slope_does_not_slide()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         Box(new Vector3(0, 0, 0), new Vector3(20, 1, 20), "Slope", Rotations.Euler(-25f, 0, 0));
         var c = Robot(new Vector3(0, 2f, 0));
@@ -184,7 +184,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Lock_movement_holds_the_robot_in_place_and_refuses_jumps()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(Vector3.Zero);
         c.lockMovement = true;
@@ -199,7 +199,7 @@ public class ThirdPersonControllerTests
     [Fact]
     public void Player_input_moves_relative_to_the_camera_heading_and_the_animator_hears_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Ground();
         var c = Robot(Vector3.Zero);
         var anim = c.gameObject.AddComponent<Animator>();

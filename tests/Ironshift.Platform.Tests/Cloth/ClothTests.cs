@@ -5,7 +5,7 @@ namespace Ironshift.Platform.Tests.ClothTests;
 public sealed class ClothTests
 {
     /// <summary>A 4 m square sheet of 10x10 cells, level at y = 10, pinned along its z = -2 edge.</summary>
-    static Cloth Sheet(TestHost t, ClothSettings settings, bool pinEdge = true, float y = 10f)
+    static Cloth Sheet(HeadlessHost t, ClothSettings settings, bool pinEdge = true, float y = 10f)
     {
         var go = new GameObject(t.Host, "Sheet");
         go.transform.position = new Vector3(0, y, 0);
@@ -22,7 +22,7 @@ public sealed class ClothTests
     [Fact]
     public void Welds_shared_vertices_and_makes_structural_shear_and_bend_springs()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = Sheet(t, Calm);
         Assert.Equal(121, c.particleCount);
         // 220 edges along the grid, 100 quad diagonals plus 100 cross braces, and bends across the inner edges.
@@ -33,7 +33,7 @@ public sealed class ClothTests
     [Fact]
     public void Pinned_points_stay_and_the_sheet_settles_hanging_below_them()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = Sheet(t, Calm);
         t.Frames(2);
         var pins = Enumerable.Range(0, c.particleCount).Where(c.IsPinned).ToArray();
@@ -59,7 +59,7 @@ public sealed class ClothTests
     [InlineData(0f, -10f, 0f)]     // dropped: no damping at all
     public void Energy_stays_bounded_over_a_minute_of_physics_steps(float damping, float upward, float flutter)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = Sheet(t, new ClothSettings
         {
             damping = damping, solverFrequency = 300f, bendingStiffness = 0.7f, externalAcceleration = new Vector3(0, upward, 0),
@@ -82,7 +82,7 @@ public sealed class ClothTests
     [Fact]
     public void An_unpinned_sheet_drops_and_drapes_over_a_capsule_and_rests_on_the_floor()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = Sheet(t, new ClothSettings { damping = 0.2f, solverFrequency = 300f, friction = 1f, bendingStiffness = 0.7f }, pinEdge: false, y: 3f);
         var bar = new GameObject(t.Host, "Bar");
         bar.transform.position = new Vector3(0, 1f, 0);
@@ -113,7 +113,7 @@ public sealed class ClothTests
     [Fact]
     public void The_mesh_follows_the_particles_and_is_marked_changed_each_step()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = Sheet(t, Calm);
         var mesh = c.mesh!;
         Assert.False(mesh.IsStatic);
@@ -129,7 +129,7 @@ public sealed class ClothTests
     [Fact]
     public void Carried_cloth_moves_with_its_object_and_free_cloth_lags_behind()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var carried = Sheet(t, Calm with { worldVelocityScale = 0f, worldAccelerationScale = 0f, useGravity = false, airDrag = 0f });
         var free = Sheet(t, Calm with { worldVelocityScale = 1f, useGravity = false, airDrag = 0f });
         t.Frames(5);
@@ -149,7 +149,7 @@ public sealed class ClothTests
     [Fact]
     public void A_cloth_pinned_while_hidden_keeps_its_pins_when_first_shown()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject(t.Host, "Canopy");
         go.SetActive(false);
         go.transform.position = new Vector3(0, 10f, 0);

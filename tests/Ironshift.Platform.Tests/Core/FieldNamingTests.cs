@@ -17,7 +17,7 @@ public class FieldNamingTests
     [Fact]
     public void Objects_take_their_field_names_and_the_main_controller_wins()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var robot = new GameObject("x");
         var cars = new[] { new GameObject("a"), new GameObject("b"), new GameObject("c") };
         var cam = new GameObject("cam").AddComponent<Camera>();

@@ -9,7 +9,7 @@ public class HostStaticSlotTests
     [Fact]
     public void Values_of_different_types_keep_their_own_slots()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         s_count.Value = 7;
         s_speed.Value = 1.5f;
         s_name.Value = "robot";

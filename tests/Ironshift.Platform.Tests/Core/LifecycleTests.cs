@@ -24,7 +24,7 @@ public class LifecycleTests
     [Fact]
     public void Hooks_run_in_frame_order_and_destroy_ends_them()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var r = new GameObject("a").AddComponent<Recorder>();
         Assert.Equal(["create", "enable"], r.Calls);
         t.Frames(1); // 1/60 s: no physics step yet
@@ -45,7 +45,7 @@ public class LifecycleTests
     [Fact]
     public void Inactive_parent_holds_back_wake_until_activated_and_disabled_component_still_creates()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var parent = new GameObject("p");
         parent.SetActive(false);
         var child = new GameObject("c");
@@ -73,7 +73,7 @@ public class LifecycleTests
     [Fact]
     public void Start_runs_once_across_disable_and_enable()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var r = new GameObject("a").AddComponent<Recorder>();
         t.Frames(1);
         r.enabled = false;
@@ -86,7 +86,7 @@ public class LifecycleTests
     [Fact]
     public void Deferred_wake_lets_a_builder_set_fields_before_the_first_hook()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Recorder.Shared = new List<string>();
         try
         {
@@ -105,7 +105,7 @@ public class LifecycleTests
     [Fact]
     public void Idle_components_are_never_scheduled()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         for (int i = 0; i < 1000; i++) new GameObject("idle").AddComponent<Idle>();
         new GameObject("busy").AddComponent<Recorder>();
         Assert.Equal(1, t.Host.UpdatingComponents);
@@ -114,7 +114,7 @@ public class LifecycleTests
     [Fact]
     public void Delayed_destroy_waits_in_game_time()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("x");
         GameObject.Destroy(go, 1f);
         t.Seconds(0.9f);
@@ -131,7 +131,7 @@ public class LifecycleTests
     [Fact]
     public void Queries_find_by_type_parent_children_tag_and_name()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var root = new GameObject("root") { tag = "Player" };
         var mid = new GameObject("mid");
         mid.transform.SetParent(root.transform);
@@ -157,7 +157,7 @@ public class LifecycleTests
     [Fact]
     public void Messages_reach_every_handler_and_need_none()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var parent = new GameObject("p");
         var pp = parent.AddComponent<Pinged>();
         var child = new GameObject("c");

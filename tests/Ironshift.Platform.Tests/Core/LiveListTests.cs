@@ -8,7 +8,7 @@ public sealed class LiveListTests
     [Fact]
     public void Live_renderers_are_exactly_the_enabled_ones_on_active_objects_through_any_churn()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rng = new System.Random(7);
         var all = new List<MeshRenderer>();
         for (int i = 0; i < 12; i++)

@@ -29,7 +29,7 @@ public class SceneTests
     [Fact]
     public void Sync_load_replaces_objects_and_keeps_survivors()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Register(t.Host);
         SceneManager.LoadScene("A");
         var a0 = GameObject.Find("a0")!.GetComponent<Marker>()!;
@@ -62,7 +62,7 @@ public class SceneTests
     [Fact]
     public void Load_requested_inside_a_frame_happens_at_its_end()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Register(t.Host);
         SceneManager.LoadScene("A");
         new GameObject("loader").AddComponent<LoadsOnUpdate>();
@@ -74,7 +74,7 @@ public class SceneTests
     [Fact]
     public void Async_load_reports_progress_and_wakes_the_scene_only_at_the_end()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Register(t.Host);
         SceneManager.LoadScene("A");
         var op = SceneManager.LoadSceneAsync("B");
@@ -100,7 +100,7 @@ public class SceneTests
     [Fact]
     public void Prefab_copies_wake_after_the_factory_sets_their_fields()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         bool createdBeforeFields = false;
         var prefab = new Prefab("thing", host =>
         {

@@ -22,7 +22,7 @@ public class TimingTests
     [Fact]
     public void Physics_steps_follow_scaled_time()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var s = new GameObject("s").AddComponent<Stepper>();
         t.Seconds(1f);
         Assert.InRange(s.Steps, 49, 50);
@@ -41,7 +41,7 @@ public class TimingTests
     [Fact]
     public void Game_time_waits_stop_at_time_scale_zero_and_real_time_waits_go_on()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var s = new GameObject("s").AddComponent<Seq>();
         s.StartCoroutine(s.GameWait());
         s.StartCoroutine(s.RealWait());
@@ -61,7 +61,7 @@ public class TimingTests
     [Fact]
     public void Sequences_stop_when_their_component_is_disabled_or_destroyed()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var a = new GameObject("a").AddComponent<Seq>();
         var b = new GameObject("b").AddComponent<Seq>();
         a.StartCoroutine(a.GameWait());
@@ -78,7 +78,7 @@ public class TimingTests
     [Fact]
     public void Nested_sequences_run_to_completion_first()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var s = new GameObject("s").AddComponent<Seq>();
         s.StartCoroutine(s.Nested());
         t.Seconds(3.1f);
@@ -88,7 +88,7 @@ public class TimingTests
     [Fact]
     public void Invoke_repeating_and_cancel()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var s = new GameObject("s").AddComponent<Seq>();
         int once = 0, many = 0;
         s.Invoke(() => once++, 1f);
@@ -106,7 +106,7 @@ public class TimingTests
     [Fact]
     public void Frame_waits_count_frames()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var s = new GameObject("s").AddComponent<Seq>();
         bool done = false;
         IEnumerator F() { yield return Wait.Frames(3); done = true; }

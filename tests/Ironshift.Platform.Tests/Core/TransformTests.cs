@@ -11,7 +11,7 @@ public class TransformTests
     [Fact]
     public void Child_world_pose_follows_parent_position_rotation_and_scale()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var parent = new GameObject("p").transform;
         var child = new GameObject("c").transform;
         child.SetParent(parent, false);
@@ -30,7 +30,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_pose_unless_told_otherwise()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var a = new GameObject("a").transform;
         a.position = new Vector3(5, 0, 0);
         a.rotation = Rotations.Euler(0, 45, 0);
@@ -46,7 +46,7 @@ public class TransformTests
     [Fact]
     public void LookAt_and_Rotate_use_the_frame_conventions()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var tr = new GameObject("x").transform;
         tr.LookAt(new Vector3(0, 0, -10));
         Near(Vectors.Back, tr.forward);

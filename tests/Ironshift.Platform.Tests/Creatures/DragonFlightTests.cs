@@ -5,7 +5,7 @@ namespace Ironshift.Platform.Tests.Creatures;
 
 public class DragonFlightTests
 {
-    static DragonFlightController Dragon(TestHost t)
+    static DragonFlightController Dragon(HeadlessHost t)
     {
         var g = new GameObject("Ground");
         g.transform.position = new Vector3(0, -0.5f, 0);
@@ -30,7 +30,7 @@ public class DragonFlightTests
 
     static float Yaw(DragonFlightController d) => Rotations.ToEuler(d.transform.rotation).Y;
 
-    static void Fly(TestHost t, DragonFlightController d)
+    static void Fly(HeadlessHost t, DragonFlightController d)
     {
         t.Host.Input.TapKey(Key.Space);
         t.Seconds(2.5f);
@@ -40,7 +40,7 @@ public class DragonFlightTests
     [Fact]
     public void Takes_off_and_hovers_without_gravity()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         Assert.Equal(DragonFlightState.Grounded, d.state);
         Assert.True(d.groundDistance < 0.3f);
@@ -63,7 +63,7 @@ public class DragonFlightTests
     [InlineData(Key.Q, -1)]
     public void Climbs_and_dives_by_input(Key key, int sign)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         Fly(t, d);
         t.Host.Input.SetKey(Key.E, true);
@@ -79,7 +79,7 @@ public class DragonFlightTests
     [Fact]
     public void Forward_speeds_it_up_to_its_limit_and_drag_slows_it_after()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         Fly(t, d);
         var start = d.transform.position;
@@ -97,7 +97,7 @@ public class DragonFlightTests
     [InlineData(Key.A, -1)]
     public void Turns_and_banks_into_the_turn(Key key, int sign)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         Fly(t, d);
         float yaw = Yaw(d);
@@ -111,12 +111,11 @@ public class DragonFlightTests
     [Fact]
     public void Diving_near_the_ground_lands_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         Fly(t, d);
         t.Host.Input.SetKey(Key.Q, true);
-        for (int i = 0; i < 300 && d.state != DragonFlightState.Grounded; i++) t.Frames(1);
-        Assert.Equal(DragonFlightState.Grounded, d.state);
+        t.RunUntil(() => d.state == DragonFlightState.Grounded, 5f, "the dragon to land");
         Assert.True(d.GetComponent<Rigidbody>()!.useGravity);
         t.Host.Input.SetKey(Key.Q, false);
         t.Seconds(1f);
@@ -126,7 +125,7 @@ public class DragonFlightTests
     [Fact]
     public void Space_in_flight_lands_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         Fly(t, d);
         t.Host.Input.TapKey(Key.Space);
@@ -139,7 +138,7 @@ public class DragonFlightTests
     [Fact]
     public void The_canvas_buttons_fly_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         var canvas = DragonControlsCanvas.Build(t.Host, d);
         t.Frames(1);
@@ -161,7 +160,7 @@ public class DragonFlightTests
     [Fact]
     public void Wing_beats_are_written_to_the_animator()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         var anim = d.GetComponent<Animator>()!;
         Assert.Equal(0f, anim.GetFloat(d.flapRateParameter));
@@ -180,7 +179,7 @@ public class DragonFlightTests
     [Fact]
     public void The_dragon_camera_sits_behind_and_above()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var d = Dragon(t);
         var cam = new GameObject("dragonCamera").AddComponent<DragonCamera>();
         cam.target = d.transform;

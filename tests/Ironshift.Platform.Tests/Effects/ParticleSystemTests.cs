@@ -25,7 +25,7 @@ public class ParticleSystemTests
     [InlineData(7f, 3f)]
     public void Rate_over_time_emits_rate_times_seconds(float rate, float seconds)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.emissionRate = rate; p.startLifetime = 100f; p.duration = 100f; });
         t.Seconds(seconds);
         Assert.InRange(ps.particleCount, (int)(rate * seconds) - 1, (int)(rate * seconds) + 1);
@@ -34,7 +34,7 @@ public class ParticleSystemTests
     [Fact]
     public void Bursts_emit_exactly_their_counts_once_per_cycle()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p =>
         {
             p.emissionRate = 0f; p.startLifetime = 100f; p.duration = 1f; p.looping = true;
@@ -54,7 +54,7 @@ public class ParticleSystemTests
     [Fact]
     public void Bursts_are_not_lost_to_a_long_frame()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p =>
         {
             p.emissionRate = 0f; p.startLifetime = 100f; p.duration = 0.05f; p.looping = true;
@@ -67,7 +67,7 @@ public class ParticleSystemTests
     [Fact]
     public void Particles_die_at_the_end_of_their_lifetime_and_a_finished_system_stops_playing()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.emissionRate = 0f; p.startLifetime = 0.5f; p.looping = false; p.duration = 0.2f; p.bursts.Add(new(0f, 10)); });
         t.Frames(1);
         Assert.Equal(10, ps.particleCount);
@@ -86,7 +86,7 @@ public class ParticleSystemTests
     {
         Vector3[] Run(int seed)
         {
-            using var t = new TestHost(seed);
+            using var t = new HeadlessHost(seed);
             var ps = Make(p => { p.shape = ParticleShape.Sphere; p.emissionRate = 30f; p.gravityModifier = 1f; p.startColor2 = Color.red; });
             t.Seconds(1f);
             return ps.particles.ToArray().Select(x => x.position).ToArray();
@@ -99,7 +99,7 @@ public class ParticleSystemTests
     [Fact]
     public void Max_particles_caps_rate_bursts_and_emit()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.maxParticles = 25; p.emissionRate = 100f; p.startLifetime = 10f; p.bursts.Add(new(0f, 20)); });
         t.Seconds(1f);
         ps.Emit(50);
@@ -109,7 +109,7 @@ public class ParticleSystemTests
     [Fact]
     public void Stop_lets_particles_finish_clear_removes_them_and_emit_works_while_stopped()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.emissionRate = 20f; p.startLifetime = 1f; });
         t.Seconds(0.5f);
         ps.Stop();
@@ -126,7 +126,7 @@ public class ParticleSystemTests
     [Fact]
     public void Gravity_bends_paths_colour_fades_and_size_follows_its_lifetime_curve()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p =>
         {
             p.emissionRate = 0f; p.shape = ParticleShape.Point; p.startSpeed = 0f; p.startLifetime = 1f;
@@ -145,7 +145,7 @@ public class ParticleSystemTests
     [Fact]
     public void Cone_emits_along_the_objects_forward_and_local_particles_follow_the_object()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.emissionRate = 0f; p.coneAngle = 10f; p.startSpeed = 4f; p.shapeRadius = 0f; p.startLifetime = 5f; });
         ps.transform.rotation = Rotations.Euler(0, 90, 0);
         ps.Emit(20);
@@ -160,7 +160,7 @@ public class ParticleSystemTests
     [Fact]
     public void Play_on_awake_starts_when_shown_and_hiding_clears_and_pauses_the_simulation()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.emissionRate = 10f; p.startLifetime = 10f; });
         var system = t.Host.GetService<EffectsSystem>();
         t.Seconds(1f);
@@ -177,7 +177,7 @@ public class ParticleSystemTests
     [Fact]
     public void Time_scale_zero_freezes_particles()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ps = Make(p => { p.emissionRate = 10f; p.startLifetime = 10f; });
         t.Seconds(0.5f);
         int n = ps.particleCount;

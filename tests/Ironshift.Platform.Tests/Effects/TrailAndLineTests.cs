@@ -9,7 +9,7 @@ public class TrailAndLineTests
     [Fact]
     public void Trail_lays_points_as_the_object_moves_and_drops_them_after_its_time()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("hand");
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 0.5f;
@@ -29,7 +29,7 @@ public class TrailAndLineTests
     [Fact]
     public void Line_keeps_points_in_its_space_and_registers_only_while_enabled()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("laser");
         go.transform.position = new Vector3(0, 2, 0);
         var line = go.AddComponent<LineRenderer>();

@@ -8,7 +8,7 @@ public class AxisTests
     [Fact]
     public void Key_axis_ramps_up_quickly_falls_back_and_snaps_through_zero_on_reverse()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Frames(1);
         t.Host.Input.SetKey(Key.D, true);
         t.Frames(1);
@@ -30,7 +30,7 @@ public class AxisTests
     [Fact]
     public void Key_axis_ramps_in_real_time_even_while_the_game_is_frozen()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Time.timeScale = 0f;
         t.Host.Input.SetKey(Key.W, true);
         t.Frames(1);
@@ -46,7 +46,7 @@ public class AxisTests
     [InlineData(-0.1f, 0.1f, 0f, 0f)]
     public void Stick_respects_the_dead_zone_and_rescales(float x, float y, float h, float v)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Input.SetPadAxis(PadAxis.LeftX, x);
         t.Host.Input.SetPadAxis(PadAxis.LeftY, y);
         t.Frames(1);
@@ -57,7 +57,7 @@ public class AxisTests
     [Fact]
     public void Override_wins_over_devices_until_cleared()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Input.SetKey(Key.A, true);
         t.Host.Input.SetAxisOverride("Horizontal", 0.3f);
         t.Seconds(0.5f);
@@ -70,7 +70,7 @@ public class AxisTests
     [Fact]
     public void Mouse_axes_follow_motion_with_sensitivity_and_invert()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Input.SetMouse(new(500, 500));
         t.Frames(1);
         // Without the look button held the pointer only points.
@@ -91,7 +91,7 @@ public class AxisTests
     [Fact]
     public void Named_buttons_read_keys_mouse_and_pad()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Input.SetPadButton(PadButton.A, true);
         t.Frames(1);
         Assert.True(Input.GetButtonDown("Jump"));

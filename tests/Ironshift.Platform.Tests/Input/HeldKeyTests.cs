@@ -7,7 +7,7 @@ public class HeldKeyTests
     [Fact]
     public void A_key_held_by_a_script_survives_the_devices_being_read_every_frame()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var input = t.Host.Input;
         input.HoldKey(Key.W, true);
         for (int i = 0; i < 5; i++)
@@ -26,7 +26,7 @@ public class HeldKeyTests
     [Fact]
     public void A_tap_reads_pressed_for_exactly_one_frame()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Input.TapKey(Key.T);
         t.Frames(1);
         Assert.True(t.Host.Input.GetKeyDown(Key.T));

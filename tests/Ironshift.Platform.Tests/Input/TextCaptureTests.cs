@@ -22,7 +22,7 @@ public class TextCaptureTests
     [Fact]
     public void While_the_keyboard_is_captured_the_game_sees_no_keys_axes_buttons_or_key_bound_widgets()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var input = t.Host.Input;
         var clicks = new List<string>();
         KeyButton(t.Host, Key.Enter, clicks);
@@ -49,7 +49,7 @@ public class TextCaptureTests
     [Fact]
     public void The_holder_reads_presses_and_typed_text_and_released_keys_reach_the_game_again()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var input = t.Host.Input;
         input.textCapture = this;
         input.TapKey(Key.Backspace);

@@ -6,7 +6,7 @@ public class LinkOpenerTests
 {
     sealed class Fixture : IDisposable
     {
-        public readonly TestHost T = new();
+        public readonly HeadlessHost T = new();
         public readonly List<ProcessStartInfo> Started = new();
         public LinkOpener Links => T.Host.GetService<LinkOpener>();
 
@@ -36,7 +36,7 @@ public class LinkOpenerTests
         Assert.Equal(f.Links.opener, s.FileName);
         Assert.False(s.UseShellExecute);
         Assert.Equal([handed], s.ArgumentList);
-        Assert.True(f.T.LogLines.Contains($"links: opening {handed}"));
+        Assert.True(f.T.Log.Contains($"links: opening {handed}"));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class LinkOpenerTests
         using var f = new Fixture();
         Assert.False(f.Links.OpenUrl(address));
         Assert.Empty(f.Started);
-        var line = Assert.Single(f.T.LogLines.Lines, l => l.Line.Contains("links: refused"));
+        var line = Assert.Single(f.T.Log.Lines, l => l.Line.Contains("links: refused"));
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.DoesNotContain('\n', line.Line);
     }
@@ -82,16 +82,16 @@ public class LinkOpenerTests
     {
         using var f = new Fixture(launches: false);
         Assert.False(f.Links.OpenUrl("https://example.com/"));
-        Assert.True(f.T.LogLines.Contains("no such program"));
+        Assert.True(f.T.Log.Contains("no such program"));
     }
 
     [Fact]
     public void A_missing_opener_program_is_reported_not_thrown()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var links = t.Host.GetService<LinkOpener>();
         links.opener = "/nonexistent/ironshift-opener";
         Assert.False(links.OpenUrl("https://example.com/"));
-        Assert.True(t.LogLines.Contains("could not open https://example.com/"));
+        Assert.True(t.Log.Contains("could not open https://example.com/"));
     }
 }

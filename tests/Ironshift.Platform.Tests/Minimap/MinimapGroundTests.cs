@@ -43,7 +43,7 @@ public class MinimapGroundTests
     [MemberData(nameof(Cases))]
     public void Under_each_icon_the_ground_shows_the_place_of_its_marker(float heading, bool rotate, float dx, float dz, int iw, int ih, float ww, float wd)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, _, layout) = Build(heading, rotate, iw, ih, ww, wd);
         var marker = new GameObject("Marker");
         marker.transform.position = PlayerAt + new Vector3(dx, 0, dz);
@@ -67,7 +67,7 @@ public class MinimapGroundTests
     [Fact]
     public void The_ground_follows_the_target_turns_with_it_and_goes_with_the_layout_or_the_target()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, player, layout) = Build(0f, true);
         t.Frames(1);
         var ground = map.Ground!;

@@ -52,7 +52,7 @@ public class MinimapTests
     [InlineData(0f, 30f, -40f, false, 0.65f, 0.7f)]
     public void Markers_sit_where_the_world_puts_them_relative_to_the_target(float heading, float dx, float dz, bool rotate, float ax, float ay)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, _) = Build(heading, rotate);
         var m = Marker(new Vector3(dx, 3, dz));
         t.Frames(1);
@@ -62,7 +62,7 @@ public class MinimapTests
     [Fact]
     public void On_screen_a_marker_50_m_north_at_range_100_is_halfway_from_the_centre_to_the_top_edge()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, _) = Build();
         var m = Marker(new Vector3(0, 0, 50));
         t.Frames(1);
@@ -75,7 +75,7 @@ public class MinimapTests
     [Fact]
     public void The_map_follows_the_target_as_it_moves_and_turns()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, player) = Build();
         var m = Marker(new Vector3(0, 0, 50));
         t.Frames(1);
@@ -91,7 +91,7 @@ public class MinimapTests
     [Fact]
     public void The_visible_flag_and_the_objects_active_state_hide_and_show_the_icon()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, _) = Build();
         var m = Marker(new Vector3(10, 0, 10));
         var other = Marker(new Vector3(-10, 0, 10), "Other");
@@ -130,7 +130,7 @@ public class MinimapTests
     [InlineData(80f, 80f, MinimapFrame.Square, false, 0.9f, 0.1f)]
     public void Out_of_range_markers_are_hidden_or_pinned_to_the_rim(float dx, float dz, MinimapFrame shape, bool clamp, float? ax, float? ay)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, _) = Build(frame: shape);
         var m = Marker(new Vector3(dx, 0, dz), clamp: clamp);
         t.Frames(1);
@@ -142,7 +142,7 @@ public class MinimapTests
     [Fact]
     public void Icons_take_the_markers_kind_colour_and_size_and_the_player_arrow_sits_in_the_middle()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (map, _) = Build();
         var m = Marker(new Vector3(5, 0, 5));
         m.icon = IconKind.Star;

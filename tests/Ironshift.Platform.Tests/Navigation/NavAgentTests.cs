@@ -5,7 +5,7 @@ namespace Ironshift.Platform.Tests.Navigation;
 
 public class NavAgentTests
 {
-    static NavigationSystem Nav(TestHost t, params NavObstacle[] obstacles)
+    static NavigationSystem Nav(HeadlessHost t, params NavObstacle[] obstacles)
     {
         var nav = t.Host.GetService<NavigationSystem>();
         nav.Bake(new NavBakeSettings { sizeX = 60, sizeZ = 60, cellSize = 0.5f, agentRadius = 0.5f }, obstacles);
@@ -29,7 +29,7 @@ public class NavAgentTests
     [InlineData(2f)]
     public void Agent_walks_around_a_wall_and_stops_within_the_stopping_distance(float stoppingDistance)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var nav = Nav(t, new NavObstacle(new Vector3(30, 1.5f, 30), new Vector3(1, 1.5f, 15)));
         var a = Agent(new Vector3(20, 0, 30));
         a.stoppingDistance = stoppingDistance;
@@ -54,7 +54,7 @@ public class NavAgentTests
     [Fact]
     public void Agent_far_from_a_long_path_is_pending_until_the_search_finishes_within_its_budget()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var nav = Nav(t, new NavObstacle(new Vector3(30, 1.5f, 25), new Vector3(20, 1.5f, 1)));
         nav.expansionBudgetPerFrame = 50;
         var a = Agent(new Vector3(30, 0, 10));
@@ -75,7 +75,7 @@ public class NavAgentTests
     [Fact]
     public void Stopping_halts_the_agent_and_resuming_carries_on_to_the_destination()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var a = Agent(new Vector3(5, 0, 30));
         var target = new Vector3(55, 0, 30);
@@ -99,7 +99,7 @@ public class NavAgentTests
     [Fact]
     public void Disabled_agent_does_not_move_or_take_destinations()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var a = Agent(new Vector3(5, 0, 30));
         a.SetDestination(new Vector3(55, 0, 30));
@@ -123,7 +123,7 @@ public class NavAgentTests
     [InlineData(0.3f)]    // slightly offset
     public void Two_agents_meeting_head_on_never_overlap_and_both_arrive(float offset)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var a = Agent(new Vector3(10, 0, 30));
         var b = Agent(new Vector3(50, 0, 30 + offset));
@@ -148,7 +148,7 @@ public class NavAgentTests
     [Fact]
     public void Destination_off_the_grid_is_refused_and_one_near_it_is_projected()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var nav = Nav(t, new NavObstacle(new Vector3(30, 2, 30), new Vector3(5, 2, 5)));
         var a = Agent(new Vector3(5, 0, 5));
 
@@ -164,7 +164,7 @@ public class NavAgentTests
     [Fact]
     public void Agent_turns_toward_its_direction_of_travel_at_its_angular_speed()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Nav(t);
         var a = Agent(new Vector3(30, 0, 30));
         a.angularSpeed = 90;
@@ -181,7 +181,7 @@ public class NavAgentTests
     [Fact]
     public void Warp_moves_onto_the_grid_and_drops_the_path()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var nav = Nav(t, new NavObstacle(new Vector3(30, 1.5f, 30), new Vector3(5, 1.5f, 5)));
         var a = Agent(new Vector3(5, 0, 5));
         a.SetDestination(new Vector3(50, 0, 50));
@@ -197,7 +197,7 @@ public class NavAgentTests
     [Fact]
     public void A_crowd_crossing_through_each_other_keeps_its_members_apart_and_on_the_grid()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var nav = Nav(t, new NavObstacle(new Vector3(30, 1.5f, 38), new Vector3(6, 1.5f, 1)));
         var agents = new List<NavAgent>();
         for (int k = 0; k < 6; k++)

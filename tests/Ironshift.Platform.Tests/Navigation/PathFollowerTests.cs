@@ -30,7 +30,7 @@ public class PathFollowerTests
     [Fact]
     public void Loop_visits_the_waypoints_in_order_and_starts_again()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (f, visits, ends) = Follower(Square(), PathEndMode.Loop);
         Assert.Equal(new Vector3(0, 20, 0), f.transform.position);
 
@@ -44,7 +44,7 @@ public class PathFollowerTests
     [Fact]
     public void Ping_pong_turns_back_at_each_end()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (f, visits, ends) = Follower(Square(), PathEndMode.PingPong);
         t.Seconds(6.05f);
         Assert.Equal([1, 2, 3, 2, 1, 0], visits);
@@ -55,7 +55,7 @@ public class PathFollowerTests
     [Fact]
     public void Stop_mode_rests_on_the_last_waypoint()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (f, visits, ends) = Follower(Square(), PathEndMode.Stop);
         t.Seconds(10);
         Assert.Equal([1, 2, 3], visits);
@@ -67,7 +67,7 @@ public class PathFollowerTests
     [Fact]
     public void A_fast_follower_passes_several_waypoints_in_one_frame_without_skipping_any()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (f, visits, _) = Follower(Square(), PathEndMode.Loop, speed: 1500f); // 25 m a frame
         t.Frames(1);
         Assert.Equal([1, 2], visits);
@@ -77,7 +77,7 @@ public class PathFollowerTests
     [Fact]
     public void Follower_turns_toward_its_travel_at_the_turn_speed()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (f, _, _) = Follower(Square(), PathEndMode.Loop, speed: 1f);
         f.turnSpeed = 90f;
         // The first leg runs along +x: a 90 degree turn from +z that takes a second.
@@ -90,7 +90,7 @@ public class PathFollowerTests
     [Fact]
     public void Route_from_children_follows_moved_waypoints_and_pausing_holds()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var route = new GameObject("route");
         var path = route.AddComponent<WaypointPath>();
         foreach (var (name, x) in new[] { ("a", 0f), ("b", 10f), ("c", 20f) })

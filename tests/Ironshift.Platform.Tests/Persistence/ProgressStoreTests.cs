@@ -7,7 +7,7 @@ public class ProgressStoreTests
 {
     const string Name = ProgressStore.FileName;
 
-    static ProgressStore Store(TestHost t) => t.Host.GetService<ProgressStore>();
+    static ProgressStore Store(HeadlessHost t) => t.Host.GetService<ProgressStore>();
 
     static Dictionary<string, int> OnDisk(string path) => ProgressStore.Parse(File.ReadAllBytes(path));
 
@@ -15,7 +15,7 @@ public class ProgressStoreTests
     public void Fresh_store_reads_absent_keys_as_the_callers_default_and_writes_nothing_until_a_change()
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         Assert.False(PlayerPrefs.HasKey("CashEarned"));
         Assert.Equal(500, PlayerPrefs.GetInt("CashEarned", 500));
         Assert.Equal(0, PlayerPrefs.GetInt("CashEarned"));
@@ -27,14 +27,14 @@ public class ProgressStoreTests
         Assert.Equal(600, PlayerPrefs.GetInt("CashEarned", 500));
         t.Frames(1);
         Assert.Equal([Name], dir.Names());
-        Assert.Empty(t.LogLines.Lines);
+        Assert.Empty(t.Log.Lines);
     }
 
     [Fact]
     public void Values_written_in_a_frame_are_on_disk_at_its_end_and_a_new_host_reads_them()
     {
         using var dir = new TempFolder();
-        using (var t = new TestHost(dataFolder: dir.Path))
+        using (var t = new HeadlessHost(dataFolder: dir.Path))
         {
             PlayerPrefs.SetInt("Player3", 1);
             PlayerPrefs.SetInt("CashEarned", -25);
@@ -43,7 +43,7 @@ public class ProgressStoreTests
             Assert.Equal(new Dictionary<string, int> { ["CashEarned"] = -25, ["HighScore"] = int.MaxValue, ["Player3"] = 1 }, OnDisk(dir.File(Name)));
             PlayerPrefs.SetInt("DiamondsEarned", 7); // not yet flushed by a frame: shutdown saves it
         }
-        using var again = new TestHost(dataFolder: dir.Path);
+        using var again = new HeadlessHost(dataFolder: dir.Path);
         Assert.Equal(new Dictionary<string, int> { ["CashEarned"] = -25, ["DiamondsEarned"] = 7, ["HighScore"] = int.MaxValue, ["Player3"] = 1 },
             Store(again).Snapshot());
     }
@@ -52,7 +52,7 @@ public class ProgressStoreTests
     public void File_is_an_indented_object_with_keys_in_ordinal_order()
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         PlayerPrefs.SetInt("b", 2);
         PlayerPrefs.SetInt("Z", 26);
         PlayerPrefs.SetInt("a", 1);
@@ -65,7 +65,7 @@ public class ProgressStoreTests
     public void Each_save_replaces_the_file_whole_and_keeps_the_previous_generation_as_backup()
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         PlayerPrefs.SetInt("CashEarned", 100);
         t.Frames(1);
         Assert.Equal([Name], dir.Names()); // first save: nothing to back up, no temp left
@@ -85,7 +85,7 @@ public class ProgressStoreTests
     public void Setting_a_key_to_its_current_value_is_not_a_change()
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         PlayerPrefs.SetInt("CashEarned", 100);
         t.Frames(1);
         var written = File.GetLastWriteTimeUtc(dir.File(Name));
@@ -102,13 +102,16 @@ public class ProgressStoreTests
     public void Failed_save_keeps_the_old_file_logs_once_keeps_values_and_retries_on_the_next_change()
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         PlayerPrefs.SetInt("CashEarned", 100);
         t.Frames(1);
         var good = File.ReadAllBytes(dir.File(Name));
 
-        // The temporary file's name is taken by a folder: a real failure of the real file system.
-        Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        // The disk fills up: every write of the temporary file fails part way.
+        bool full = true;
+        Store(t).BackingFile!.OpenTemp = p => full
+            ? new DiskFullStream(new FileStream(p, FileMode.Create), 10)
+            : new FileStream(p, FileMode.Create);
         for (int i = 0; i < 5; i++)
         {
             PlayerPrefs.SetInt("CashEarned", 200 + i);
@@ -120,29 +123,29 @@ public class ProgressStoreTests
         Assert.False(File.Exists(dir.File(Name + ".bak")));
         Assert.Equal(204, PlayerPrefs.GetInt("CashEarned"));
         Assert.True(Store(t).HasUnsavedChanges);
-        var errors = t.LogLines.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        var errors = t.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
         Assert.Single(errors);
         Assert.Contains(dir.File(Name), errors[0].Line);
 
         // Space comes back: the next change saves everything held in memory, and says so.
-        Directory.Delete(dir.File(Name + ".tmp"));
+        full = false;
         PlayerPrefs.SetInt("DiamondsEarned", 5);
         t.Frames(1);
         Assert.Equal(new Dictionary<string, int> { ["CashEarned"] = 204, ["DiamondsEarned"] = 5 }, OnDisk(dir.File(Name)));
         Assert.False(Store(t).HasUnsavedChanges);
 
         // A new failure after a success is reported again.
-        Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        full = true;
         PlayerPrefs.SetInt("DiamondsEarned", 6);
         t.Frames(1);
-        Assert.Equal(2, t.LogLines.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
     [Fact]
     public void Disk_filling_up_in_the_middle_of_a_save_leaves_the_old_file_and_no_temporary_file()
     {
         using var dir = new TempFolder();
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         for (int i = 0; i < 40; i++) PlayerPrefs.SetInt("Key" + i, i);
         t.Frames(1);
         var good = File.ReadAllBytes(dir.File(Name));
@@ -153,7 +156,7 @@ public class ProgressStoreTests
 
         Assert.Equal(good, File.ReadAllBytes(dir.File(Name)));
         Assert.Equal([Name], dir.Names());
-        Assert.Contains(t.LogLines.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("No space left on device"));
+        Assert.Contains(t.Log.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("No space left on device"));
     }
 
     public static TheoryData<string, byte[]> UnreadableFiles => new()
@@ -182,11 +185,11 @@ public class ProgressStoreTests
         File.WriteAllBytes(dir.File(Name), bad);
         File.WriteAllText(dir.File(Name + ".bak"), "{\"CashEarned\": 900, \"Player1\": 1}");
 
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         Assert.Equal(new Dictionary<string, int> { ["CashEarned"] = 900, ["Player1"] = 1 }, Store(t).Snapshot());
 
         string aside = AssertMovedAside(dir, Name, bad);
-        var line = Assert.Single(t.LogLines.Lines);
+        var line = Assert.Single(t.Log.Lines);
         Assert.Contains(aside, line.Line);
         Assert.Contains("backup", line.Line);
         _ = kind;
@@ -209,17 +212,17 @@ public class ProgressStoreTests
         File.WriteAllBytes(dir.File(Name), bad);
         if (badBackupToo) File.WriteAllBytes(dir.File(Name + ".bak"), badBackup);
 
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         Assert.Empty(Store(t).Snapshot());
         Assert.Equal(500, PlayerPrefs.GetInt("CashEarned", 500));
         string aside = AssertMovedAside(dir, Name, bad);
-        Assert.Contains(t.LogLines.Lines, l => l.Line.Contains(aside) && l.Line.Contains("starting fresh"));
+        Assert.Contains(t.Log.Lines, l => l.Line.Contains(aside) && l.Line.Contains("starting fresh"));
         if (badBackupToo)
         {
             string backupAside = AssertMovedAside(dir, Name + ".bak", badBackup);
-            Assert.Contains(t.LogLines.Lines, l => l.Line.Contains(backupAside));
+            Assert.Contains(t.Log.Lines, l => l.Line.Contains(backupAside));
         }
-        Assert.Equal(badBackupToo ? 2 : 1, t.LogLines.Lines.Count);
+        Assert.Equal(badBackupToo ? 2 : 1, t.Log.Lines.Count);
     }
 
     [Fact]
@@ -227,7 +230,7 @@ public class ProgressStoreTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File(Name + ".bak"), "{\"LevelsCompleted\": 7}");
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         Assert.Equal(7, PlayerPrefs.GetInt("LevelsCompleted"));
         Assert.Equal([Name + ".bak"], dir.Names());
     }
@@ -242,7 +245,7 @@ public class ProgressStoreTests
         foreach (var f in taken) File.WriteAllText(f, "earlier");
         File.WriteAllText(dir.File(Name), "second");
 
-        using var t = new TestHost(dataFolder: dir.Path);
+        using var t = new HeadlessHost(dataFolder: dir.Path);
         _ = Store(t);
 
         Assert.All(taken, f => Assert.Equal("earlier", File.ReadAllText(f)));
@@ -253,7 +256,7 @@ public class ProgressStoreTests
     [Fact]
     public void Store_without_a_data_folder_lives_in_memory()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         PlayerPrefs.SetInt("CashEarned", 1);
         t.Frames(1);
         Assert.Null(Store(t).BackingFile);

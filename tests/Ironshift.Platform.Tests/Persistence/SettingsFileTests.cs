@@ -78,7 +78,7 @@ public class SettingsFileTests
         using var dir = new TempFolder();
         var (file, log) = Open(dir);
         Assert.True(file.Save(new Sample { Width = 800 }));
-        Directory.CreateDirectory(dir.File(Name + ".tmp"));
+        file.File!.OpenTemp = p => new DiskFullStream(new FileStream(p, FileMode.Create), 10);
         Assert.False(file.Save(new Sample { Width = 900 }));
         Assert.False(file.Save(new Sample { Width = 1000 }));
         Assert.Equal(800, file.Load().Width);

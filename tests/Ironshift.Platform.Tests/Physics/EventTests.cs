@@ -31,7 +31,7 @@ public class EventTests
     [InlineData(Leave.DestroyRigidbody)]
     public void Trigger_enter_and_exit_arrive_once_on_each_side(Leave how)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (_, zoneRec, ball, ballRec, bodyRec) = TriggerScene();
         var body = ball.transform.parent!;
         for (int i = 0; i < 20; i++) { body.position += new Vector3(0.25f, 0, 0); t.Host.Frame(0.02f); }
@@ -63,7 +63,7 @@ public class EventTests
     [Fact]
     public void Trigger_exit_arrives_in_the_frame_the_collider_is_disabled_even_when_paused()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (_, zoneRec, ball, _, _) = TriggerScene();
         ball.transform.parent!.position = Vector3.Zero;
         t.Frames(3);
@@ -77,7 +77,7 @@ public class EventTests
     [Fact]
     public void Triggers_never_push()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.StaticBox(new Vector3(0, 0, 0), new Vector3(10, 1, 10), trigger: true, name: "Floor");
         var rb = Scene.Box(new Vector3(0, 3, 0));
         var rec = rb.gameObject.AddComponent<Recorder>();
@@ -91,7 +91,7 @@ public class EventTests
     [Fact]
     public void Switching_a_collider_to_trigger_at_run_time_lets_bodies_through()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var floor = Scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "Floor");
         var rb = Scene.Box(new Vector3(0, 0.5f, 0));
         t.Seconds(1f);
@@ -105,7 +105,7 @@ public class EventTests
     [Fact]
     public void Dropped_box_reports_contact_once_with_normals_and_impact_speed_then_exit_when_lifted()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ground = Scene.Ground();
         var groundRec = ground.AddComponent<Recorder>();
         var rb = Scene.Box(new Vector3(0, 2.5f, 0));
@@ -139,7 +139,7 @@ public class EventTests
     [Fact]
     public void Destroying_a_resting_body_ends_its_contact_for_the_ground()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ground = Scene.Ground();
         var groundRec = ground.AddComponent<Recorder>();
         var rb = Scene.Box(new Vector3(0, 0.5f, 0));
@@ -155,7 +155,7 @@ public class EventTests
     [InlineData(false)]
     public void Layer_collision_matrix_decides_whether_bodies_meet(bool ignore)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground(layer: 0);
         Platform.Physics.IgnoreLayerCollision(0, 9, ignore);
         var rb = Scene.Box(new Vector3(0, 2, 0));
@@ -178,7 +178,7 @@ public class EventTests
     [Fact]
     public void Ignored_layers_do_not_trigger_either()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var zone = Scene.StaticBox(Vector3.Zero, new Vector3(4, 4, 4), layer: 3, trigger: true, name: "Zone");
         var rec = zone.AddComponent<Recorder>();
         Platform.Physics.IgnoreLayerCollision(3, 4);

@@ -24,7 +24,7 @@ public class QueryTests
     [InlineData(1 << 5, QueryTriggerInteraction.Collide, "Crate", 7.5f)]
     public void Raycast_honours_mask_and_trigger_choice(int mask, QueryTriggerInteraction triggers, string expected, float distance)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Build();
         t.Frames(1);
         // Offset from the shapes' vertices and edges.
@@ -40,7 +40,7 @@ public class QueryTests
     [Fact]
     public void Raycast_stops_at_max_distance_and_ignores_the_shape_it_starts_in()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Build();
         t.Frames(1);
         Assert.False(P.Raycast(new Vector3(0.13f, 10, 0.07f), Vectors.Down, out _, 7f));
@@ -51,7 +51,7 @@ public class QueryTests
     [Fact]
     public void RaycastAll_returns_every_hit_nearest_first()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Build();
         t.Frames(1);
         var hits = P.RaycastAll(new Vector3(0.13f, 10, 0.07f), Vectors.Down, 100f, ~0, QueryTriggerInteraction.Collide);
@@ -67,7 +67,7 @@ public class QueryTests
     [InlineData(1 << 8, QueryTriggerInteraction.Collide, new[] { "Ball" })]
     public void OverlapSphere_honours_mask_and_trigger_choice(int mask, QueryTriggerInteraction triggers, string[] expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Build();
         var rb = Scene.Box(new Vector3(0, 20, 0), name: "Far");      // inside the box of the query, outside the sphere
         rb.useGravity = false;
@@ -79,7 +79,7 @@ public class QueryTests
     [Fact]
     public void OverlapSphere_is_exact_not_just_bounding_boxes()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ball = new GameObject("Ball");
         ball.AddComponent<SphereCollider>().radius = 1f;
         t.Frames(1);
@@ -91,7 +91,7 @@ public class QueryTests
     [Fact]
     public void BoxCastAll_reports_boxes_ahead_and_those_it_starts_in()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.StaticBox(new Vector3(0, 0, 0), Vector3.One, name: "Inside");
         Scene.StaticBox(new Vector3(0, 0, 10), Vector3.One, name: "Ahead");
         Scene.StaticBox(new Vector3(0, 0, 30), Vector3.One, name: "TooFar");
@@ -110,7 +110,7 @@ public class QueryTests
     [Fact]
     public void Disabled_colliders_are_not_found()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var crate = Scene.StaticBox(new Vector3(0, 2, 0), Vector3.One, name: "Crate");
         t.Frames(1);
         Assert.True(P.Raycast(new Vector3(0.1f, 5, 0.1f), Vectors.Down, out _, 10f));
@@ -122,7 +122,7 @@ public class QueryTests
     [Fact]
     public void Mesh_collider_holds_bodies_and_answers_rays_between_vertices()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         // A 4 x 4 grid of quads, triangles counter-clockwise seen from above.
         var verts = new List<Vector3>();
         for (int z = 0; z <= 4; z++) for (int x = 0; x <= 4; x++) verts.Add(new Vector3(x * 2 - 4, 0, z * 2 - 4));

@@ -15,7 +15,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Acceleration, 2.5f, 50, 2.5f)]
     public void Force_modes_give_hand_worked_speeds(ForceMode mode, float amount, int steps, float expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rb = Scene.Box(new Vector3(0, 10, 0), mass: 2f);
         rb.useGravity = false;
         rb.angularDrag = 0f;
@@ -32,7 +32,7 @@ public class RigidbodyTests
     [Fact]
     public void Force_changes_velocity_in_the_same_step()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rb = Scene.Box(new Vector3(0, 10, 0), mass: 2f);
         rb.useGravity = false;
         t.Frames(1);
@@ -43,7 +43,7 @@ public class RigidbodyTests
     [Fact]
     public void Drag_is_per_second_and_exponential()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rb = Scene.Box(new Vector3(0, 10, 0));
         rb.useGravity = false;
         rb.drag = 1f;
@@ -58,7 +58,7 @@ public class RigidbodyTests
     [Fact]
     public void Falls_under_gravity_and_stops_on_the_ground()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var rb = Scene.Box(new Vector3(0, 5, 0));
         t.Seconds(0.5f);
@@ -71,7 +71,7 @@ public class RigidbodyTests
     [Fact]
     public void Switching_kinematic_mid_flight_holds_still_then_falls_on_with_the_kept_velocity()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rb = Scene.Box(new Vector3(0, 50, 0));
         t.Seconds(0.5f);
         float vBefore = rb.velocity.Y;
@@ -90,7 +90,7 @@ public class RigidbodyTests
     [Fact]
     public void Kinematic_body_follows_its_transform_and_MovePosition_pushes_others()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var pusher = Scene.Box(new Vector3(-3, 0.5f, 0), size: new Vector3(1, 1, 3), name: "Pusher");
         pusher.isKinematic = true;
@@ -111,7 +111,7 @@ public class RigidbodyTests
     [Fact]
     public void Frozen_axes_do_not_move_until_constraints_are_cleared()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rb = Scene.Box(new Vector3(0, 10, 0));
         rb.useGravity = false;
         rb.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
@@ -130,7 +130,7 @@ public class RigidbodyTests
     [Fact]
     public void Stack_of_five_boxes_stands_for_five_seconds()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var boxes = new List<Rigidbody>();
         for (int i = 0; i < 5; i++) boxes.Add(Scene.Box(new Vector3(0, 0.5f + i * 1.0f, 0), name: $"B{i}"));
@@ -146,7 +146,7 @@ public class RigidbodyTests
     [Fact]
     public void Compound_body_moves_its_child_colliders_and_centres_its_mass()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var root = new GameObject("Dumbbell");
         root.transform.position = new Vector3(0, 3, 0);
@@ -169,7 +169,7 @@ public class RigidbodyTests
     [Fact]
     public void Interpolated_pose_lies_between_the_last_two_steps()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var rb = Scene.Box(new Vector3(0, 100, 0));
         rb.useGravity = false;
         rb.interpolation = RigidbodyInterpolation.Interpolate;

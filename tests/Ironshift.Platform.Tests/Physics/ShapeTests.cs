@@ -17,7 +17,7 @@ public class ShapeTests
     [InlineData(Kind.CapsuleZ, 1f, 0.5f)]
     public void Shapes_rest_on_the_ground_at_their_scaled_size(Kind kind, float scale, float restY)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var go = new GameObject(kind.ToString());
         go.transform.position = new Vector3(0, 4, 0);
@@ -42,7 +42,7 @@ public class ShapeTests
     [Fact]
     public void Resizing_a_collider_at_run_time_rebuilds_the_body()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var rb = Scene.Box(new Vector3(0, 0.5f, 0));
         t.Seconds(1f);
@@ -55,7 +55,7 @@ public class ShapeTests
     [Fact]
     public void Resting_body_falls_asleep_and_wakes_when_pushed()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var rb = Scene.Box(new Vector3(0, 0.5f, 0));
         t.Seconds(4f);
@@ -69,7 +69,7 @@ public class ShapeTests
     [Fact]
     public void A_moved_static_collider_is_moved_in_the_world()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var wall = Scene.StaticBox(Vector3.Zero, Vector3.One, name: "Wall");
         t.Frames(2);
         wall.transform.position = new Vector3(10, 0, 0);

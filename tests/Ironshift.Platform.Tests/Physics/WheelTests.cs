@@ -37,7 +37,7 @@ public class WheelTests
     [Fact]
     public void Car_settles_at_its_suspension_rest_height_and_stays_still()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var (rb, wheels) = Car(new Vector3(0, 1.2f, 0));
         t.Seconds(3f);
@@ -64,7 +64,7 @@ public class WheelTests
     [Fact]
     public void Car_accelerates_to_the_speed_drag_allows_then_brakes_to_a_stop()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground(size: 2000f);
         const float drag = 0.25f, torque = 300f;
         var (rb, wheels) = Car(new Vector3(0, 0.8f, 0), drag);
@@ -94,7 +94,7 @@ public class WheelTests
     [InlineData(-15f)]
     public void Steering_turns_the_car_towards_the_steer_side(float steer)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground(size: 2000f);
         var (rb, wheels) = Car(new Vector3(0, 0.8f, 0), drag: 0.3f);
         t.Seconds(1f);
@@ -111,7 +111,7 @@ public class WheelTests
     [Fact]
     public void Wheel_pose_follows_suspension_and_steering()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var (_, wheels) = Car(new Vector3(0, 1.2f, 0));
         t.Seconds(3f);
@@ -127,7 +127,7 @@ public class WheelTests
     [Fact]
     public void Airborne_wheels_extend_fully_and_report_no_ground()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (rb, wheels) = Car(new Vector3(0, 50f, 0));
         t.Frames(5);
         Assert.All(wheels, w => Assert.False(w.GetGroundHit(out _)));
@@ -138,7 +138,7 @@ public class WheelTests
     [Fact]
     public void Wheels_reach_triggers_but_never_push()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Scene.Ground();
         var zone = Scene.StaticBox(new Vector3(0.9f, 0.3f, 1.4f), new Vector3(0.5f, 0.5f, 0.5f), trigger: true, name: "Lava");
         var rec = zone.AddComponent<Recorder>();

@@ -87,7 +87,7 @@ public sealed class DrawQueueTests
     [Fact]
     public void The_counts_are_what_is_listed_to_draw_and_what_is_left_out()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var red = new Material("red", Color.red);
         var blue = new Material("blue", Color.blue);
         var glass = new Material("glass", Color.white.WithAlpha(0.5f)) { transparent = true };
@@ -122,7 +122,7 @@ public sealed class DrawQueueTests
     [Fact]
     public void Opaque_draws_go_by_material_and_near_to_far_and_transparent_ones_far_to_near()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var a = new Material("a", Color.red);
         var b = new Material("b", Color.blue);
         var glass = new Material("glass", Color.white) { transparent = true };
@@ -142,7 +142,7 @@ public sealed class DrawQueueTests
     [Fact]
     public void A_renderer_moved_behind_the_camera_is_dropped_and_one_moved_into_view_is_kept()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var mat = new Material("m", Color.white);
         var rig = new GameObject(t.Host, "rig");
         var r = Renderer(t.Host, "box", new Vector3(0, 0, 20), mat);

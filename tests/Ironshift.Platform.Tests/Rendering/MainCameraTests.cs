@@ -17,7 +17,7 @@ public class MainCameraTests
     [Fact]
     public void The_deepest_live_camera_draws_and_the_next_takes_over_when_it_goes()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var low = Cam(t.Host, "low", 0);
         var rig = new GameObject(t.Host, "rig");
         var high = Cam(t.Host, "high", 5, rig);
@@ -40,7 +40,7 @@ public class MainCameraTests
     [Fact]
     public void Of_cameras_with_the_same_depth_the_first_in_scene_order_draws_whatever_order_they_woke_in()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var first = Cam(t.Host, "first", 1);
         var second = Cam(t.Host, "second", 1);
         first.enabled = false;

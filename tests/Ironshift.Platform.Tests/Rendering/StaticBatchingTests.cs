@@ -8,7 +8,7 @@ public class StaticBatchingTests
     [Fact]
     public void Renderers_merge_per_cell_and_material_keeping_world_positions_and_objects()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var root = new GameObject("City");
         var red = new Material("red", Color.red);
         var blue = new Material("blue", Color.blue);
@@ -44,7 +44,7 @@ public class StaticBatchingTests
     [Fact]
     public void Renderers_with_a_draw_distance_merge_apart_in_finer_cells_and_keep_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var root = new GameObject("City");
         var mat = new Material("m", Color.white);
         void Put(string name, float x, float cull)
@@ -78,7 +78,7 @@ public class StaticBatchingTests
     [Fact]
     public void A_detailed_renderer_and_its_far_stand_in_merge_apart_in_the_same_district_cells()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var root = new GameObject("City");
         var mat = new Material("m", Color.white);
         void Put(float x, float cull, float near)

@@ -8,7 +8,7 @@ public sealed class WorldBoundsTests
     static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
-    static (GameObject Parent, MeshRenderer Renderer) Rig(TestHost t)
+    static (GameObject Parent, MeshRenderer Renderer) Rig(HeadlessHost t)
     {
         var parent = new GameObject(t.Host, "parent");
         var child = new GameObject(t.Host, "child");
@@ -22,7 +22,7 @@ public sealed class WorldBoundsTests
     [Fact]
     public void Bounds_follow_the_renderer_and_its_parents_as_they_move_turn_and_scale()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (parent, r) = Rig(t);
         Near(new Vector3(1, 0, 0), r.worldBounds.center);
 
@@ -50,7 +50,7 @@ public sealed class WorldBoundsTests
     [Fact]
     public void Bounds_follow_a_new_mesh_and_changed_mesh_data()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var (_, r) = Rig(t);
         Near(new Vector3(2, 2, 2), r.worldBounds.size);
 

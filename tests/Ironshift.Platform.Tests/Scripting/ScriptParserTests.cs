@@ -43,6 +43,12 @@ public class ScriptParserTests
         { "waitfor active Panel 30s", new WaitForStep(WaitForKind.Active, "Panel", new ScriptDuration(30, false)) },
         { "waitfor text \"Level 2\" 90f", new WaitForStep(WaitForKind.Text, "Level 2", new ScriptDuration(90, true)) },
         { "waitfor scene MAINMENU", new WaitForStep(WaitForKind.Scene, "MAINMENU", new ScriptDuration(30, false)) },
+        { "expect field MainManager.points >= 2000", new ExpectConditionStep(new FieldCondition("MainManager", "points", CompareOp.GreaterOrEqual, "2000")) },
+        { "expect field MainManager.currentState != robot", new ExpectConditionStep(new FieldCondition("MainManager", "currentState", CompareOp.NotEqual, "robot")) },
+        { "expect count AIVehicle == 8", new ExpectConditionStep(new CountCondition("AIVehicle", CompareOp.Equal, 8)) },
+        { "waitfor field Time.timeScale < 0.5 5s", new WaitForConditionStep(new FieldCondition("Time", "timeScale", CompareOp.Less, "0.5"), new ScriptDuration(5, false)) },
+        { "waitfor field Robot.hp <= -1.5", new WaitForConditionStep(new FieldCondition("Robot", "hp", CompareOp.LessOrEqual, "-1.5"), new ScriptDuration(30, false)) },
+        { "waitfor count Dragon > 0 120f", new WaitForConditionStep(new CountCondition("Dragon", CompareOp.Greater, 0), new ScriptDuration(120, true)) },
         { "set store CashEarned 500", new SetStoreStep("CashEarned", 500) },
         { "screenshot out/menu.png", new ScreenshotStep("out/menu.png") },
         { "dump store", new DumpStoreStep() },
@@ -94,6 +100,16 @@ public class ScriptParserTests
     [InlineData("expect colour red", "unknown expectation 'colour'")]
     [InlineData("expect field currentState robot", "is not TYPE.MEMBER")]
     [InlineData("waitfor active Panel soon", "is not a duration")]
+    [InlineData("expect field MainManager.points => 5", "'=>' is not a comparison")]
+    [InlineData("expect field MainManager.state > robot", "'robot' is not a number, and > compares numbers")]
+    [InlineData("expect field MainManager.points >= 5 6", "expected: expect field TYPE.MEMBER [OP] VALUE")]
+    [InlineData("expect count AIVehicle 8", "expected: expect count TYPE OP N")]
+    [InlineData("expect count AIVehicle >= many", "is not a count")]
+    [InlineData("expect count AIVehicle >= -1", "is not a count (zero or more)")]
+    [InlineData("expect count Ai.Vehicle >= 1", "is not a type name")]
+    [InlineData("waitfor field MainManager.points 5 10s", "is not a comparison")]
+    [InlineData("waitfor field MainManager.points >= 5 soon", "is not a duration")]
+    [InlineData("waitfor count AIVehicle >= 1 10s extra", "expected: waitfor count TYPE OP N [TIMEOUT]")]
     [InlineData("waitfor sound Boom 2s", "unknown waitfor 'sound'")]
     [InlineData("set store Cash 1.5", "is not a store value")]
     [InlineData("set Cash 1", "expected: set store")]

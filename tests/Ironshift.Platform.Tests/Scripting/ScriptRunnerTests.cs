@@ -24,6 +24,9 @@ public sealed class ScriptProbe : Component
     public void Explode() => throw new InvalidOperationException("boom");
 }
 
+/// <summary>A component that only runs timed calls for a test.</summary>
+public sealed class ScriptProbeHost : Component { }
+
 /// <summary>A host service, reached by scripts when no component has the type's name.</summary>
 public sealed class ProbeService
 {
@@ -93,25 +96,25 @@ static class ScriptScenes
 
 public class ScriptRunnerTests
 {
-    sealed class Run(TestHost t, ScriptRunner runner, StringWriter output, int frames)
+    sealed class Run(HeadlessHost t, ScriptRunner runner, StringWriter output, int frames)
     {
-        public TestHost T { get; } = t;
+        public HeadlessHost T { get; } = t;
         public ScriptRunner Runner { get; } = runner;
         public string Output => output.ToString();
         public int Frames { get; } = frames;
         public ProgressStore Store => T.Host.GetService<ProgressStore>();
     }
 
-    static TestHost MenuHost()
+    static HeadlessHost MenuHost()
     {
-        var t = new TestHost();
+        var t = new HeadlessHost();
         ScriptScenes.Register(t.Host);
         t.Host.Scenes.LoadScene("Menu");
         return t;
     }
 
     /// <summary>Ticks the runner before each frame, as the application loop does, until it finishes.</summary>
-    static Run Play(TestHost t, string script, IPlatformBackend? backend = null, int maxFrames = 5000)
+    static Run Play(HeadlessHost t, string script, IPlatformBackend? backend = null, int maxFrames = 5000)
     {
         var parsed = ScriptParser.Parse(script, "t.txt");
         Assert.True(parsed.Ok, string.Join("; ", parsed.Errors.Select(e => $"{e.Line}: {e.Message}")));
@@ -278,6 +281,93 @@ public class ScriptRunnerTests
         using var t = MenuHost();
         var run = Play(t, step);
         Assert.Equal($"t.txt:1: {step}: {message}", run.Runner.Failure);
+    }
+
+    [Theory]
+    [InlineData("expect field ScriptProbe.count == 21", null)]
+    [InlineData("expect field ScriptProbe.count != 20", null)]
+    [InlineData("expect field ScriptProbe.count >= 21", null)]
+    [InlineData("expect field ScriptProbe.count > 21", "found 21")]
+    [InlineData("expect field ScriptProbe.count < 21.5", null)]
+    [InlineData("expect field ScriptProbe.count <= 20", "found 21")]
+    [InlineData("expect field ScriptProbe.speed <= 0.1", null)]         // reals equal within a small tolerance
+    [InlineData("expect field ScriptProbe.speed > 0.1", "found 0.1")]
+    [InlineData("expect field ScriptProbe.Doubled == 42", null)]
+    [InlineData("expect field ScriptProbe.mode == Running", null)]
+    [InlineData("expect field ScriptProbe.mode == 1", null)]            // an enumeration by its number too
+    [InlineData("expect field ScriptProbe.mode >= 1", null)]
+    [InlineData("expect field ScriptProbe.mode != Idle", null)]
+    [InlineData("expect field ScriptProbe.label != none", "found none")]
+    [InlineData("expect field ScriptProbe.armed == FALSE", null)]
+    [InlineData("expect field ScriptProbe.label > 3", "found none, which is not a number")]
+    public void Expect_field_compares_with_each_operator(string step, string? failure)
+    {
+        using var t = MenuHost();
+        var probe = t.Host.Scenes.FindObjectOfType<ScriptProbe>(false)!;
+        probe.count = 21;
+        probe.mode = ProbeMode.Running;
+        probe.speed = 0.1f;
+        var run = Play(t, step);
+        Assert.Equal(failure == null ? null : $"t.txt:1: {step}: {failure}", run.Runner.Failure);
+    }
+
+    [Theory]
+    [InlineData("expect count ScriptProbe == 3", null)]
+    [InlineData("expect count ScriptProbe >= 4", "found 3")]
+    [InlineData("expect count ScriptProbe < 3", "found 3")]
+    [InlineData("expect count Button > 1", null)]                       // the menu's visible buttons
+    [InlineData("expect count ProbeService == 0", "ProbeService is not a component")]
+    [InlineData("expect count NoSuchThing == 0", "no type named 'NoSuchThing'")]
+    public void Expect_count_counts_live_active_enabled_components_only(string step, string? failure)
+    {
+        using var t = MenuHost();
+        var probe = t.Host.Scenes.FindObjectOfType<ScriptProbe>(false)!;
+        // Three more that count, then one disabled, one on an inactive object and one destroyed that do not.
+        for (int i = 0; i < 2; i++) new GameObject("extra" + i).AddComponent<ScriptProbe>();
+        new GameObject("off").AddComponent<ScriptProbe>().enabled = false;
+        var hidden = new GameObject("hidden");
+        hidden.AddComponent<ScriptProbe>();
+        hidden.SetActive(false);
+        var gone = new GameObject("gone");
+        gone.AddComponent<ScriptProbe>();
+        GameObject.Destroy(gone);
+        t.Frames(1);
+        var run = Play(t, step);
+        Assert.Equal(failure == null ? null : $"t.txt:1: {step}: {failure}", run.Runner.Failure);
+        Assert.True(probe.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Waitfor_field_and_count_wait_for_the_game_and_fail_after_their_time_saying_what_they_saw()
+    {
+        using var t = MenuHost();
+        var probe = t.Host.Scenes.FindObjectOfType<ScriptProbe>(false)!;
+        probe.InvokeRepeating(probe.Bump, 0.1f, 0.1f);
+        probe.Invoke(() => new GameObject("late").AddComponent<ScriptProbe>(), 0.5f);
+        var run = Play(t, "waitfor field ScriptProbe.count >= 5 2s\nwaitfor count ScriptProbe == 2 2s");
+        Assert.Null(run.Runner.Failure);
+        Assert.InRange(run.Frames, 29, 32);   // the second probe comes at 0.5 s
+        Assert.InRange(probe.count, 5, 6);
+
+        var late = Play(t, "waitfor count ScriptProbe > 5 0.5s");
+        Assert.Equal("t.txt:1: waitfor count ScriptProbe > 5 0.5s: not met within 0.5s; found 2", late.Runner.Failure);
+        Assert.InRange(late.Frames, 29, 31);
+    }
+
+    [Fact]
+    public void Waitfor_field_waits_for_a_component_still_to_come_but_not_for_a_misspelt_one()
+    {
+        using var t = MenuHost();
+        t.Host.Scenes.LoadScene("Play");
+        var host = new GameObject("spawner").AddComponent<ScriptProbeHost>();
+        host.Invoke(() => new GameObject("probe").AddComponent<ScriptProbe>().count = 3, 0.25f);
+        var run = Play(t, "waitfor field ScriptProbe.count == 3 1s");
+        Assert.Null(run.Runner.Failure);
+        Assert.InRange(run.Frames, 14, 17);
+
+        var typo = Play(t, "waitfor field ScriptProbe.cuont == 3 10s");
+        Assert.Equal("t.txt:1: waitfor field ScriptProbe.cuont == 3 10s: ScriptProbe has no public field or property 'cuont'", typo.Runner.Failure);
+        Assert.Equal(0, typo.Frames);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class TweenTests
     [Fact]
     public void Ease_in_out_back_overshoots_both_ends_and_lands_exactly_on_the_target()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("panel");
         var seen = new List<float>();
         var tw = Tween.MoveTo(go, new Vector3(10, 0, 0), 1f).SetEase(Ease.InOutBack);
@@ -37,7 +37,7 @@ public class TweenTests
     [Fact]
     public void Delay_holds_the_object_still_and_the_start_is_taken_when_it_ends()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("box");
         Tween.MoveBy(go, new Vector3(0, 4, 0), 1f).SetDelay(0.5f);
         t.Seconds(0.25f);
@@ -53,7 +53,7 @@ public class TweenTests
     [Fact]
     public void Real_time_tween_runs_while_the_game_is_frozen_and_a_game_time_one_waits()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var ui = new GameObject("ui");
         var world = new GameObject("world");
         Tween.ScaleTo(ui, 2f, 0.5f).SetIgnoreTimeScale();
@@ -67,7 +67,7 @@ public class TweenTests
     [Fact]
     public void Cancel_by_object_and_by_handle_stop_where_they_are_without_completing()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var a = new GameObject("a");
         var b = new GameObject("b");
         bool completed = false;
@@ -88,7 +88,7 @@ public class TweenTests
     [Fact]
     public void A_tween_on_a_destroyed_object_stops_quietly()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var go = new GameObject("gone");
         bool completed = false;
         var tw = Tween.RotateBy(go, new Vector3(0, 90, 0), 1f).OnComplete(() => completed = true);
@@ -103,7 +103,7 @@ public class TweenTests
     [Fact]
     public void Rotate_by_makes_whole_turns_and_ends_at_the_exact_angle()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var gun = new GameObject("gun");
         var yaws = new List<float>();
         Tween.RotateBy(gun, new Vector3(0, 720 + 90, 0), 1f);
@@ -119,7 +119,7 @@ public class TweenTests
     [InlineData(LoopType.PingPong, 3, 10f)]
     public void Loops_complete_once_at_the_end_of_the_last_pass(LoopType type, int count, float end)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         float v = -1f; int completed = 0;
         Tween.ValueTo(0f, 10f, 0.5f, x => v = x).SetLoops(count, type).OnComplete(() => completed++);
         t.Seconds(0.5f * count - 0.1f);
@@ -132,7 +132,7 @@ public class TweenTests
     [Fact]
     public void Colour_tween_through_a_setter_reaches_the_exact_colour()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var mat = new Material(Color.white);
         Tween.ColorTo(mat.color, Color.clear, 0.4f, c => mat.color = c).SetEase(Ease.OutQuad);
         t.Seconds(0.2f);

@@ -15,7 +15,7 @@ public class KeyboardAndFocusTests
     [InlineData("off screen", false)]
     public void Bound_key_clicks_only_a_visible_interactable_button(string state, bool clicks)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var b = ButtonAt(c.transform, "Transform", 100, 100);
         b.key = Key.T;
@@ -36,7 +36,7 @@ public class KeyboardAndFocusTests
     [Fact]
     public void Key_holds_a_button_until_released_and_the_top_canvas_takes_a_shared_key()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var hud = UiFactory.Canvas(t.Host, "HUD", sortOrder: 0);
         var pause = UiFactory.Canvas(t.Host, "Pause Menu", sortOrder: 10);
         var jump = ButtonAt(hud.transform, "Jump", 100, 100);
@@ -64,7 +64,7 @@ public class KeyboardAndFocusTests
     [Fact]
     public void Action_binding_presses_its_button_and_follows_a_rebind()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "HUD");
         var jump = ButtonAt(c.transform, "Jump", 100, 100);
         jump.action = "Jump";
@@ -87,7 +87,7 @@ public class KeyboardAndFocusTests
     [InlineData(Key.None, PadButton.DpadRight)]
     public void An_arrow_bound_to_a_button_clicks_it_and_leaves_the_focus_where_it_was(Key key, PadButton pad)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Garage");
         var log = new List<string>();
         var buy = ButtonAt(c.transform, "Buy", 400, 500);
@@ -117,7 +117,7 @@ public class KeyboardAndFocusTests
     [Fact]
     public void Arrow_keys_move_focus_and_enter_clicks_the_focused_button()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Menu");
         var log = new List<string>();
         var play = Record(ButtonAt(c.transform, "Play", 800, 300), log);
@@ -145,7 +145,7 @@ public class KeyboardAndFocusTests
     [Fact]
     public void Focus_stays_on_the_popup_over_the_screen_and_skips_locked_buttons()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Menu");
         var log = new List<string>();
         Record(ButtonAt(c.transform, "Behind", 100, 100), log);
@@ -172,7 +172,7 @@ public class KeyboardAndFocusTests
     [Fact]
     public void Pad_user_gets_a_focus_without_pressing_a_direction()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Menu");
         var ok = ButtonAt(c.transform, "OK", 800, 500);
         t.Host.Input.SetPadButton(PadButton.Start, true); t.Frames(1);
@@ -183,7 +183,7 @@ public class KeyboardAndFocusTests
     [Fact]
     public void Held_arrow_repeats_after_a_delay()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Menu");
         for (int i = 0; i < 6; i++) ButtonAt(c.transform, "Row" + i, 800, 100 + 150 * i);
         var es = t.Host.GetService<EventSystem>();

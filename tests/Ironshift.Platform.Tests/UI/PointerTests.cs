@@ -11,7 +11,7 @@ public class PointerTests
     [Fact]
     public void Higher_canvas_sort_order_wins_even_when_created_first()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var log = new List<string>();
         var top = UiFactory.Canvas(t.Host, "Top", sortOrder: 5);
         var bottom = UiFactory.Canvas(t.Host, "Bottom", sortOrder: 1);
@@ -29,7 +29,7 @@ public class PointerTests
     [Fact]
     public void Later_sibling_is_on_top_and_a_panel_blocks_what_is_under_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var log = new List<string>();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         Record(ButtonAt(c.transform, "First", 100, 100), log);
@@ -49,7 +49,7 @@ public class PointerTests
     [Fact]
     public void Ignoring_touches_and_inactive_widgets_let_the_click_through()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var log = new List<string>();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         Record(ButtonAt(c.transform, "Under", 100, 100), log);
@@ -73,7 +73,7 @@ public class PointerTests
     [Fact]
     public void Click_needs_press_and_release_on_the_same_widget()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var log = new List<string>();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         Record(ButtonAt(c.transform, "A", 100, 100), log);
@@ -92,7 +92,7 @@ public class PointerTests
     [Fact]
     public void Held_button_reports_press_and_release_and_stays_pressed_between()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var gas = ButtonAt(c.transform, "Gas", 100, 100);
         var events = new List<string>();
@@ -113,7 +113,7 @@ public class PointerTests
     [Fact]
     public void Hiding_a_held_button_releases_it_without_a_click()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var fire = ButtonAt(c.transform, "Fire", 100, 100);
         var events = new List<string>();
@@ -131,7 +131,7 @@ public class PointerTests
     [Fact]
     public void Non_interactable_button_takes_the_hit_but_does_not_click()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var log = new List<string>();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         Record(ButtonAt(c.transform, "Under", 100, 100), log);
@@ -146,7 +146,7 @@ public class PointerTests
     [Fact]
     public void Scripted_click_goes_through_the_pointer_path_and_is_refused_with_a_reason()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var play = ButtonAt(c.transform, "Play", 100, 100);
         var events = new List<string>();

@@ -19,7 +19,7 @@ public class RectLayoutTests
     public void Rect_follows_anchors_pivot_and_scale(int sw, int sh, float aminX, float aminY, float amaxX, float amaxY,
         float pX, float pY, float posX, float posY, float sizeX, float sizeY, float ex, float ey, float ew, float eh)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         t.Host.Input.screenSize = new Vector2(sw, sh);
         var canvas = UiFactory.Canvas(t.Host, "Canvas");
         var go = new GameObject("Widget");
@@ -39,7 +39,7 @@ public class RectLayoutTests
     [Fact]
     public void Child_lays_out_inside_its_parent_and_moves_with_its_scale()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var canvas = UiFactory.Canvas(t.Host, "Canvas");
         var panel = UiFactory.Panel(canvas.transform, "Panel", new(0.5f, 0.5f), new(800, 400));
         var close = UiFactory.Button(panel.transform, "Close", "X", new(1, 0), new(60, 60), new(-10, 10));
@@ -61,7 +61,7 @@ public class RectLayoutTests
     [InlineData(1080, 1920, 1f)] // tall: sqrt(0.5625 * 1.7778)
     public void Scale_factor_matches_width_and_height_half_and_half(int w, int h, float expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         Assert.Equal(expected, c.ScaleFactor(new Vector2(w, h)), 4);
     }

@@ -8,7 +8,7 @@ public class UIAnimationTests
     [Fact]
     public void In_and_out_end_exactly_at_their_targets_in_real_time_while_frozen()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var panel = UiFactory.Panel(c.transform, "Level Complete", new(0.5f, 0.5f), new(800, 600));
         var anim = panel.gameObject.AddComponent<UIAnimation>();
@@ -49,7 +49,7 @@ public class UIAnimationTests
     [Fact]
     public void Showing_the_panel_plays_it_in_and_the_ease_overshoots_before_settling()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var panel = UiFactory.Panel(c.transform, "Insufficient Cash", new(0.5f, 0.5f), new(800, 600));
         var anim = panel.gameObject.AddComponent<UIAnimation>();
@@ -65,7 +65,7 @@ public class UIAnimationTests
     [Fact]
     public void A_fading_panel_takes_its_group_from_clear_to_opaque_and_back_out()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var dim = UiFactory.Panel(c.transform, "Dim", new(0.5f, 0.5f), new(1920, 1080));
         var group = dim.gameObject.AddComponent<CanvasGroup>();

@@ -21,27 +21,27 @@ static class UiTestKit
         return log;
     }
 
-    public static void PointerDown(TestHost t, Vector2 p)
+    public static void PointerDown(HeadlessHost t, Vector2 p)
     {
         t.Host.Input.SetMouse(p);
         t.Host.Input.SetMouseButton(MouseButton.Left, true);
         t.Frames(1);
     }
 
-    public static void PointerUp(TestHost t, Vector2 p)
+    public static void PointerUp(HeadlessHost t, Vector2 p)
     {
         t.Host.Input.SetMouse(p);
         t.Host.Input.SetMouseButton(MouseButton.Left, false);
         t.Frames(1);
     }
 
-    public static void ClickAt(TestHost t, Vector2 p)
+    public static void ClickAt(HeadlessHost t, Vector2 p)
     {
         PointerDown(t, p);
         PointerUp(t, p);
     }
 
-    public static void Tap(TestHost t, Key k)
+    public static void Tap(HeadlessHost t, Key k)
     {
         t.Host.Input.TapKey(k);
         t.Frames(2);

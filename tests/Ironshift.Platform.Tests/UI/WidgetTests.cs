@@ -15,7 +15,7 @@ public class WidgetTests
     [InlineData(0f, 1f, false, 0.25f, 0.25f)]
     public void Slider_clamps_and_rounds(float min, float max, bool whole, float set, float expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var s = UiFactory.Slider(c.transform, "Sensitivity", TopLeft, new(400, 40), default, min, max, min);
         s.wholeNumbers = whole;
@@ -26,7 +26,7 @@ public class WidgetTests
     [Fact]
     public void Slider_notifies_only_real_changes_and_follows_drag_and_focused_arrows()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var s = UiFactory.Slider(c.transform, "Sensitivity", TopLeft, new(400, 40), new(100, 100), 0f, 10f, 4f);
         s.wholeNumbers = true;
@@ -52,7 +52,7 @@ public class WidgetTests
     [Fact]
     public void Toggle_flips_on_click_and_a_group_keeps_one_choice()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var group = c.gameObject.AddComponent<ToggleGroup>();
         var wheel = UiFactory.Toggle(c.transform, "Wheel", "Wheel", TopLeft, new(300, 60), new(100, 100), isOn: true);
@@ -74,7 +74,7 @@ public class WidgetTests
     [Fact]
     public void Joystick_drives_the_movement_axes_while_held()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Controls");
         var stick = UiFactory.Joystick(c.transform, "Joystick", TopLeft, 300, new(100, 600));
         var centre = new Vector2(250, 750);
@@ -101,7 +101,7 @@ public class WidgetTests
     [Fact]
     public void Visibility_counts_canvas_alpha_and_screen_bounds()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var c = UiFactory.Canvas(t.Host, "Canvas");
         var label = UiFactory.Label(c.transform, "Coins", "500", TopLeft, new(200, 50), new(10, 10));
         var play = ButtonAt(c.transform, "PlayButton", 300, 300);

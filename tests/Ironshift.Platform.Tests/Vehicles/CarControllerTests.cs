@@ -12,7 +12,7 @@ public class CarControllerTests
     [MemberData(nameof(Rigs))]
     public void Settles_on_its_wheels_and_stays_put(string rig)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t, Shape(rig));
         foreach (var w in car.wheels)
         {
@@ -34,7 +34,7 @@ public class CarControllerTests
     [InlineData(false, 80f)]
     public void Full_throttle_tops_out_at_max_speed(bool gearbox, float maxSpeed)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t, gearbox: gearbox);
         car.maxSpeed = maxSpeed;
         t.Host.Input.SetKey(Key.W, true);
@@ -48,7 +48,7 @@ public class CarControllerTests
     [Fact]
     public void Raising_max_speed_while_driving_lets_it_go_faster()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         car.maxSpeed = 120f;
         t.Host.Input.SetKey(Key.W, true);
@@ -62,7 +62,7 @@ public class CarControllerTests
     [Fact]
     public void Braking_stops_the_car_and_holding_on_backs_it_up()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         t.Host.Input.SetKey(Key.W, true);
         t.Seconds(8f);
@@ -89,7 +89,7 @@ public class CarControllerTests
     [InlineData(Key.Left, -1)]
     public void Steering_turns_the_heading_the_way_it_is_steered(Key key, int sign)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         t.Host.Input.SetKey(Key.W, true);
         t.Seconds(3f);
@@ -103,7 +103,7 @@ public class CarControllerTests
     [Fact]
     public void Steer_lock_shrinks_with_speed()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         car.isPlayerControlled = false;
         car.steerInput = 1f;
@@ -123,7 +123,7 @@ public class CarControllerTests
     [Fact]
     public void Gearbox_shifts_up_as_speed_rises_and_keeps_the_engine_in_range()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         t.Host.Input.SetKey(Key.W, true);
         int lastGear = 1;
@@ -147,7 +147,7 @@ public class CarControllerTests
     [Fact]
     public void Without_a_gearbox_it_stays_in_one_gear()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t, gearbox: false);
         t.Host.Input.SetKey(Key.W, true);
         t.Seconds(10f);
@@ -158,7 +158,7 @@ public class CarControllerTests
     [Fact]
     public void An_ai_driver_uses_the_input_fields_and_keys_do_nothing()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         car.isPlayerControlled = false;
         t.Host.Input.SetKey(Key.W, true);
@@ -177,7 +177,7 @@ public class CarControllerTests
     [Fact]
     public void A_car_that_cannot_be_controlled_ignores_the_throttle()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         car.canControl = false;
         t.Host.Input.SetKey(Key.W, true);
@@ -191,7 +191,7 @@ public class CarControllerTests
     [Fact]
     public void Wheel_visuals_follow_the_wheel_pose_and_spin_when_rolling()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         var w = car.wheels[2];
         var rest = w.visual!.rotation;

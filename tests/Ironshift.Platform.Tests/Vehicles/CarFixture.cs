@@ -13,7 +13,7 @@ internal static class CarScene
         return g;
     }
 
-    public static CarController Car(TestHost t, CarRigShape? shape = null, bool gearbox = true, float yaw = 0f)
+    public static CarController Car(HeadlessHost t, CarRigShape? shape = null, bool gearbox = true, float yaw = 0f)
     {
         Ground();
         var car = CarRig.Build(t.Host, "Car", new Vector3(0, 0.4f, 0), Rotations.Euler(0, yaw, 0), shape);
@@ -22,7 +22,7 @@ internal static class CarScene
     }
 
     /// <summary>Lets the car drop onto its wheels and come to rest.</summary>
-    public static CarController Settled(TestHost t, CarRigShape? shape = null, bool gearbox = true)
+    public static CarController Settled(HeadlessHost t, CarRigShape? shape = null, bool gearbox = true)
     {
         var car = Car(t, shape, gearbox);
         t.Seconds(3f);

@@ -17,7 +17,7 @@ public class ChaseCameraTests
     [Fact]
     public void Field_of_view_stays_in_range_and_widens_with_speed()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         var chase = Cam(car);
         var cam = chase.GetComponent<Camera>()!;
@@ -41,7 +41,7 @@ public class ChaseCameraTests
     [Fact]
     public void It_follows_behind_and_above_its_car()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         var chase = Cam(car);
         t.Host.Input.SetKey(Key.W, true);
@@ -55,7 +55,7 @@ public class ChaseCameraTests
     [Fact]
     public void A_wall_behind_the_car_pulls_the_camera_in()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         var wall = new GameObject("Building");
         wall.transform.position = new Vector3(0, 5, car.transform.position.Z - 3.5f);
@@ -70,7 +70,7 @@ public class ChaseCameraTests
     [Fact]
     public void Setting_another_player_car_moves_the_camera_to_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var a = CarScene.Settled(t);
         var b = CarRig.Build(t.Host, "Other", new Vector3(20, 0.4f, 0), Quaternion.Identity);
         t.Seconds(2f);
@@ -87,7 +87,7 @@ public class ChaseCameraTests
     [Fact]
     public void A_disabled_camera_stays_where_it_is()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         var chase = Cam(car);
         t.Frames(2);

@@ -8,7 +8,7 @@ public class ControlsTests
     static GameObject Named(GameHost host, string name) =>
         host.Scenes.FindObjectsOfType<RectTransform>(true).Select(r => r.gameObject).First(g => g.name == name);
 
-    static void HoldPointer(TestHost t, GameObject widget, bool down)
+    static void HoldPointer(HeadlessHost t, GameObject widget, bool down)
     {
         t.Host.Input.SetMouse(widget.GetComponent<RectTransform>()!.GetScreenRect().center);
         t.Host.Input.SetMouseButton(MouseButton.Left, down);
@@ -20,7 +20,7 @@ public class ControlsTests
     [InlineData("pointer")]
     public void The_gas_pedal_drives_the_car_like_the_key(string how)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         VehicleControlsCanvas.Build(t.Host);
         t.Frames(1);
@@ -45,7 +45,7 @@ public class ControlsTests
     [Fact]
     public void The_brake_pedal_brakes()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         VehicleControlsCanvas.Build(t.Host);
         var gas = Named(t.Host, "GasPedal").GetComponent<VehiclePedal>()!;
@@ -61,7 +61,7 @@ public class ControlsTests
     [Fact]
     public void A_hidden_pedal_neither_drives_nor_comes_back_held()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         var canvas = VehicleControlsCanvas.Build(t.Host);
         var gas = Named(t.Host, "GasPedal").GetComponent<VehiclePedal>()!;
@@ -85,7 +85,7 @@ public class ControlsTests
     [InlineData(SteeringStyle.Tilt, "wheel", false)]
     public void The_steering_style_picks_the_on_screen_source(SteeringStyle style, string source, bool steers)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var car = CarScene.Settled(t);
         VehicleControlsCanvas.Build(t.Host);
         CarSettings.instance.steeringStyle = style;
@@ -113,7 +113,7 @@ public class ControlsTests
     [Fact]
     public void The_steering_controls_show_only_the_widget_of_the_style()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         VehicleControlsCanvas.Build(t.Host);
         CarSettings.instance.steeringStyle = SteeringStyle.SteeringWheel;
         t.Frames(1);
@@ -129,7 +129,7 @@ public class ControlsTests
     [Fact]
     public void Dragging_the_wheel_turns_it_and_letting_go_springs_it_back()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         VehicleControlsCanvas.Build(t.Host);
         CarSettings.instance.steeringStyle = SteeringStyle.SteeringWheel;
         t.Frames(1);
@@ -157,8 +157,8 @@ public class ControlsTests
     [Fact]
     public void The_steering_style_belongs_to_its_host()
     {
-        using (var a = new TestHost()) CarSettings.instance.steeringStyle = SteeringStyle.Joystick;
-        using var b = new TestHost();
+        using (var a = new HeadlessHost()) CarSettings.instance.steeringStyle = SteeringStyle.Joystick;
+        using var b = new HeadlessHost();
         Assert.Equal(SteeringStyle.TouchButtons, CarSettings.instance.steeringStyle);
     }
 }

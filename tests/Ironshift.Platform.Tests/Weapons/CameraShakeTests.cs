@@ -31,7 +31,7 @@ public class CameraShakeTests
     [Fact]
     public void A_shake_moves_the_camera_and_leaves_it_exactly_where_it_was()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var cam = MakeCamera(new Vector3(1.25f, 7.5f, -3.75f));
         t.Frames(1);
         var basePos = cam.transform.localPosition;
@@ -56,7 +56,7 @@ public class CameraShakeTests
     [Fact]
     public void Scripts_never_see_the_shaken_pose_so_a_following_camera_does_not_drift()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var cam = MakeCamera(new Vector3(0, 5, -10));
         var follower = cam.gameObject.AddComponent<EasingFollower>();
         follower.goal = cam.transform.position;
@@ -74,14 +74,14 @@ public class CameraShakeTests
     [InlineData(500f, 0f)]
     public void Strength_falls_off_with_distance(float distance, float expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Assert.Equal(expected, t.Host.GetService<CameraShake>().Strength(distance), 4);
     }
 
     [Fact]
     public void A_far_shake_moves_the_camera_less_and_one_out_of_reach_not_at_all()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var cam = MakeCamera(Vector3.Zero);
         t.Frames(1);
         var basePos = cam.transform.localPosition;

@@ -9,7 +9,7 @@ public class ObjectPoolTests
     [Fact]
     public void A_returned_copy_is_handed_out_again_in_its_new_pose()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var pool = new ObjectPool(Crate(), capacity: 4);
         var a = pool.Get(new Vector3(1, 2, 3), Quaternion.Identity)!;
         Assert.True(a.activeSelf);
@@ -28,7 +28,7 @@ public class ObjectPoolTests
     [InlineData(true)]
     public void At_the_cap_the_pool_refuses_or_takes_back_the_oldest(bool recycle)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var pool = new ObjectPool(Crate(), capacity: 3) { recycleOldest = recycle };
         var first = pool.Get(Vector3.Zero, Quaternion.Identity);
         t.Frames(1);
@@ -47,7 +47,7 @@ public class ObjectPoolTests
     [Fact]
     public void Returning_the_same_copy_twice_does_not_let_two_callers_share_it()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var pool = new ObjectPool(Crate(), capacity: 8);
         var a = pool.Get(Vector3.Zero, Quaternion.Identity)!;
         pool.Return(a);
@@ -60,7 +60,7 @@ public class ObjectPoolTests
     [Fact]
     public void An_object_of_no_pool_is_destroyed_and_one_of_another_pool_goes_home()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var mine = new ObjectPool(Crate());
         var theirs = new ObjectPool(Crate());
         var stranger = new GameObject("Stranger");
@@ -80,7 +80,7 @@ public class ObjectPoolTests
     [Fact]
     public void Prewarm_builds_resting_copies_up_to_the_cap_and_destroyed_copies_are_forgotten()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var pool = new ObjectPool(Crate(), capacity: 5);
         pool.Prewarm(8);
         Assert.Equal(5, pool.Count);

@@ -10,7 +10,7 @@ public class ProjectileTests
     [InlineData(5000f)] // 100 m per physics step against a 5 cm wall
     public void A_shot_at_any_speed_stops_at_a_thin_wall(float speed)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var wall = Firing.Wall(20f);
         var behind = Firing.Wall(40f, name: "Behind");
         var gun = Firing.Gun(Firing.Bullet(), speed);
@@ -31,7 +31,7 @@ public class ProjectileTests
     [InlineData(1 << 9, null)]
     public void The_hit_mask_decides_what_a_shot_can_strike(int mask, string? expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var near = Firing.Wall(10f, layer: 5, name: "Near");
         var far = Firing.Wall(30f, layer: 0, name: "Far");
         var gun = Firing.Gun(Firing.Bullet(), 200f);
@@ -49,7 +49,7 @@ public class ProjectileTests
     [InlineData(false, "Shield")]
     public void A_shot_passes_through_its_owner_but_not_through_others(bool shieldIsTheShooters, string expected)
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var gun = Firing.Gun(Firing.Bullet(), 150f);
         // A shield a metre in front of the muzzle: part of the shooter, or a stranger's.
         var shield = new GameObject("Shield");
@@ -68,7 +68,7 @@ public class ProjectileTests
     [Fact]
     public void Damage_travels_up_from_the_struck_collider_to_every_handler_and_needs_none()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var enemy = new GameObject("Enemy");
         var rootLog = enemy.AddComponent<DamageLog>();
         var body = new GameObject("Body");
@@ -99,7 +99,7 @@ public class ProjectileTests
     [Fact]
     public void A_shot_that_reaches_its_range_goes_back_to_the_pool_without_hitting()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var wall = Firing.Wall(60f);
         var gun = Firing.Gun(Firing.Bullet(), 100f, range: 50f);
         t.Frames(1);
@@ -115,7 +115,7 @@ public class ProjectileTests
     [Fact]
     public void An_impact_effect_appears_at_the_hit_and_is_removed_after_its_lifetime()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         Firing.Wall(10f);
         var spark = new Prefab("Spark", h => new GameObject(h, "Spark"));
         var gun = Firing.Gun(Firing.Bullet(), 500f);
@@ -136,7 +136,7 @@ public class ProjectileTests
     [Fact]
     public void Many_shots_reuse_the_same_few_pooled_objects()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var wall = Firing.Wall(10f);
         var gun = Firing.Gun(Firing.Bullet(), 100f);
         t.Frames(1);
@@ -159,7 +159,7 @@ public class ProjectileTests
     [Fact]
     public void The_fire_rate_limits_shots_per_second()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var gun = Firing.Gun(Firing.Bullet(), 100f);
         gun.fireRate = 10f;
         int fired = 0;
@@ -174,7 +174,7 @@ public class ProjectileTests
     [Fact]
     public void Spread_scatters_shots_inside_the_cone()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var gun = Firing.Gun(Firing.Bullet(), 100f);
         gun.spread = 5f;
         float widest = 0f;
@@ -189,7 +189,7 @@ public class ProjectileTests
     [Fact]
     public void Hitscan_returns_the_first_hit_past_the_owner_and_delivers_damage()
     {
-        using var t = new TestHost();
+        using var t = new HeadlessHost();
         var gun = Firing.Gun(null);
         gun.hitscan = true;
         gun.range = 100f;

@@ -34,16 +34,14 @@ sealed class BrokerFixture : IDisposable
     public const string First = "AdsFirst", Second = "AdsSecond", Placement = "Rewarded_Desktop";
     public const float Load = 0.5f, Video = 3f;
 
-    public readonly GameHost Host;
-    readonly GameHost.Scope _scope;
-    public readonly MemoryLogSink Log = new();
+    readonly HeadlessHost _headless;
+    public GameHost Host => _headless.Host;
+    public MemoryLogSink Log => _headless.Log;
     public readonly List<string> Paid = new();
 
     public BrokerFixture(AdSimulationSettings? settings = null, bool autoLoad = false, bool rethrow = true)
     {
-        Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = rethrow });
-        Host.Log.AddSink(Log);
-        _scope = Host.Enter();
+        _headless = new HeadlessHost(rethrowErrors: rethrow);
         Host.GetService<AdSimulation>().settings = settings ?? new AdSimulationSettings { loadSeconds = Load, videoSeconds = Video };
         Host.GetService<NetworkReachability>().overrideReachable = true;
         Host.Scenes.Register(First, 0, BuildScene);
@@ -98,11 +96,7 @@ sealed class BrokerFixture : IDisposable
         Host.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _scope.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }
 
 public class AdsManagerCustomTests
@@ -438,8 +432,8 @@ public class AdsManagerCustomTests
     [Fact]
     public void Child_directed_brokers_ask_for_general_audience_adverts_and_test_mode_uses_the_test_unit()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var broker = new GameObject(host, "AdsManager").AddComponent<AdsManagerCustom>();
         broker.isChildDirected = true;
         broker.isTestMode = true;
@@ -456,8 +450,8 @@ public class SuccessActionTests
     [Fact]
     public void Actions_are_equal_by_object_and_operation_whatever_delegate_runs_them()
     {
-        using var host = new GameHost(new HostOptions { Headless = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost(rethrowErrors: false);
+        var host = headless.Host;
         var one = new GameObject(host, "One").AddComponent<Offer>();
         var two = new GameObject(host, "Two").AddComponent<Offer>();
         Assert.Equal(SuccessAction.From(one.GiveCoins), SuccessAction.From(one.GiveCoins));

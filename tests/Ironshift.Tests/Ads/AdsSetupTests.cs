@@ -10,8 +10,8 @@ public class AdsSetupTests
     [Fact]
     public void The_broker_hands_the_players_settings_to_the_networks_reachability_and_analytics()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         host.AddService(new GameSettings
         {
             AnalyticsEnabled = false,
@@ -28,8 +28,8 @@ public class AdsSetupTests
     [Fact]
     public void Reachability_left_unset_asks_the_machine()
     {
-        using var host = new GameHost(new HostOptions { Headless = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost(rethrowErrors: false);
+        var host = headless.Host;
         var r = host.GetService<NetworkReachability>();
         r.probe = () => true;
         AdsSetup.Apply(host, new GameSettings());

@@ -59,7 +59,7 @@ public class GameAppTests
         Assert.True(Directory.Exists(data.File("shots")));
         Assert.Equal(30, window.Renders);
         Assert.True(window.Disposed);
-        Assert.Equal(new WindowOptions(800, 600, true), window.OpenedWith);
+        Assert.Equal(new WindowOptions(800, 600, true) { KeepSize = true }, window.OpenedWith);
         Assert.Equal(data.File("screenshots"), window.ScreenshotFolder);
     }
 
@@ -78,7 +78,7 @@ public class GameAppTests
         // A one-off size from the command line wins for that run and is not remembered.
         var third = new FakeWindow { CloseAfter = 2, WindowedWidth = 800, WindowedHeight = 600 };
         Assert.Equal(0, Run(new AppOptions { DataDir = data.Path, Width = 800, Height = 600, Fullscreen = false }, third).Code);
-        Assert.Equal(new WindowOptions(800, 600, false), third.OpenedWith);
+        Assert.Equal(new WindowOptions(800, 600, false) { KeepSize = true }, third.OpenedWith);
         var fourth = new FakeWindow { CloseAfter = 2, WindowedWidth = 1000, WindowedHeight = 640, IsFullscreen = true };
         Run(new AppOptions { DataDir = data.Path }, fourth);
         Assert.Equal(new WindowOptions(1000, 640, true), fourth.OpenedWith);
@@ -163,5 +163,89 @@ public class GameAppTests
         File.WriteAllText(script, "expect field AppOptions.Level 7\nexpect field AppOptions.Mode 3\nexpect field AppPaths.DataFolder \"" + data.Path + "\"\n");
         var r = Run(new AppOptions { DataDir = data.Path, ScriptPath = script, Headless = true, Mode = 3, Level = 7 }, null);
         Assert.True(r.Code == 0, r.Err);
+    }
+
+    [Theory]
+    [InlineData(100000, 90000, 16384, 16384)]
+    [InlineData(-5, 0, 320, 240)]
+    [InlineData(1600, 900, 1600, 900)]
+    public void A_remembered_window_size_out_of_range_is_clamped_before_the_window_opens(int width, int height, int openW, int openH)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(Ironshift.State.GameSettings.FileName), $"{{ \"width\": {width}, \"height\": {height} }}");
+        var window = new FakeWindow { CloseAfter = 1 };
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path }, window).Code);
+        Assert.Equal((openW, openH), (window.OpenedWith!.Width, window.OpenedWith.Height));
+        Assert.False(window.OpenedWith.KeepSize);
+    }
+
+    [Theory]
+    [InlineData(5000, 4000, 1920, 1080, 1920, 1080)]
+    [InlineData(800, 600, 1920, 1080, 800, 600)]
+    [InlineData(800, 600, 0, 0, 800, 600)]
+    [InlineData(100, 100, 1280, 720, 320, 240)]
+    [InlineData(1000, 900, 256, 200, 256, 200)]
+    public void A_size_is_fitted_to_the_display(int w, int h, int displayW, int displayH, int fitW, int fitH) =>
+        Assert.Equal((fitW, fitH), WindowOptions.FitDisplay(w, h, displayW, displayH));
+
+    [Fact]
+    public void A_script_that_is_a_pipe_is_refused_with_one_line_and_exit_2()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var data = new TempFolder();
+        var pipe = data.File("run.txt");
+        using (var p = System.Diagnostics.Process.Start("mkfifo", [pipe])) p.WaitForExit();
+        var r = Run(new AppOptions { DataDir = data.Path, ScriptPath = pipe, Headless = true }, null);
+        Assert.Equal(2, r.Code);
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("not a regular file", line);
+    }
+
+    [Fact]
+    public void A_script_full_of_bad_lines_reports_a_few_escaped_and_counts_the_rest()
+    {
+        using var data = new TempFolder();
+        var script = data.File("bad.txt");
+        File.WriteAllText(script, string.Concat(Enumerable.Repeat("\u001b]0;pwned\u0007 nonsense\n", 2000)));
+        var r = Run(new AppOptions { DataDir = data.Path, ScriptPath = script, Headless = true }, null);
+        Assert.Equal(2, r.Code);
+        var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(7, lines.Length);
+        Assert.DoesNotContain(r.Err.Replace("\n", ""), char.IsControl);
+        Assert.Contains("1995 more bad line(s) not shown", r.Err);
+        Assert.Contains("2000 bad line(s); nothing was run", lines[^1]);
+    }
+
+    [Fact]
+    public void A_negative_balance_in_the_progress_file_reads_as_zero_with_a_log_line()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(ProgressStore.FileName), "{ \"CashEarned\": -5000, \"DiamondsEarned\": -1, \"HighScore\": 40 }");
+        var r = Run(new AppOptions { DataDir = data.Path, Headless = true, Frames = 2 }, null);
+        Assert.Equal(0, r.Code);
+        var stored = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(data.File(ProgressStore.FileName)))!;
+        Assert.Equal((0, 0, 40), (stored["CashEarned"], stored["DiamondsEarned"], stored["HighScore"]));
+        var log = File.ReadAllText(data.File("ironshift.log"));
+        Assert.Contains("\"CashEarned\" held -5000", log);
+        Assert.Contains("\"DiamondsEarned\" held -1", log);
+    }
+
+    [Theory]
+    [InlineData("ironshift.log")]
+    [InlineData(AnalyticsService.FileName)]
+    public void A_full_disk_under_the_log_or_analytics_costs_one_warning_and_the_menu_still_works(string fullFile)
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var data = new TempFolder();
+        File.CreateSymbolicLink(data.File(fullFile), "/dev/full");
+        var script = data.File("s.txt");
+        // Enter on the main menu still opens the garage when the menu's analytics event cannot be written.
+        File.WriteAllText(script, "wait 5f\nkey Return\nwaitfor active PlayerSelectionPanel 5s\n");
+        var r = Run(new AppOptions { DataDir = data.Path, Headless = true, ScriptPath = script }, null);
+        Assert.True(r.Code == 0, r.Err);
+        if (fullFile == "ironshift.log")
+            Assert.Single(r.Err.Split('\n'), l => l.Contains("[log] cannot write the log file"));
+        else
+            Assert.Single(File.ReadAllLines(data.File("ironshift.log")), l => l.Contains("analytics: cannot write"));
     }
 }

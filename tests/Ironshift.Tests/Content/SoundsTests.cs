@@ -92,8 +92,8 @@ public class SoundsTests
     [Fact]
     public void Clips_play_through_a_source_for_their_length()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var src = new GameObject("speaker").AddComponent<AudioSource>();
         src.clip = Sounds.Get(Sounds.LevelComplete);
         src.Play();

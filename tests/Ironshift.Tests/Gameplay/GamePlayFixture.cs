@@ -15,18 +15,15 @@ namespace Ironshift.Tests.Gameplay;
 public sealed class GamePlayFixture : IDisposable
 {
     public const string YardScene = "FormsYard";
-    readonly GameHost.Scope _scope;
-    public GameHost Host { get; }
-    public MemoryLogSink Log { get; } = new();
+    readonly HeadlessHost _headless = new();
+    public GameHost Host => _headless.Host;
+    public MemoryLogSink Log => _headless.Log;
 
     /// <param name="mode">The carried mode (as the menu set it).</param>
     /// <param name="override">The test override of the scene run by itself (mode, level counted from 1, skin).</param>
     /// <param name="started">Runs the first frames: the skins, the opening and play proper.</param>
     public GamePlayFixture(int mode = 0, int level = 0, int skin = 0, (int? Mode, int? Level, int? Skin)? @override = null, bool started = true)
     {
-        Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        Host.Log.AddSink(Log);
-        _scope = Host.Enter();
         GameScenes.Register(Host);
         SelectionState.ModeIndex.Value = mode;
         SelectionState.LevelNum.Value = level;
@@ -61,14 +58,13 @@ public sealed class GamePlayFixture : IDisposable
 
     public void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s * 60f));
 
+    /// <inheritdoc cref="GameHost.RunUntil"/>
+    public float RunUntil(Func<bool> condition, float timeoutSeconds, string what) => Host.RunUntil(condition, timeoutSeconds, what);
+
     /// <summary>Long enough for any transformation animation to end.</summary>
     public void AnimationEnds() => Seconds(1.6f);
 
     public string? DrawingCamera => Host.Scenes.MainCamera()?.gameObject.name;
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }

@@ -3,6 +3,7 @@ using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Platform.Ads;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.Scenes.GamePlay;
 using Ironshift.State;
@@ -25,29 +26,24 @@ public sealed class RecordingArena(GameHost host) : ISquidArena
 /// </summary>
 public sealed class LevelFlowFixture : IDisposable
 {
-    readonly GameHost.Scope _scope;
-    readonly DirectoryInfo _data;
-    public GameHost Host { get; }
-    public MemoryLogSink Log { get; } = new();
+    readonly HeadlessHost _headless = new(ownFolder: true);
+    public GameHost Host => _headless.Host;
+    public MemoryLogSink Log => _headless.Log;
     public RecordingArena Arena { get; }
     public int LevelBuilds { get; private set; }
 
     /// <param name="before">Runs on the host before the level loads (store values, carried state).</param>
     public LevelFlowFixture(int mode = 0, int level = 0, Action? before = null, AdSimulationSettings? ads = null)
     {
-        _data = Directory.CreateTempSubdirectory("ironshift-levelflow");
-        Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true, DataFolder = _data.FullName });
-        Host.Log.AddSink(Log);
-        _scope = Host.Enter();
         Arena = new RecordingArena(Host);
         Host.GetService<AdSimulation>().settings = ads ?? new AdSimulationSettings { loadSeconds = 0.5f, videoSeconds = 3f };
         Host.GetService<NetworkReachability>().overrideReachable = true;
-        Host.Scenes.Register(GameScenes.MainMenu, 0, BuildMenu);
-        Host.Scenes.Register(GameScenes.GamePlay, 1, BuildLevel);
+        Host.Scenes.Register(SceneNames.MainMenu, 0, BuildMenu);
+        Host.Scenes.Register(SceneNames.GamePlay, 1, BuildLevel);
         SelectionState.ModeIndex.Value = mode;
         SelectionState.LevelNum.Value = level;
         before?.Invoke();
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         Host.RunFrames(2);
     }
 
@@ -70,20 +66,20 @@ public sealed class LevelFlowFixture : IDisposable
         var manager = new GameObject(host, "MainManager").AddComponent<MainManager>();
         manager.Robot = robot;
         manager.squidArena = Arena;
-        LevelEndUi.Build(host, manager, UiKit.Canvas(host, "GeneralCanvas", 20).transform);
+        LevelFlowUi.Build(host, manager, UiKit.Canvas(host, "GeneralCanvas", 20).transform);
         yield return 1f;
     }
 
     public MainManager M => MainManager.instance ?? throw new InvalidOperationException("no gameplay controller");
     public ProgressStore Store => Host.GetService<ProgressStore>();
-    public int Cash => Store.GetInt(ProgressKeys.CashEarned, MainManager.StartingCash);
+    public int Cash => Store.GetInt(ProgressKeys.CashEarned, GameCatalog.StartingCoins);
     public AdsManagerCustom Broker => AdsManagerCustom.instance!;
     public float TimeScale => Host.Time.timeScale;
 
     public IEnumerable<string> Events(ProgressionStatus status) =>
         Host.GetService<AnalyticsService>().events.Where(e => e.Status == status).Select(e => e.Text);
 
-    public string AnalyticsFile => Path.Combine(_data.FullName, AnalyticsService.FileName);
+    public string AnalyticsFile => Path.Combine(_headless.DataFolder!, AnalyticsService.FileName);
 
     public bool Active(GameObject? go) => go != null && go.IsAlive() && go.activeInHierarchy;
 
@@ -106,18 +102,7 @@ public sealed class LevelFlowFixture : IDisposable
     /// Runs frames until the game clock (scaled time) has moved on by at least this much, or until a
     /// result panel stops it (time scale 0).
     /// </summary>
-    public void RunGameSeconds(float seconds)
-    {
-        double end = Host.Time.time + seconds;
-        int guard = 100_000;
-        while (Host.Time.time + 1e-4f < end && Host.Time.timeScale > 0f && guard-- > 0) Host.RunFrames(1);
-        Assert.True(guard > 0, "the game clock did not move");
-    }
+    public void RunGameSeconds(float seconds) => _headless.RunGameSeconds(seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _scope.Dispose();
-        try { _data.Delete(true); } catch (IOException) { }
-    }
+    public void Dispose() => _headless.Dispose();
 }

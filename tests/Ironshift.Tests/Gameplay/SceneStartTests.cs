@@ -9,8 +9,8 @@ public class SceneStartTests
     [Fact]
     public void StartGame_shows_the_game_root_when_it_is_created()
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var game = new GameObject(host, "Game");
         game.SetActive(false);
         var holder = new GameObject(host, "StartGame");
@@ -28,8 +28,8 @@ public class SceneStartTests
     [InlineData(3, true)]
     public void EnableModeGame_shows_the_robot_game_in_the_modes_played_in_the_city(int mode, bool shown)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         SelectionState.ModeIndex.Value = mode;
         var robotGame = new GameObject(host, "robotGame");
         robotGame.SetActive(false);

@@ -1,5 +1,6 @@
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 
 namespace Ironshift.Tests.Menu;
@@ -7,25 +8,22 @@ namespace Ironshift.Tests.Menu;
 /// <summary>The real menu scene on a headless host, driven through its buttons as a player would.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    readonly GameHost.Scope _scope;
-    public GameHost Host { get; }
+    readonly HeadlessHost _headless = new();
+    public GameHost Host => _headless.Host;
 
     /// <summary>True when the menu sent this progression start text to the analytics.</summary>
     public bool Sent(string text) =>
         Host.GetService<AnalyticsService>().events.Any(e => e.Status == ProgressionStatus.Start && e.Text == text);
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _headless.Log;
     public List<Uri> Opened { get; } = new();
 
     /// <param name="before">Runs on the host before the menu loads (to fill the store or set carried state).</param>
     public MenuFixture(Action? before = null)
     {
-        Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        Host.Log.AddSink(Log);
-        _scope = Host.Enter();
         GameScenes.Register(Host);
         Host.GetService<MenuLinkOpener>().launcher = Opened.Add;
         before?.Invoke();
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         Host.RunFrames(2);
     }
 
@@ -78,9 +76,5 @@ public sealed class MenuFixture : IDisposable
     public int[] OpenLevels() =>
         Enumerable.Range(0, M.levelButtons.Length).Where(i => M.levelButtons[i]!.interactable).ToArray();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _scope.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }

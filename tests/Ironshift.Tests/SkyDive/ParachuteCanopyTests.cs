@@ -29,8 +29,8 @@ public sealed class ParachuteCanopyTests
     [MemberData(nameof(Parachutes))]
     public void The_cloth_welds_the_two_sides_and_pins_where_the_lines_hold(int index)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        using var _ = host.Enter();
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
         var go = new GameObject(host, "Canopy");
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = ParachuteCanopy.Sheet(index);

@@ -14,14 +14,14 @@ namespace Ironshift.Tests.SkyDive;
 /// </summary>
 public sealed class SkyDiveFixture : IDisposable
 {
-    readonly GameHost.Scope _scope;
-    public GameHost Host { get; }
+    readonly HeadlessHost _headless = new();
+    public GameHost Host => _headless.Host;
     public City City { get; }
     public GameObject Robot { get; }
     public MainManager Manager { get; }
     public SkyDiveManager Sky { get; }
     public OrbitCamera Camera { get; }
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _headless.Log;
     public int levelStarts;
 
     public const string YardScene = "SkyYard";
@@ -29,9 +29,6 @@ public sealed class SkyDiveFixture : IDisposable
     /// <param name="before">Runs on the host before anything is built (to fill the store or set the carried choices).</param>
     public SkyDiveFixture(Action? before = null)
     {
-        Host = new GameHost(new HostOptions { Headless = true, RethrowErrors = true });
-        Host.Log.AddSink(Log);
-        _scope = Host.Enter();
         GameScenes.Register(Host);
         before?.Invoke();
         City? city = null;
@@ -73,17 +70,7 @@ public sealed class SkyDiveFixture : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds; fails naming it after the given seconds. Returns the seconds it took.</summary>
-    public float Until(Func<bool> condition, float seconds, string what)
-    {
-        float t = 0f;
-        while (!condition())
-        {
-            Assert.True(t < seconds, $"{what} did not happen within {seconds} s");
-            Host.RunFrames(1);
-            t += 1f / 60f;
-        }
-        return t;
-    }
+    public float Until(Func<bool> condition, float seconds, string what) => Host.RunUntil(condition, seconds, what);
 
     /// <summary>A trigger volume of the sky with the given flags, 50 m across.</summary>
     public TriggerHandler Trigger(Vector3 at, bool autoJump = false, bool diveButton = false, bool open = false)
@@ -112,9 +99,5 @@ public sealed class SkyDiveFixture : IDisposable
         Host.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _scope.Dispose();
-    }
+    public void Dispose() => _headless.Dispose();
 }

@@ -237,9 +237,3 @@ public sealed class City : Component
         return (new Vector3(target.X, 0, z - 3f * dx), new Vector3(dx, 0, 0));
     }
 }
-
-/// <summary>Turns its object slowly about the vertical, as a figure shifting its stance would.</summary>
-internal sealed class BenchTurn : Component
-{
-    protected override void OnUpdate() => transform.Rotate(0, 40f * host.Time.deltaTime, 0);
-}

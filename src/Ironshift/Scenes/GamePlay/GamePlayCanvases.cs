@@ -16,7 +16,7 @@ internal static class GamePlayCanvases
     {
         var general = UiKit.Canvas(host, "GeneralCanvas", 20);
         general.allowNavigation = false;
-        LevelEndUi.Build(host, m, general.transform);
+        LevelFlowUi.Build(host, m, general.transform);
         GamePlayHud.BuildGeneral(m, general.transform);
         GamePlayHud.BuildObjective(host, m);
 

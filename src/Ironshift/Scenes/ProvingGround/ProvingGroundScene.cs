@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Content;
+using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
 namespace Ironshift.Scenes.ProvingGround;
@@ -11,8 +12,6 @@ namespace Ironshift.Scenes.ProvingGround;
 /// </summary>
 internal static class ProvingGroundScene
 {
-    public const string Name = "proving-ground";
-
     public static IEnumerable<float> Build(GameHost host)
     {
         SceneLighting.AddSun(host);

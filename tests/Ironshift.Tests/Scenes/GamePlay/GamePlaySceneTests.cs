@@ -1,0 +1,84 @@
+using Ironshift.App;
+using Ironshift.Content;
+using Ironshift.Content.Animations;
+using Ironshift.Gameplay;
+using Ironshift.Platform;
+using Ironshift.Rules;
+using Ironshift.Scenes;
+
+namespace Ironshift.Tests.Scenes.GamePlay;
+
+/// <summary>The real gameplay scene, generated city and all, headless.</summary>
+public class GamePlaySceneTests
+{
+    [Fact]
+    public void The_scene_run_by_itself_takes_mode_level_and_skin_from_the_command_line_and_opens_on_the_city()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, Mode = 3, Level = 5, Skin = 2, InCity = true });
+        GameScenes.Register(host);
+        SceneManager.LoadScene(SceneNames.GamePlay);
+        host.RunFrames(3);
+
+        var m = MainManager.instance!;
+        Assert.True(m.isEditor);
+        Assert.Equal(3, MainManager.modeIndex);
+        Assert.Equal(4, MainManager.LevelNum);
+        Assert.Equal(2, MainManager.selectedSkinIndex);
+        Assert.Contains(host.GetService<AnalyticsService>().events, e => e.Status == ProgressionStatus.Start && e.Text == "Level War Mode 4 Started");
+
+        var city = Component.FindObjectOfType<City>()!;
+        Assert.True(city.buildings.Count > 100);
+        Assert.True(m.Robot!.activeInHierarchy);
+        var spawn = city.spawnPoint.position;
+        Assert.True(System.Numerics.Vector3.Distance(spawn, m.Robot.transform.position) < 1f);
+        Assert.Equal("Gun War Mode", m.modeNameText!.text);
+        Assert.Same(m.robotMatThree, m.robotMeshRenderer!.materials);
+        Assert.All(Component.FindObjectsOfType<TransformationRig>(true), r => Assert.False(r.gameObject.activeSelf));
+        Assert.Equal(8, Component.FindObjectsOfType<TransformationRig>(true).Count);
+        Assert.Same(m.robotCam!.gameObject, host.Scenes.MainCamera()!.gameObject);
+        Assert.True(m.objectivePanel!.activeInHierarchy);
+
+        host.RunFrames(200);
+        Assert.False(m.objectivePanel.activeInHierarchy);
+        Assert.True(m.robotControls!.activeInHierarchy);
+        // The robot stands on the plaza rather than falling through it.
+        Assert.InRange(m.Robot.transform.position.Y, spawn.Y - 0.5f, spawn.Y + 1f);
+
+        // Drive the car a little: the pedal moves it.
+        m.TransformToCarTwo();
+        host.RunFrames(100);
+        var car = m.CarTwo[2];
+        var from = car.transform.position;
+        host.Input.HoldKey(Key.W, true);
+        host.RunFrames(120);
+        host.Input.HoldKey(Key.W, false);
+        Assert.True(System.Numerics.Vector3.Distance(from, car.transform.position) > 3f, "the car drives off under the gas pedal");
+    }
+
+    [Fact]
+    public void The_pause_and_result_screens_draw_over_the_maps_and_promotions_of_the_hud()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, InCity = true });
+        GameScenes.Register(host);
+        SceneManager.LoadScene(SceneNames.GamePlay);
+        host.RunFrames(3);
+
+        var m = MainManager.instance!;
+        var general = m.minimap!.transform.parent!;
+        // Siblings draw in order: the later one covers the earlier.
+        int Drawn(GameObject o)
+        {
+            var t = o.transform;
+            while (t.parent != general) t = t.parent!;
+            return t.GetSiblingIndex();
+        }
+        var hud = new[] { m.minimap.gameObject, host.Scenes.Find("Promotions")! };
+        foreach (var screen in new[] { m.pausePanel!, m.CompletedPanel!, m.failedPanel!, m.completePanelMissionMode! })
+            foreach (var item in hud)
+                Assert.True(Drawn(screen) > Drawn(item), $"{screen.name} should cover {item.name}");
+    }
+}
