@@ -11,7 +11,7 @@ namespace Ironshift.Tests.Combat;
 /// <summary>Coins, diamonds, ramps and the mini-gun crate, collected by touch in the gameplay scene.</summary>
 public class PickupTests
 {
-    static int Cash(GamePlayFixture f) => f.Host.GetService<ProgressStore>().GetInt(ProgressKeys.CashEarned, MainManager.StartingCash);
+    static int Cash(GamePlayFixture f) => f.Host.GetService<ProgressStore>().GetInt(ProgressKeys.CashEarned, Ironshift.Rules.GameCatalog.StartingCoins);
     static int Diamonds(GamePlayFixture f) => f.Host.GetService<ProgressStore>().GetInt(ProgressKeys.DiamondsEarned, 0);
 
     /// <summary>Puts a pickup on the robot and lets the physics find the touch.</summary>

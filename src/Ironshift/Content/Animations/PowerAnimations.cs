@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Content.Bodies;
 using Ironshift.Platform;
 
 namespace Ironshift.Content.Animations;
