@@ -54,6 +54,7 @@ internal static class GamePlayScene
         GamePlayPickups.Build(host, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayActivities.Build(host, manager, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
