@@ -49,6 +49,7 @@ internal static class GamePlayScene
         yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
+        GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlayPowers.Build(host, manager, forms);
         GamePlayPickups.Build(host, city);
