@@ -50,6 +50,8 @@ internal static class GamePlayScene
 
         GamePlayAudio.Build(host, manager, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        GamePlayWeapons.Build(host, manager);
+        GamePlayEnemyCars.Build(host, manager, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
