@@ -49,11 +49,15 @@ internal static class GamePlayScene
         yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
+        GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        GamePlayPowers.Build(host, manager, forms);
+        GamePlayPickups.Build(host, city);
         GamePlayWeapons.Build(host, manager);
         GamePlayEnemyCars.Build(host, manager, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayActivities.Build(host, manager, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }

@@ -71,7 +71,7 @@ public sealed class AIVehicle : Component, IStopsOnPush
     public bool automaticGear = true, neutralGear;
     public int currentGear;
     public float motorRPM;
-    public bool powerShift;
+    public float powerShift;
 
     public float waitingTime;
     public float raycastSteer;
