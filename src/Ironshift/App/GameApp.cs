@@ -146,6 +146,8 @@ public sealed class GameApp
             using (host.Enter())
             {
                 GameScenes.Register(host);
+                // A developer run stops at a scene wired wrongly; a player's run logs it and plays on.
+                host.GetService<WiringCheck>().Strict = o.Dev;
                 if (o.Dev) DevConsole.Install(host, backend);
                 host.Scenes.LoadScene(scene);
             }

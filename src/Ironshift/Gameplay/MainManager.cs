@@ -65,8 +65,11 @@ public sealed partial class MainManager : Component
 
     // Health and offers.
     public float carHealth = 100f;
+    [Optional("no health bar is built until the robot can take damage")]
     public Slider? PlayerHealthObj;
+    [Optional("the health, flying-chair and no-video offers are not built yet; nothing opens them")]
     public GameObject? watchVideoForHealthPanel, watchVideoForFlyingChairPanel, videoNotAvailablePanel;
+    [Optional("no health device is built yet")]
     public GameObject? healthDevice;
 
     // Buttons shown or hidden by mode.

@@ -16,5 +16,8 @@ public static class GameScenes
         host.Scenes.Register(GamePlay, 1, GamePlayScene.Build);
         host.Scenes.Register(ProvingGroundScene.Name, 2, ProvingGroundScene.Build);
         host.Scenes.Register(BenchCityScene.Name, 3, BenchCityScene.Build);
+        var wiring = host.GetService<WiringCheck>();
+        wiring.Cover(typeof(GameScenes).Assembly);
+        foreach (var scene in new[] { MainMenu, GamePlay, ProvingGroundScene.Name, BenchCityScene.Name }) wiring.Watch(scene);
     }
 }
