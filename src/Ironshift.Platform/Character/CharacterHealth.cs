@@ -16,6 +16,11 @@ public sealed class CharacterHealth : Component, IDamageable
     public float regenerationRate = 5f;
     /// <summary>Seconds without damage before regeneration starts.</summary>
     public float regenerationDelay = 4f;
+    /// <summary>
+    /// Whether hits delivered to the object (shots, strikes) reach this component. Off when another receiver on
+    /// the same body owns the hits and sets this health itself, so a hit is not counted twice.
+    /// </summary>
+    public bool receivesHits = true;
 
     /// <summary>Raised for every hit that took health, with the hit's record.</summary>
     public event Action<DamageRecord>? onDamage;
@@ -62,6 +67,11 @@ public sealed class CharacterHealth : Component, IDamageable
         if (delta < 0f) { TakeDamage(new DamageRecord(-delta, transform.position)); return; }
         if (_dead) return;
         Set(_current + delta);
+    }
+
+    void IDamageable.TakeDamage(DamageRecord damage)
+    {
+        if (receivesHits) TakeDamage(damage);
     }
 
     public void TakeDamage(DamageRecord damage)

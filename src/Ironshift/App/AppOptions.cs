@@ -1,3 +1,5 @@
+using Ironshift.Rules;
+
 namespace Ironshift.App;
 
 /// <summary>What the command line asked for. Immutable; installed as a host service so scenes can read it.</summary>
@@ -36,5 +38,5 @@ public sealed record AppOptions
 
     /// <summary>The frame count after which the run ends, counting the default for screenshots.</summary>
     /// <remarks>The gameplay scene's bench flies its own route and ends the run when it is done.</remarks>
-    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Scenes.GameScenes.GamePlay ? DefaultBenchFrames : null);
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Rules.SceneNames.GamePlay ? DefaultBenchFrames : null);
 }

@@ -5,6 +5,7 @@ using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.Platform.Scripting;
+using Ironshift.Rules;
 using Ironshift.State;
 
 namespace Ironshift.App;
@@ -274,19 +275,19 @@ public sealed class DevConsole : Component
                 if (level != null) level.CoinsEarned(amount);
                 else
                 {
-                    MainManager.Deposit(ProgressKeys.CashEarned, MainManager.StartingCash, amount);
+                    Balances.Deposit(ProgressKeys.CashEarned, amount);
                     MainMenuManager.instance?.UpdateCash();
                 }
-                Print($"coins {Num(PlayerPrefs.GetInt(ProgressKeys.CashEarned, MainManager.StartingCash))}");
+                Print($"coins {Num(Balances.Coins)}");
                 return;
             default:
                 if (level != null) level.DiamondsEarned(amount);
                 else
                 {
-                    MainManager.Deposit(ProgressKeys.DiamondsEarned, 0, amount);
+                    Balances.Deposit(ProgressKeys.DiamondsEarned, amount);
                     MainMenuManager.instance?.UpdateDiamonds();
                 }
-                Print($"diamonds {Num(PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0))}");
+                Print($"diamonds {Num(Balances.Diamonds)}");
                 return;
         }
     }
@@ -331,7 +332,7 @@ public sealed class DevConsole : Component
             else level.LevelFailed();
             return now ? "level failed" : "level fails in 3 s";
         }
-        if (MainMenuManager.modeIndex == 2)
+        if (MainMenuManager.modeIndex == GameModes.MonsterTruck)
         {
             level.LevelCompletedMissionMode();
             return "mission completes in 3 s";

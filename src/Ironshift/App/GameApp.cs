@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironshift.Platform;
 using Ironshift.Platform.Raylib;
 using Ironshift.Platform.Scripting;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -91,6 +92,10 @@ public sealed class GameApp
         string? noDisplay = o.Headless ? null : DisplayCheck.WhyNoDisplay(_environment);
         if (noDisplay != null) return CannotStart($"cannot open a window ({noDisplay}); run with --headless to play without a window");
 
+        // Before the log is opened: a second game must not even truncate the first one's log.
+        if (!FolderLock.TryAcquire(paths!.DataFolder, out var folderLock, out _, out var lockError)) return CannotStart(lockError!);
+        using var heldLock = folderLock;
+
         using var logFile = new FileLogSink(paths!.LogFile, _stderr);
         var host = new GameHost(new HostOptions
         {
@@ -101,6 +106,16 @@ public sealed class GameApp
         });
         host.Log.AddSink(logFile);
         _logFile = logFile;
+        var crashes = new CrashReporter(paths.DataFolder);
+        host.Log.AddSink(crashes.LogTail);
+        host.GetService<InputHistory>();
+        if (crashes.TakeUnseenReport() is string lastReport)
+            host.Log.Write(LogLevel.Warning, $"the last run stopped on an error; its report is at {lastReport}");
+        UnhandledExceptionEventHandler onOtherThread = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) crashes.Write(null, ex, _stderr);
+        };
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         host.AddService(o);
         host.AddService(paths);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
@@ -142,7 +157,7 @@ public sealed class GameApp
             // without a sound device the game logs it once and runs silent.
             if (backend is RaylibBackend) RaylibAudio.TryCreate(host);
 
-            var scene = o.Scene ?? GameScenes.MainMenu;
+            var scene = o.Scene ?? Rules.SceneNames.MainMenu;
             using (host.Enter())
             {
                 GameScenes.Register(host);
@@ -161,11 +176,15 @@ public sealed class GameApp
         catch (Exception e)
         {
             host.Log.Write(LogLevel.Error, $"fatal: {e}");
-            _stderr.WriteLine($"ironshift: stopped by an error: {e.Message} (see {paths.LogFile})");
+            var report = crashes.Write(host, e, _stderr);
+            _stderr.WriteLine(report != null
+                ? $"ironshift: stopped by an error: {e.Message}; progress was saved and a report written to {report}"
+                : $"ironshift: stopped by an error: {e.Message} (see {paths.LogFile})");
             return ExitFailed;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             // The host first, so the progress store writes itself while the log still works.
             host.Dispose();
             backend?.Dispose();
@@ -256,7 +275,7 @@ public sealed class GameApp
     {
         using var self = Process.GetCurrentProcess();
         var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        string what = scene == GameScenes.MainMenu ? "menu" : scene;
+        string what = scene == Rules.SceneNames.MainMenu ? "menu" : scene;
         host.Log.Write(LogLevel.Info, host.Headless
             ? $"{what} ran its first frame after {ms:0} ms (headless)"
             : $"{what} on screen after {ms:0} ms");

@@ -29,7 +29,7 @@ public sealed class DoubleRewardHandler : Component
     public void GiveDoubleReward()
     {
         int points = MainManager.instance?.pointsScored ?? 0;
-        MainManager.Deposit(ProgressKeys.CashEarned, MainManager.StartingCash, points);
+        Balances.Deposit(ProgressKeys.CashEarned, points);
         if (doubleRewardBtn.IsAlive()) doubleRewardBtn!.SetActive(false);
         if (levelReardText.IsAlive()) levelReardText!.text = ((long)points * 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (doubledCaption.IsAlive()) doubledCaption!.SetActive(true);

@@ -1,4 +1,5 @@
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Gameplay;
 
@@ -9,6 +10,6 @@ public sealed class EnableModeGame : Component
 
     protected override void OnEnable()
     {
-        if (MainManager.modeIndex is 0 or 1 or 3) robotGame?.SetActive(true);
+        if (MainManager.modeIndex is GameModes.Career or GameModes.Survival or GameModes.War) robotGame?.SetActive(true);
     }
 }

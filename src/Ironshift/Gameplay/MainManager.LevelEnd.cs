@@ -1,6 +1,7 @@
 using System.Collections;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 
 namespace Ironshift.Gameplay;
@@ -69,10 +70,10 @@ public sealed partial class MainManager
             Show(nextLevelButton, HasNextLevel);
             Freeze();
             ProgressKeys.AdvanceLevelsCompleted(Mode, Level);
-            if (Mode == 3) Show(aimCanvas, false);
+            if (Mode == GameModes.War) Show(aimCanvas, false);
             isCompleted = true;
             // The level's points are its coin reward; the balance a fresh player sees is the starting one.
-            Deposit(ProgressKeys.CashEarned, StartingCash, pointsScored);
+            Balances.Deposit(ProgressKeys.CashEarned, pointsScored);
             SetText(rewardText, Num(pointsScored));
             DestroyAllCars();
             Show(GameObject.Find(AllAudioSources), false);
@@ -96,7 +97,7 @@ public sealed partial class MainManager
     {
         yield return Wait.Seconds(MissionPanelDelay);
         Show(completePanelMissionMode);
-        Deposit(ProgressKeys.CashEarned, StartingCash, MissionReward);
+        Balances.Deposit(ProgressKeys.CashEarned, MissionReward);
         Freeze();
         Analytics.NewProgressionEvent(ProgressionStatus.Complete, "Mission Mode Completed");
     }
@@ -120,12 +121,12 @@ public sealed partial class MainManager
     {
         DisableCanvases();
         Show(failedPanel);
-        if (Mode == 1) UPdateScoreTextSurvival();
+        if (Mode == GameModes.Survival) UPdateScoreTextSurvival();
         Freeze();
         Show(GameObject.Find(AllAudioSources), false);
         Show(aimCanvas, false);
         Analytics.NewProgressionEvent(ProgressionStatus.Fail,
-            Mode == 0 ? "Level " + Num(Level) + " Failed" : "Mode " + Num(Mode) + " Failed");
+            Mode == GameModes.Career ? "Level " + Num(Level) + " Failed" : "Mode " + Num(Mode) + " Failed");
     }
 
     /// <summary>The survival result: this run's score and the best one, with the new-record marker when it was beaten.</summary>
@@ -190,8 +191,8 @@ public sealed partial class MainManager
     /// </summary>
     public bool HasNextLevel => Mode switch
     {
-        0 => Level + 1 < pointsToScore.Length,
-        3 => Level + 1 < _squids.Length,
+        GameModes.Career => Level + 1 < pointsToScore.Length,
+        GameModes.War => Level + 1 < _squids.Length,
         _ => false,
     };
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 using Ironshift.Util;
 
@@ -68,8 +69,6 @@ public sealed partial class MainManager
 
     public const int NoMissionTarget = 1000000000;
     public const int EnemyPoints = 500, CarPoints = 200, KillCoins = 100, SquidCoins = 5, DollDiamonds = 1;
-    /// <summary>The coin balance a player has before the key is first written (the menu shows it too).</summary>
-    public const int StartingCash = 500;
     /// <summary>Game seconds before a killed squid or doll is replaced.</summary>
     public const float ReplaceDelay = 3f;
 
@@ -87,16 +86,6 @@ public sealed partial class MainManager
     public Squids? CurrentSquids => Entry(_squids, Level) is var i and >= 0 ? _squids[i] : null;
 
     static int Entry<T>(T[] table, int level) => table.Length == 0 ? -1 : Math.Clamp(level, 0, table.Length - 1);
-
-    /// <summary>
-    /// Read-add-write of a balance at the moment of earning. A balance that would pass the largest
-    /// value stays there instead of wrapping to a negative balance.
-    /// </summary>
-    internal static void Deposit(string key, int absentValue, int amount)
-    {
-        long sum = (long)PlayerPrefs.GetInt(key, absentValue) + amount;
-        PlayerPrefs.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
-    }
 
     static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
@@ -121,7 +110,7 @@ public sealed partial class MainManager
     {
         switch (Mode)
         {
-            case 0:
+            case GameModes.Career:
             {
                 string score = Num(pointsScored) + " / " + (TargetPoints is int t ? Num(t) : "-");
                 SetText(scoreText, score);
@@ -130,12 +119,12 @@ public sealed partial class MainManager
                 SetText(modeNameText, "Career Mode");
                 break;
             }
-            case 1:
+            case GameModes.Survival:
                 SetText(scoreText, "Score = " + Num(pointsScored));
                 SetText(SecondaryObjectiveText, "Score = " + Num(pointsScored));
                 SetText(modeNameText, "Survival Mode");
                 break;
-            case 3:
+            case GameModes.War:
             {
                 var q = CurrentSquids;
                 string squids = Num(squidsKilled) + " / " + (q != null ? Num(q.squidsToKill) : "-");
@@ -146,7 +135,7 @@ public sealed partial class MainManager
                 SetText(modeNameText, "Gun War Mode");
                 break;
             }
-            case 2:
+            case GameModes.MonsterTruck:
                 // A taken mission's progress on the score bar, or the call to take one.
                 SetText(scoreText, isMissionAssigned ? MissionProgress() : GetMissionText);
                 break;
@@ -159,11 +148,11 @@ public sealed partial class MainManager
     public void EnemyKilled()
     {
         // War mode pays nothing for enemy robots: the arena is the objective.
-        if (Mode == 3) return;
+        if (Mode == GameModes.War) return;
         pointsScored = AddClamped(pointsScored, EnemyPoints);
         CoinsEarned(KillCoins);
         UpdateScore();
-        CheckTarget(levelTargetModes: Mode == 0);
+        CheckTarget(levelTargetModes: Mode == GameModes.Career);
         PlayExplosion();
         HideAfterTime.Show(enemyKilledText);
     }
@@ -174,7 +163,7 @@ public sealed partial class MainManager
         pointsScored = AddClamped(pointsScored, CarPoints);
         CoinsEarned(KillCoins);
         UpdateScore();
-        CheckTarget(levelTargetModes: Mode is 0 or 3);
+        CheckTarget(levelTargetModes: Mode is GameModes.Career or GameModes.War);
         PlayExplosion();
         HideAfterTime.Show(carDestroyedText);
     }
@@ -187,7 +176,7 @@ public sealed partial class MainManager
     {
         pointsScored = AddClamped(pointsScored, points);
         UpdateScore();
-        CheckTarget(levelTargetModes: Mode is 0 or 3);
+        CheckTarget(levelTargetModes: Mode is GameModes.Career or GameModes.War);
     }
 
     void CheckTarget(bool levelTargetModes)
@@ -196,7 +185,7 @@ public sealed partial class MainManager
         {
             if (TargetPoints is int t && pointsScored >= t) LevelCompleted();
         }
-        else if (Mode == 2 && pointsScored >= pointsToScoreMissionMode)
+        else if (Mode == GameModes.MonsterTruck && pointsScored >= pointsToScoreMissionMode)
         {
             LevelCompletedMissionMode();
         }
@@ -213,7 +202,7 @@ public sealed partial class MainManager
         NoticeAmount(coins, val);
         HideAfterTime.Show(coins);
         tempCoins = AddClamped(tempCoins, val);
-        Deposit(ProgressKeys.CashEarned, StartingCash, val);
+        Balances.Deposit(ProgressKeys.CashEarned, val);
         SetText(coinsText, Num(tempCoins));
     }
 
@@ -223,7 +212,7 @@ public sealed partial class MainManager
         NoticeAmount(diamonds, val);
         HideAfterTime.Show(diamonds);
         tempDiamonds = AddClamped(tempDiamonds, val);
-        Deposit(ProgressKeys.DiamondsEarned, 0, val);
+        Balances.Deposit(ProgressKeys.DiamondsEarned, val);
         SetText(diamondsText, Num(tempDiamonds));
     }
 
@@ -236,7 +225,7 @@ public sealed partial class MainManager
     /// <summary>A squid of the arena died (war mode only).</summary>
     public void SquidKilled()
     {
-        if (Mode != 3) return;
+        if (Mode != GameModes.War) return;
         CoinsEarned(SquidCoins);
         squidsKilled++;
         var q = CurrentSquids;
@@ -268,7 +257,7 @@ public sealed partial class MainManager
     /// <summary>A doll of the arena died (war mode only); the last one of the quota completes the level.</summary>
     public void DollKilled()
     {
-        if (Mode != 3) return;
+        if (Mode != GameModes.War) return;
         DiamondsEarned(DollDiamonds);
         dollsKilled++;
         var q = CurrentSquids;

@@ -1,4 +1,5 @@
 using Ironshift.Content;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 using Ironshift.Platform;
@@ -128,8 +129,8 @@ public sealed partial class MainManager : Component
     /// <summary>The text of the level's start event: the level is written 0-based.</summary>
     public static string StartEventText(int mode, int level) => mode switch
     {
-        0 => "Level Based " + level + " Started",
-        3 => "Level War Mode " + level + " Started",
+        GameModes.Career => "Level Based " + level + " Started",
+        GameModes.War => "Level War Mode " + level + " Started",
         _ => "Mode " + mode + " Started",
     };
 
@@ -183,13 +184,13 @@ public sealed partial class MainManager : Component
         PointAt(Robot);
         switch (modeIndex)
         {
-            case 0:
+            case GameModes.Career:
                 SetAll(roboShootingBtns, false);
                 SetAll(superPowerBtns, true);
                 SetAll(defaultModeBtns, true);
                 SetText(modeNameText, "Career Mode");
                 break;
-            case 1:
+            case GameModes.Survival:
                 SetText(objetciveText, "Secure maximum kill points before you die!");
                 levelNumber?.SetActive(false);
                 SetText(modeNameText, "Survival Mode");
@@ -198,7 +199,7 @@ public sealed partial class MainManager : Component
                 SetAll(defaultModeBtns, true);
                 SetAll(tranformBtns, true);
                 break;
-            case 3:
+            case GameModes.War:
                 if (LevelNum >= 0 && LevelNum < _squids.Length && _squids[LevelNum] is { } s)
                 {
                     SetText(objetciveText, "Eliminate " + s.squidsToKill + " Squids and " + s.dollsToKill + " Dolls in Squid Arena To Complete the Level!!!");
@@ -218,7 +219,7 @@ public sealed partial class MainManager : Component
     public void DisableObjectivePanel()
     {
         objectivePanel?.SetActive(false);
-        if (modeIndex != 3 && scoreText != null)
+        if (modeIndex != GameModes.War && scoreText != null)
         {
             var bar = scoreText.transform.parent?.gameObject;
             if (bar != null)
@@ -268,7 +269,7 @@ public sealed partial class MainManager : Component
     public void Home()
     {
         Time.timeScale = 1f;
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     static void SetAll(GameObject[] objects, bool on)

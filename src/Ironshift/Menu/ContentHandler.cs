@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 
 namespace Ironshift.Menu;
@@ -26,10 +27,10 @@ public sealed class ContentHandler : Component
 
     public void CheckLevels()
     {
-        unlockedLevels = PlayerPrefs.GetInt(MainMenuManager.modeIndex == 3 ? ProgressKeys.LevelsCompleted1 : ProgressKeys.LevelsCompleted, 0);
+        unlockedLevels = PlayerPrefs.GetInt(MainMenuManager.modeIndex == GameModes.War ? ProgressKeys.LevelsCompleted1 : ProgressKeys.LevelsCompleted, 0);
         DisableAllContents();
         // Every level done (or a count no rule writes) still opens a page that exists.
-        int page = Math.Clamp(unlockedLevels, 0, MainMenuManager.LevelCount - 1) / 4;
+        int page = Math.Clamp(unlockedLevels, 0, GameCatalog.LevelCount - 1) / 4;
         tempContent = contentToEnable = Math.Min(page, LastPage);
         ShowPage();
     }

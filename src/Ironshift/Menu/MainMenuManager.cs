@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ironshift.Ads;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -13,17 +14,6 @@ namespace Ironshift.Menu;
 /// </summary>
 public sealed class MainMenuManager : Component
 {
-    public const int LevelCount = 50;
-    /// <summary>The coins a new player starts with: what an absent balance means wherever it is read.</summary>
-    public const int StartingCash = 500;
-
-    /// <summary>
-    /// The coin balance. A store that never had coins written holds the starting 500, which is what
-    /// every label shows; purchases and payouts read it the same way, so a first video adds to the
-    /// 500 on screen instead of replacing it.
-    /// </summary>
-    public static int CoinBalance() => PlayerPrefs.GetInt(ProgressKeys.CashEarned, StartingCash);
-
     static readonly HostStatic<MainMenuManager?> s_instance = new((MainMenuManager?)null);
 
     public static MainMenuManager? instance { get => s_instance.Value; private set => s_instance.Value = value; }
@@ -60,8 +50,8 @@ public sealed class MainMenuManager : Component
 
     public Slider? loadingBar;
 
-    public int survivalModePrice = 5000;
-    public int missionModePrice = 50;
+    public int survivalModePrice = GameCatalog.SurvivalPrice;
+    public int missionModePrice = GameCatalog.MonsterTruckPrice;
 
     // Coin labels.
     public Text? cashText;
@@ -224,25 +214,25 @@ public sealed class MainMenuManager : Component
         MenuPanels.SetAll(modeHighligters, false);
         switch (index)
         {
-            case 0:
-                modeIndex = 0;
+            case GameModes.Career:
+                modeIndex = GameModes.Career;
                 selectModeBtn?.SetActive(true);
                 break;
-            case 1:
+            case GameModes.Survival:
                 if (PlayerPrefs.GetInt(ProgressKeys.UnlockSurvivalMode, 0) == 1)
                 {
-                    modeIndex = 1;
+                    modeIndex = GameModes.Survival;
                     selectModeBtn?.SetActive(true);
                     checkUnlockedLevels();
                 }
                 else MenuPanels.Show(unlockModePanel);
                 break;
-            case 2:
-                modeIndex = 2;
+            case GameModes.MonsterTruck:
+                modeIndex = GameModes.MonsterTruck;
                 selectModeBtn?.SetActive(true);
                 break;
-            case 3:
-                modeIndex = 3;
+            case GameModes.War:
+                modeIndex = GameModes.War;
                 selectModeBtn?.SetActive(true);
                 checkUnlockedLevels();
                 break;
@@ -257,20 +247,20 @@ public sealed class MainMenuManager : Component
     {
         switch (modeIndex)
         {
-            case 0:
+            case GameModes.Career:
                 ShowLevelPanel();
                 Progression("Level Selection");
                 break;
-            case 1:
+            case GameModes.Survival:
                 StartLoad();
                 Progression("Survival Mode");
                 break;
-            case 2:
+            case GameModes.MonsterTruck:
                 MenuPanels.Show(monsterTruckModePanel);
                 MenuPanels.Focus(monsterTruckStartButton);
                 Progression("Monster Truck Mode");
                 break;
-            case 3:
+            case GameModes.War:
                 ShowLevelPanel();
                 Progression("Heavy War Selection");
                 break;
@@ -281,23 +271,21 @@ public sealed class MainMenuManager : Component
 
     void ShowLevelPanel()
     {
-        if (levelPanelTitle != null) levelPanelTitle.text = modeIndex == 3 ? "WAR LEVELS" : "CAREER LEVELS";
+        if (levelPanelTitle != null) levelPanelTitle.text = modeIndex == GameModes.War ? "WAR LEVELS" : "CAREER LEVELS";
         MenuPanels.Show(levelPanel);
         if (selectBtnLevel != null) MenuPanels.Focus(selectBtnLevel.GetComponent<Button>());
     }
 
-    /// <summary>Buys survival mode with coins; an absent balance counts as none here.</summary>
+    /// <summary>Buys survival mode with coins.</summary>
     public void UnlockModeYes()
     {
         MenuPanels.Hide(unlockModePanel);
-        int balance = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0);
-        if (balance < survivalModePrice)
+        if (!Balances.TrySpend(ProgressKeys.CashEarned, survivalModePrice))
         {
             ShowInsufficient();
             return;
         }
-        modeIndex = 1;
-        PlayerPrefs.SetInt(ProgressKeys.CashEarned, balance - survivalModePrice);
+        modeIndex = GameModes.Survival;
         PlayerPrefs.SetInt(ProgressKeys.UnlockSurvivalMode, 1);
         ShowPurchased();
         selectModeBtn?.SetActive(true);
@@ -309,14 +297,12 @@ public sealed class MainMenuManager : Component
     public void UnlockModeYesMission()
     {
         MenuPanels.Hide(unlockModeMissionPanel);
-        int balance = PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0);
-        if (balance < missionModePrice)
+        if (!Balances.TrySpend(ProgressKeys.DiamondsEarned, missionModePrice))
         {
             ShowInsufficient();
             return;
         }
-        modeIndex = 2;
-        PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, balance - missionModePrice);
+        modeIndex = GameModes.MonsterTruck;
         PlayerPrefs.SetInt(ProgressKeys.UnlockMonsterTruckMode, 1);
         ShowPurchased();
         selectModeBtn?.SetActive(true);
@@ -336,7 +322,7 @@ public sealed class MainMenuManager : Component
     /// <summary>The entry panel's start: the monster-truck missions run in the gameplay scene in mode 2.</summary>
     public void StartMonsterTruckMode()
     {
-        modeIndex = 2;
+        modeIndex = GameModes.MonsterTruck;
         StartLoad();
     }
 
@@ -414,7 +400,7 @@ public sealed class MainMenuManager : Component
 
         var key = ProgressKeys.LevelsCompletedKey(modeIndex);
         if (key == null) return;
-        int last = Math.Min(levelButtons.Length, LevelCount) - 1;
+        int last = Math.Min(levelButtons.Length, GameCatalog.LevelCount) - 1;
         int open = Math.Clamp(PlayerPrefs.GetInt(key, 0), 0, Math.Max(0, last));
         for (int i = 0; i <= open && i <= last; i++)
         {
@@ -467,7 +453,7 @@ public sealed class MainMenuManager : Component
         if (_pendingLoad != null) return;
         MenuPanels.Show(loading);
         if (loadingBar != null) loadingBar.value = 0f;
-        _pendingLoad = SceneManager.LoadSceneAsync(GameScenes.GamePlay);
+        _pendingLoad = SceneManager.LoadSceneAsync(SceneNames.GamePlay);
     }
 
     // ---- Currency offers by rewarded video --------------------------------------------------
@@ -561,7 +547,7 @@ public sealed class MainMenuManager : Component
     /// <summary>Pays 500 coins for a watched video.</summary>
     public void OnCoinsSuccess()
     {
-        Deposit(ProgressKeys.CashEarned, StartingCash, 500);
+        Balances.Deposit(ProgressKeys.CashEarned, 500);
         UpdateCash();
         UpdateDiamonds();
         ShowPayout(successPanelCoins);
@@ -575,7 +561,7 @@ public sealed class MainMenuManager : Component
         CoinsCount--;
         if (CoinsCount <= 0)
         {
-            Deposit(ProgressKeys.CashEarned, StartingCash, 1000);
+            Balances.Deposit(ProgressKeys.CashEarned, 1000);
             UpdateCash();
             UpdateDiamonds();
             ShowPayout(successPanelCoins);
@@ -588,7 +574,7 @@ public sealed class MainMenuManager : Component
 
     public void OnDiamondsSuccess()
     {
-        Deposit(ProgressKeys.DiamondsEarned, 0, 5);
+        Balances.Deposit(ProgressKeys.DiamondsEarned, 5);
         UpdateCash();
         UpdateDiamonds();
         if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 5 Diamonds!";
@@ -602,7 +588,7 @@ public sealed class MainMenuManager : Component
         DiamondsCount--;
         if (DiamondsCount <= 0)
         {
-            Deposit(ProgressKeys.DiamondsEarned, 0, 10);
+            Balances.Deposit(ProgressKeys.DiamondsEarned, 10);
             UpdateCash();
             UpdateDiamonds();
             ShowPayout(successPanelDiamonds);
@@ -611,13 +597,6 @@ public sealed class MainMenuManager : Component
         WriteVideoCount(diamondsVideoRemaining, DiamondsCount);
         if (successDiamondsText != null) successDiamondsText.text = "You have been awarded 10 Diamonds!";
         AdsManagerCustom.instance?.RemoveRewardedFunc(OnDiamonds10Success);
-    }
-
-    /// <summary>Adds a payout to a balance; a balance at the top of the range stays there instead of wrapping negative.</summary>
-    static void Deposit(string key, int absentValue, int amount)
-    {
-        long sum = (long)PlayerPrefs.GetInt(key, absentValue) + amount;
-        PlayerPrefs.SetInt(key, (int)Math.Min(sum, int.MaxValue));
     }
 
     /// <summary>A video counts as there when either network has one loaded; these offers ask nothing of the network.</summary>
@@ -653,13 +632,13 @@ public sealed class MainMenuManager : Component
     /// <summary>Writes the coin balance into every coin label; an absent balance shows the starting 500.</summary>
     public void UpdateCash()
     {
-        var cash = CoinBalance().ToString(CultureInfo.InvariantCulture);
+        var cash = Balances.Coins.ToString(CultureInfo.InvariantCulture);
         foreach (var label in CoinLabels()) if (label != null) label.text = cash;
     }
 
     public void UpdateDiamonds()
     {
-        var d = PlayerPrefs.GetInt(ProgressKeys.DiamondsEarned, 0).ToString(CultureInfo.InvariantCulture);
+        var d = Balances.Diamonds.ToString(CultureInfo.InvariantCulture);
         foreach (var label in DiamondLabels()) if (label != null) label.text = d;
     }
 

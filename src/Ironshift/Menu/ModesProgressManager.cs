@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 
 namespace Ironshift.Menu;
@@ -14,7 +15,7 @@ public sealed class ModesProgressManager : Component
     public bool isRobotWarMode;
     /// <summary>The card of the war mode, counted by "LevelsCompleted1".</summary>
     public bool isGunShootingMode;
-    public int totalLevels = MainMenuManager.LevelCount;
+    public int totalLevels = GameCatalog.LevelCount;
     public float progress;
 
     protected override void OnEnable() => UpdateProgressStatus();

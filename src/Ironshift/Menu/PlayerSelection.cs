@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironshift.Ads;
 using Ironshift.Content;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 
 namespace Ironshift.Menu;
@@ -68,7 +69,7 @@ public sealed class PlayerSelection : Component
     public GameObject? watchVideoForUnlockingAircraftPanel;
     public GameObject? videoNotAvailablePanel;
     public Text? totalVideosWatchedText;
-    public int videosToWatchForAircraft = 3;
+    public int videosToWatchForAircraft = GameCatalog.VideosForAircraft;
     /// <summary>Rewards earned towards aircraft this menu visit, for every aircraft together.</summary>
     public int totalVideosWatchedForAircraft;
 
@@ -235,16 +236,14 @@ public sealed class PlayerSelection : Component
         // Bought once is owned for good: a second purchase would only take the coins again.
         if (PlayerPrefs.GetInt(pPref + tempSkinIndex.ToString(CultureInfo.InvariantCulture), 0) == 1) return;
         int price = playerPrices[tempSkinIndex];
-        int balance = PlayerPrefs.GetInt(coinsPref, MainMenuManager.StartingCash);
-        if (balance < price)
+        if (!Balances.TrySpend(coinsPref, price))
         {
             ShowInsufficientCash();
             return;
         }
-        PlayerPrefs.SetInt(coinsPref, balance - price);
         PlayerPrefs.SetInt(pPref + tempSkinIndex.ToString(CultureInfo.InvariantCulture), 1);
         UpdatePlayerStatusCustom(tempSkinIndex);
-        if (playerCoins != null) playerCoins.text = (balance - price).ToString(CultureInfo.InvariantCulture);
+        if (playerCoins != null) playerCoins.text = Balances.Read(coinsPref).ToString(CultureInfo.InvariantCulture);
         MainMenuManager.instance?.UpdateCash();
         MainMenuManager.instance?.UpdateDiamonds();
         FocusSkinAction();
@@ -328,16 +327,13 @@ public sealed class PlayerSelection : Component
     {
         int i = aircraftCounter;
         if (i < 0 || i >= aircraftPrices.Length || PlayerPrefHandler.GetAircraftStatus(i) == 1) return;
-        int balance = PlayerPrefs.GetInt(coinsPref, MainMenuManager.StartingCash);
-        int price = aircraftPrices[i];
-        if (balance < price)
+        if (!Balances.TrySpend(coinsPref, aircraftPrices[i]))
         {
             ShowInsufficientCash();
             return;
         }
         PlayerPrefHandler.SetAircraftStatus(i, 1);
         CheckAircraftStatus(i);
-        PlayerPrefs.SetInt(coinsPref, balance - price);
         MainMenuManager.instance?.UpdateCash();
         FocusItemAction(aircraftNextBtn, buyAircraftBtn);
     }
@@ -457,16 +453,13 @@ public sealed class PlayerSelection : Component
     {
         int i = parachuteCounter;
         if (i < 0 || i >= parachutePrices.Length || PlayerPrefHandler.GetParachuteStatus(i) == 1) return;
-        int balance = PlayerPrefs.GetInt(coinsPref, MainMenuManager.StartingCash);
-        int price = parachutePrices[i];
-        if (balance < price)
+        if (!Balances.TrySpend(coinsPref, parachutePrices[i]))
         {
             ShowInsufficientCash();
             return;
         }
         PlayerPrefHandler.SetParachuteStatus(i, 1);
         CheckParachuteStatus(i);
-        PlayerPrefs.SetInt(coinsPref, balance - price);
         MainMenuManager.instance?.UpdateCash();
         FocusItemAction(parachuteNextBtn, buyParachuteBtn);
     }

@@ -51,6 +51,7 @@ internal static class GamePlayScene
         GamePlayAudio.Build(host, manager, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
+        GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }

@@ -5,6 +5,7 @@ using Ironshift.Content;
 using Ironshift.Content.Bodies;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 using Ironshift.Util;
 
@@ -16,9 +17,6 @@ namespace Ironshift.Scenes;
 /// </summary>
 internal static class MainMenuScene
 {
-    const int SurvivalPrice = 5000;
-    const int MonsterTruckPrice = 50;
-
     // Screens that open over the mode choice cover it whole, so its cards never show through the grid.
     static readonly Color ScreenBackdrop = Color.Hex("#0B1428");
 
@@ -59,8 +57,8 @@ internal static class MainMenuScene
         var root = canvas.transform;
         var m = new GameObject(host, "MainMenuManager").AddComponent<MainMenuManager>();
         m.garage = showcase.Garage;
-        m.survivalModePrice = SurvivalPrice;
-        m.missionModePrice = MonsterTruckPrice;
+        m.survivalModePrice = GameCatalog.SurvivalPrice;
+        m.missionModePrice = GameCatalog.MonsterTruckPrice;
 
         var popUps = BuildMainMenu(root, m, settings);
         BuildGarage(root, m, showcase);
@@ -303,16 +301,6 @@ internal static class MainMenuScene
 
     // ---- Garage ---------------------------------------------------------------------------------
 
-    // Garage prices in coins; the first item of each section is always owned.
-    internal static readonly int[] SkinPrices = [0, 1500, 3000, 5000];
-    static readonly int[] AircraftPrices = [0, 2000, 3500];
-    static readonly int[] ParachutePrices = [0, 400, 1200];
-    const int VideosForAircraft = 3;
-
-    static readonly string[] SkinNames = ["COBALT", "VIPER", "BLAZE", "SOLAR"];
-    static readonly string[] AircraftNames = ["CARGO LIFTER", "PROP RUNNER", "SKY HOPPER"];
-    static readonly string[] ParachuteNames = ["SUNSET DOME", "BLUE WING", "STAR CANOPY"];
-
     /// <summary>The widgets of one garage section's item card.</summary>
     sealed record ItemCard(Text Name, Text Count, Text Status, Image Badge, GameObject PriceBox, Text Price, Button Buy, Button Prev, Button Next);
 
@@ -379,14 +367,14 @@ internal static class MainMenuScene
         ps.octopusMats = SkinMaterials.AllSkins(SkinMaterials.Octopus);
         ps.jetMats = SkinMaterials.AllSkins(SkinMaterials.Dragon);
         ps.robotMesh = show.Robot;
-        ps.playerPrices = SkinPrices;
+        ps.playerPrices = GameCatalog.Prices(GameCatalog.Skins);
         ps.buyButton = skin.Buy.gameObject;
         ps.selectBtn = select.gameObject;
         ps.selectBtnText = select.GetComponentInChildren<Text>();
         ps.playerPriceBG = skin.PriceBox;
         ps.playerPriceText = skin.Price;
         ps.playerCoins = m.cashPlayerSelection;
-        ps.skinNames = SkinNames;
+        ps.skinNames = GameCatalog.Names(GameCatalog.Skins);
         (ps.skinNameText, ps.skinCountText, ps.skinStatusText, ps.skinStatusBadge) = (skin.Name, skin.Count, skin.Status, skin.Badge);
         ps.robotNextBtn = nexts[0];
 
@@ -395,12 +383,12 @@ internal static class MainMenuScene
         air.Prev.onClick.AddListener(ps.OnPrevAircraftClick);
         air.Next.onClick.AddListener(ps.OnNextAircraftClick);
         ps.aircrafts = show.AircraftModels;
-        ps.aircraftPrices = AircraftPrices;
+        ps.aircraftPrices = GameCatalog.Prices(GameCatalog.Aircraft);
         ps.buyAircraftBtn = air.Buy.gameObject;
         ps.aircraftNextBtn = nexts[1].gameObject;
         ps.aircraftPriceBG = air.PriceBox;
         ps.aircraftPriceText = air.Price;
-        ps.aircraftNames = AircraftNames;
+        ps.aircraftNames = GameCatalog.Names(GameCatalog.Aircraft);
         (ps.aircraftNameText, ps.aircraftCountText, ps.aircraftStatusText, ps.aircraftStatusBadge) = (air.Name, air.Count, air.Status, air.Badge);
 
         // Aircraft can also be unlocked by watching videos.
@@ -413,23 +401,23 @@ internal static class MainMenuScene
         ps.videoCountPill = countPill.gameObject;
         ps.totalVideosWatchedText = UiKit.Label(countPill.transform, "totalVideosWatchedText", "0", UiKit.Left, new Vector2(70, 56), new Vector2(14, 0), 36f,
             TextAnchor.MiddleRight, bold: true, color: Palette.UiConfirm);
-        UiKit.Label(countPill.transform, "VideosToWatchText", "/ " + VideosForAircraft.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(80, 56),
+        UiKit.Label(countPill.transform, "VideosToWatchText", "/ " + GameCatalog.VideosForAircraft.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(80, 56),
             new Vector2(96, 0), 36f, TextAnchor.MiddleLeft, bold: true, color: Palette.UiTextDim);
         watch.onClick.AddListener(ps.WatchVideoForUnlockingAirCraft);
         ps.watchVideoAircraftBtn = watch.gameObject;
-        ps.videosToWatchForAircraft = VideosForAircraft;
+        ps.videosToWatchForAircraft = GameCatalog.VideosForAircraft;
 
         var chute = cards[2];
         chute.Buy.onClick.AddListener(ps.BuyParachuteBtnClick);
         chute.Prev.onClick.AddListener(ps.OnPrevParachuteClick);
         chute.Next.onClick.AddListener(ps.OnNextParachuteClick);
         ps.parachutes = show.ParachuteModels;
-        ps.parachutePrices = ParachutePrices;
+        ps.parachutePrices = GameCatalog.Prices(GameCatalog.Parachutes);
         ps.buyParachuteBtn = chute.Buy.gameObject;
         ps.parachuteNextBtn = nexts[2].gameObject;
         ps.parachutePriceBG = chute.PriceBox;
         ps.parachutePriceText = chute.Price;
-        ps.parachuteNames = ParachuteNames;
+        ps.parachuteNames = GameCatalog.Names(GameCatalog.Parachutes);
         (ps.parachuteNameText, ps.parachuteCountText, ps.parachuteStatusText, ps.parachuteStatusBadge) = (chute.Name, chute.Count, chute.Status, chute.Badge);
 
         ps.browseArrows = cards.SelectMany(c => new[] { c.Prev, c.Next }).ToArray();
@@ -439,8 +427,8 @@ internal static class MainMenuScene
         ps.carCustomizeCamPoint = show.AircraftCamPoint;
 
         ps.watchVideoForUnlockingAircraftPanel = Offer(root, "watchVideoForUnlockingAircraftPanel", "UNLOCK WITH VIDEOS",
-            $"Watch {VideosForAircraft} videos to unlock this aircraft. After that, each video unlocks the one on show.",
-            IconKind.Play, Palette.UiConfirm, VideosForAircraft, ps.OnWatchVideoForAircraftYesClick, ps.OnWatchVideoForAircraftNoClick, "WATCH", "VIDEOS");
+            $"Watch {GameCatalog.VideosForAircraft} videos to unlock this aircraft. After that, each video unlocks the one on show.",
+            IconKind.Play, Palette.UiConfirm, GameCatalog.VideosForAircraft, ps.OnWatchVideoForAircraftYesClick, ps.OnWatchVideoForAircraftNoClick, "WATCH", "VIDEOS");
         ps.videoNotAvailablePanel = Notice(root, "videoNotAvailablePanel", "NO VIDEO RIGHT NOW",
             "There is no video to watch at the moment. Check your connection and try again in a little while.", ButtonStyle.Primary,
             ps.CloseVideoNotAvailable);
@@ -521,9 +509,9 @@ internal static class MainMenuScene
         UiKit.Title(screen.transform, "ModeTitle", "SELECT MODE");
         (m.cashText, m.diamondsText) = UiKit.TopBalances(screen.transform, "cashText", "diamondsText");
 
-        var highlights = new GameObject[4];
+        var highlights = new GameObject[GameModes.Count];
         var cardSize = new Vector2(400, 580);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < GameModes.Count; i++)
         {
             var (name, description, icon, accent) = Modes[i];
             int mode = i;
@@ -539,23 +527,23 @@ internal static class MainMenuScene
                 color: Palette.UiTextDim);
             text.shadow = false;
 
-            if (i == 0 || i == 3)
+            if (i is GameModes.Career or GameModes.War)
             {
                 var progress = card.gameObject.AddComponent<ModesProgressManager>();
-                progress.isRobotWarMode = i == 0;
-                progress.isGunShootingMode = i == 3;
-                progress.totalLevels = MainMenuManager.LevelCount;
+                progress.isRobotWarMode = i == GameModes.Career;
+                progress.isGunShootingMode = i == GameModes.War;
+                progress.totalLevels = GameCatalog.LevelCount;
                 progress.progressSlider = UiKit.Bar(card.transform, "ModeProgress" + i, UiKit.BottomLeft, new Vector2(230, 22), new Vector2(34, -50), 100f, accent);
                 progress.progressPercentageText = UiKit.Label(card.transform, "ModePercent" + i, "0%", UiKit.BottomRight, new Vector2(120, 50), new Vector2(-26, -36),
                     30f, TextAnchor.MiddleRight, bold: true);
             }
-            else if (i == 1)
+            else if (i == GameModes.Survival)
             {
                 var lockBadge = UiKit.Panel(card.transform, "survivalLockBadge", UiKit.Bottom, new Vector2(300, 64), new Vector2(0, -30), Palette.UiPanel, 32f);
                 lockBadge.raycastTarget = false;
                 UiKit.Icon(lockBadge.transform, "SurvivalLockIcon", IconKind.Lock, Palette.UiText, UiKit.Left, new Vector2(40, 40), new Vector2(22, 0));
                 UiKit.Icon(lockBadge.transform, "SurvivalPriceIcon", IconKind.Coin, Palette.Coin, UiKit.Left, new Vector2(40, 40), new Vector2(92, 0));
-                UiKit.Label(lockBadge.transform, "SurvivalPrice", SurvivalPrice.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(160, 60),
+                UiKit.Label(lockBadge.transform, "SurvivalPrice", GameCatalog.SurvivalPrice.ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(160, 60),
                     new Vector2(142, 0), 34f, TextAnchor.MiddleLeft, bold: true);
                 m.survivalLockBadge = lockBadge.gameObject;
             }
@@ -563,7 +551,7 @@ internal static class MainMenuScene
             {
                 var own = UiKit.Button(card.transform, "monsterTruckUnlockButton", "", UiKit.Bottom, new Vector2(300, 64), new Vector2(0, -30), ButtonStyle.Neutral);
                 UiKit.Icon(own.transform, "MonsterTruckPriceIcon", IconKind.Diamond, Palette.Diamond, UiKit.Left, new Vector2(40, 40), new Vector2(24, 0));
-                UiKit.Label(own.transform, "MonsterTruckPrice", "SUPPORT  " + MonsterTruckPrice.ToString(CultureInfo.InvariantCulture), UiKit.Left,
+                UiKit.Label(own.transform, "MonsterTruckPrice", "SUPPORT  " + GameCatalog.MonsterTruckPrice.ToString(CultureInfo.InvariantCulture), UiKit.Left,
                     new Vector2(230, 60), new Vector2(70, 0), 30f, TextAnchor.MiddleLeft, bold: true);
                 own.GetComponent<Image>()!.color = Palette.UiPanel;
                 own.onClick.AddListener(m.OpenMonsterTruckUnlock);
@@ -597,10 +585,10 @@ internal static class MainMenuScene
 
         var container = UiKit.Node(panel.transform, "LevelPages", UiKit.Center, new Vector2(1400, 340), new Vector2(0, -10));
         var content = container.AddComponent<ContentHandler>();
-        const int pages = (MainMenuManager.LevelCount + 3) / 4;
+        const int pages = (GameCatalog.LevelCount + 3) / 4;
         var pageObjects = new GameObject[pages];
-        var buttons = new Button[MainMenuManager.LevelCount];
-        var locks = new Image[MainMenuManager.LevelCount];
+        var buttons = new Button[GameCatalog.LevelCount];
+        var locks = new Image[GameCatalog.LevelCount];
         for (int p = 0; p < pages; p++)
         {
             var page = UiKit.Node(container.transform, "LevelPage" + p, UiKit.Center, new Vector2(1400, 340));
@@ -608,7 +596,7 @@ internal static class MainMenuScene
             for (int k = 0; k < 4; k++)
             {
                 int i = p * 4 + k;
-                if (i >= MainMenuManager.LevelCount) break;
+                if (i >= GameCatalog.LevelCount) break;
                 var tile = UiKit.Button(page.transform, "Level" + i, "", UiKit.Center, new Vector2(300, 300), new Vector2(-510 + k * 340, 0), ButtonStyle.Neutral);
                 // Child 0 of a tile is its number, child 1 its highlight.
                 var label = tile.transform.GetChild(0).gameObject.GetComponent<Text>()!;
@@ -798,10 +786,10 @@ internal static class MainMenuScene
     static void BuildOffers(Transform root, MainMenuManager m)
     {
         m.unlockModePanel = Offer(root, "unlockModePanel", "UNLOCK SURVIVAL",
-            "Hold out against endless enemies and set your high score. Unlock survival mode for good:", IconKind.Coin, Palette.Coin, SurvivalPrice,
+            "Hold out against endless enemies and set your high score. Unlock survival mode for good:", IconKind.Coin, Palette.Coin, GameCatalog.SurvivalPrice,
             m.UnlockModeYes, () => m.UnlockModeNo(m.unlockModePanel));
         m.unlockModeMissionPanel = Offer(root, "unlockModeMissionPanel", "SUPPORT MONSTER TRUCK",
-            "The monster-truck missions are free to play. Own the mode for good and support the game:", IconKind.Diamond, Palette.Diamond, MonsterTruckPrice,
+            "The monster-truck missions are free to play. Own the mode for good and support the game:", IconKind.Diamond, Palette.Diamond, GameCatalog.MonsterTruckPrice,
             m.UnlockModeYesMission, () => m.UnlockModeNo(m.unlockModeMissionPanel));
         m.insufficientCash = Notice(root, "insufficientCash", "NOT ENOUGH BALANCE",
             "You need more coins or diamonds for this. Earn them in the city, or watch a video in the shop.", ButtonStyle.Neutral,

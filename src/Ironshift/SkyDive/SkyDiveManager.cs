@@ -1,5 +1,6 @@
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 
 namespace Ironshift.SkyDive;
@@ -119,7 +120,7 @@ public sealed class SkyDiveManager : Component
     public void EnableProps()
     {
         foreach (var p in props) p?.SetActive(true);
-        if (MainManager.modeIndex == 3 && props.Count > 3) props[3]?.SetActive(false);
+        if (MainManager.modeIndex == GameModes.War && props.Count > 3) props[3]?.SetActive(false);
         DisableClouds();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.State;
 
@@ -40,8 +41,8 @@ public static class ProgressKeys
     /// <summary>The levels-completed key of a mode with numbered levels, or null for the other modes.</summary>
     public static string? LevelsCompletedKey(int modeIndex) => modeIndex switch
     {
-        0 => LevelsCompleted,
-        3 => LevelsCompleted1,
+        GameModes.Career => LevelsCompleted,
+        GameModes.War => LevelsCompleted1,
         _ => null,
     };
 

@@ -2,6 +2,7 @@ using Ironshift.App;
 using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 
 namespace Ironshift.Tests.App;
@@ -14,9 +15,9 @@ public class CityBenchRouteTests
         using var data = new TempFolder();
         using var headless = new HeadlessHost(dataFolder: data.Path);
         var host = headless.Host;
-        host.AddService(new AppOptions { Scene = GameScenes.GamePlay, Bench = true });
+        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, Bench = true });
         GameScenes.Register(host);
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         var route = Component.FindObjectOfType<CityBenchRoute>()!;
         var city = Component.FindObjectOfType<City>()!;
         // The same city gives the same route; the stops lie over the city's land and in time order.

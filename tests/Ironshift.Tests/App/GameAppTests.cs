@@ -19,8 +19,13 @@ public class GameAppTests
         public WindowOptions? OpenedWith;
         public string? ScreenshotFolder;
         public bool ShouldClose => CloseAfter is int n && Renders >= n;
+        public int? ThrowOnRender;
         public float BeginFrame(GameHost host) { Frames++; return 1f / 60f; }
-        public void Render(GameHost host) => Renders++;
+        public void Render(GameHost host)
+        {
+            Renders++;
+            if (Renders == ThrowOnRender) throw new InvalidOperationException("the frame buffer went away");
+        }
         public bool SaveScreenshot(string path, out string? error)
         {
             error = RefuseScreenshot;
@@ -247,5 +252,49 @@ public class GameAppTests
             Assert.Single(r.Err.Split('\n'), l => l.Contains("[log] cannot write the log file"));
         else
             Assert.Single(File.ReadAllLines(data.File("ironshift.log")), l => l.Contains("analytics: cannot write"));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits_2()
+    {
+        using var data = new TempFolder();
+        Assert.True(FolderLock.TryAcquire(data.Path, out var running, out _, out _));
+        using (running)
+        {
+            var r = Run(new AppOptions { DataDir = data.Path, Headless = true, Frames = 2 }, null);
+            Assert.Equal(2, r.Code);
+            var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("another Ironshift is already running on the data folder", line);
+            Assert.False(File.Exists(data.File("ironshift.log")));
+        }
+        Assert.Equal(0, Run(new AppOptions { DataDir = data.Path, Headless = true, Frames = 2 }, null).Code);
+    }
+
+    [Fact]
+    public void A_crash_saves_progress_writes_a_report_and_the_next_start_says_where()
+    {
+        using var data = new TempFolder();
+        var script = data.File("s.txt");
+        File.WriteAllText(script, "set store CashEarned 4321\nkey W\nwait 10f\n");
+        var window = new FakeWindow { ThrowOnRender = 5 };
+        var r = Run(new AppOptions { DataDir = data.Path, ScriptPath = script }, window);
+
+        Assert.Equal(1, r.Code);
+        Assert.Contains("progress was saved and a report written to", r.Err);
+        Assert.Contains("\"CashEarned\": 4321", File.ReadAllText(data.File(ProgressStore.FileName)));
+        var report = Assert.Single(Directory.GetFiles(data.File(CrashReporter.FolderName), "crash-*.txt"));
+        var text = File.ReadAllText(report);
+        Assert.Contains("the frame buffer went away", text);
+        Assert.Contains("scene: MAINMENU", text);
+        Assert.Contains($"version: {CrashReporter.Version}", text);
+        Assert.Matches(@"frame \d+: key W", text);
+        Assert.Contains("ironshift starting", text); // the log's tail
+
+        var next = Run(new AppOptions { DataDir = data.Path, Headless = true, Frames = 2 }, null);
+        Assert.Equal(0, next.Code);
+        Assert.Contains($"its report is at {report}", File.ReadAllText(data.File("ironshift.log")));
+        // Said once only.
+        Run(new AppOptions { DataDir = data.Path, Headless = true, Frames = 2 }, null);
+        Assert.DoesNotContain("its report is at", File.ReadAllText(data.File("ironshift.log")));
     }
 }

@@ -1,6 +1,7 @@
 using Ironshift.App;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 using Ironshift.Tests.App;
@@ -34,7 +35,7 @@ public class DevConsoleTests
         Type(f, "coins 250");
         Type(f, "diamonds 7");
         Type(f, "points 1500");
-        Assert.Equal(MainManager.StartingCash + 250, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 250, f.Cash);
         Assert.Equal(7, f.Store.GetInt(ProgressKeys.DiamondsEarned, 0));
         Assert.Equal("250", f.M.coinsText!.text);
         Assert.Equal("7", f.M.diamondsText!.text);
@@ -42,7 +43,7 @@ public class DevConsoleTests
         Assert.Equal("1500 / 2000", f.M.scoreText!.text);
         Type(f, "coins lots");
         Assert.Contains("usage: coins N (a whole number)", console.output);
-        Assert.Equal(MainManager.StartingCash + 250, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 250, f.Cash);
     }
 
     [Fact]
@@ -136,10 +137,10 @@ public class DevConsoleTests
         var console = Open(f);
         Type(f, "call MainManager.Home");
         f.Host.RunFrames(5);
-        Assert.Equal(GameScenes.MainMenu, f.Host.Scenes.activeScene.name);
+        Assert.Equal(SceneNames.MainMenu, f.Host.Scenes.activeScene.name);
         Assert.True(console.IsAlive());
         Type(f, "coins 100");
-        Assert.Equal(MainManager.StartingCash + 100, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 100, f.Cash);
         Type(f, "points 100");
         Assert.Contains("points need a level: there is none running", console.output);
     }
@@ -154,7 +155,7 @@ public class DevConsoleFlagTests
         File.WriteAllText(path, script);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var app = new GameApp(new AppOptions { Headless = true, Dev = dev, DataDir = data.Path, ScriptPath = path, Scene = GameScenes.MainMenu },
+        var app = new GameApp(new AppOptions { Headless = true, Dev = dev, DataDir = data.Path, ScriptPath = path, Scene = SceneNames.MainMenu },
             stdout, stderr, environment: _ => null);
         int code = app.Run();
         return (code, stderr.ToString());

@@ -3,6 +3,7 @@ using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Platform.Ads;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.Scenes.GamePlay;
 using Ironshift.State;
@@ -37,12 +38,12 @@ public sealed class LevelFlowFixture : IDisposable
         Arena = new RecordingArena(Host);
         Host.GetService<AdSimulation>().settings = ads ?? new AdSimulationSettings { loadSeconds = 0.5f, videoSeconds = 3f };
         Host.GetService<NetworkReachability>().overrideReachable = true;
-        Host.Scenes.Register(GameScenes.MainMenu, 0, BuildMenu);
-        Host.Scenes.Register(GameScenes.GamePlay, 1, BuildLevel);
+        Host.Scenes.Register(SceneNames.MainMenu, 0, BuildMenu);
+        Host.Scenes.Register(SceneNames.GamePlay, 1, BuildLevel);
         SelectionState.ModeIndex.Value = mode;
         SelectionState.LevelNum.Value = level;
         before?.Invoke();
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         Host.RunFrames(2);
     }
 
@@ -71,7 +72,7 @@ public sealed class LevelFlowFixture : IDisposable
 
     public MainManager M => MainManager.instance ?? throw new InvalidOperationException("no gameplay controller");
     public ProgressStore Store => Host.GetService<ProgressStore>();
-    public int Cash => Store.GetInt(ProgressKeys.CashEarned, MainManager.StartingCash);
+    public int Cash => Store.GetInt(ProgressKeys.CashEarned, GameCatalog.StartingCoins);
     public AdsManagerCustom Broker => AdsManagerCustom.instance!;
     public float TimeScale => Host.Time.timeScale;
 

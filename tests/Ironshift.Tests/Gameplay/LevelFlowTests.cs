@@ -4,6 +4,7 @@ using Ironshift.Activities;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Platform.Ads;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 using Ironshift.Util;
@@ -175,7 +176,7 @@ public class LevelNavigationTests
         Assert.Same(audio, m.tempAudio);
 
         f.Click("PauseHome");
-        Assert.Equal(GameScenes.MainMenu, f.Host.Scenes.activeScene.name);
+        Assert.Equal(SceneNames.MainMenu, f.Host.Scenes.activeScene.name);
         Assert.Equal(1f, f.TimeScale);
     }
 
@@ -186,7 +187,7 @@ public class LevelNavigationTests
         var m = f.M;
         var audio = GameObject.Find(MainManager.AllAudioSources)!;
         f.Tap(Key.Escape);
-        Assert.Equal(GameScenes.GamePlay, f.Host.Scenes.activeScene.name);
+        Assert.Equal(SceneNames.GamePlay, f.Host.Scenes.activeScene.name);
         Assert.Equal(MainManager.PausedTimeScale, f.TimeScale);
         Assert.True(f.Active(m.pausePanel));
         f.Host.RunSeconds(0.5f);
@@ -236,7 +237,7 @@ public class LevelNavigationTests
         Assert.NotSame(first, f.M);
         Assert.False(f.M.isCompleted);
         Assert.Equal(1f, f.TimeScale);
-        Assert.Equal(GameScenes.GamePlay, f.Host.Scenes.activeScene.name);
+        Assert.Equal(SceneNames.GamePlay, f.Host.Scenes.activeScene.name);
     }
 
     [Theory]
@@ -252,7 +253,7 @@ public class LevelNavigationTests
         Assert.NotNull(UiQueries.FindButton(f.Host, "CompleteRestart"));
         f.M.Next();
         f.Host.RunFrames(1);
-        Assert.Equal(GameScenes.MainMenu, f.Host.Scenes.activeScene.name);
+        Assert.Equal(SceneNames.MainMenu, f.Host.Scenes.activeScene.name);
         Assert.Equal(49, SelectionState.LevelNum.Value);
         Assert.Equal(1f, f.TimeScale);
     }
@@ -332,12 +333,12 @@ public class WarModeTests
         // Enemy robots are worth nothing in war mode.
         m.EnemyKilled();
         Assert.Equal(0, m.pointsScored);
-        Assert.Equal(MainManager.StartingCash, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins, f.Cash);
         Assert.False(f.Active(m.enemyKilledText));
 
         double t0 = f.Host.Time.time;
         for (int i = 0; i < 4; i++) m.SquidKilled();
-        Assert.Equal(MainManager.StartingCash + 4 * 5, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 4 * 5, f.Cash);
         f.RunGameSeconds(2.9f);
         Assert.Empty(f.Arena.Requests);
         f.RunGameSeconds(0.2f);
@@ -382,7 +383,7 @@ public class WarModeTests
         f.RunGameSeconds(8f);
         Assert.True(f.Active(m.CompletedPanel));
         Assert.Equal(1, f.Store.GetInt(ProgressKeys.LevelsCompleted1, 0));
-        Assert.Equal(MainManager.StartingCash + 25, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 25, f.Cash);
     }
 
     [Fact]
@@ -428,18 +429,18 @@ public class MissionTests
         Assert.False(m.isMissionAssigned);
 
         for (int i = 0; i < 6; i++) m.EnemyKilled();
-        Assert.Equal(MainManager.StartingCash + 600, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 600, f.Cash);
         f.RunGameSeconds(2.9f);
         Assert.False(f.Active(m.completePanelMissionMode));
         f.RunGameSeconds(0.2f);
         Assert.True(f.Active(m.completePanelMissionMode));
         Assert.Equal(0f, f.TimeScale);
-        Assert.Equal(MainManager.StartingCash + 600 + 1000, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 600 + 1000, f.Cash);
         Assert.Equal(["Mission Mode Completed"], f.Events(ProgressionStatus.Complete));
 
         // Reported again: only the event, at once.
         m.LevelCompletedMissionMode();
-        Assert.Equal(MainManager.StartingCash + 1600, f.Cash);
+        Assert.Equal(GameCatalog.StartingCoins + 1600, f.Cash);
         Assert.Equal(2, f.Events(ProgressionStatus.Complete).Count());
 
         f.Host.RunSeconds(0.5f);

@@ -2,6 +2,7 @@ using Ironshift.Ads;
 using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.Platform.Ads;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -133,9 +134,9 @@ public class CurrencyOfferTests
         Watch(f, "Diamonds10Offer");
         Assert.Equal((1, 2), (MainMenuManager.CoinsCount, MainMenuManager.DiamondsCount));
 
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         f.Host.RunFrames(3);
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         f.Host.RunFrames(2);
         Assert.Equal((1, 2), (MainMenuManager.CoinsCount, MainMenuManager.DiamondsCount));
         f.Click("MainMenuShop");

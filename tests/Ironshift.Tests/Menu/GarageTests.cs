@@ -3,6 +3,7 @@ using Ironshift.Content;
 using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.Platform.Ads;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -258,10 +259,10 @@ public class GarageTests
     {
         using var f = OpenAt(2);
         int price = Garage.parachutePrices[1];
-        Assert.True(price <= MainMenuManager.StartingCash);
+        Assert.True(price <= GameCatalog.StartingCoins);
         Browse(f, 2, ">");
         f.Click("buyParachuteBtn");
-        Assert.Equal(MainMenuManager.StartingCash - price, PlayerPrefs.GetInt(ProgressKeys.CashEarned, -1));
+        Assert.Equal(GameCatalog.StartingCoins - price, PlayerPrefs.GetInt(ProgressKeys.CashEarned, -1));
         Assert.Equal(1, PlayerPrefHandler.GetParachuteStatus(1));
     }
 
@@ -304,7 +305,7 @@ public class GarageTests
         f.Click("ModeCard0");
         f.Click("SELECT");
         f.Click("selectBtnLevel");
-        f.Host.RunUntil(() => f.Host.Scenes.activeScene.name == GameScenes.GamePlay && !f.Host.Scenes.IsLoading, 10f, "the gameplay scene to load");
+        f.Host.RunUntil(() => f.Host.Scenes.activeScene.name == SceneNames.GamePlay && !f.Host.Scenes.IsLoading, 10f, "the gameplay scene to load");
 
         Assert.Equal((3, 1, 2), (SelectionState.SelectedSkinIndex.Value, SelectionState.AircraftCounter.Value, SelectionState.ParachuteCounter.Value));
         Assert.Equal(0, SelectionState.ModeIndex.Value);
@@ -312,7 +313,7 @@ public class GarageTests
 
         // Home again: the purchases are still owned; the garage opens on its first skin as always,
         // while the carried choices hold.
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         f.Host.RunFrames(2);
         foreach (var key in new[] { ProgressKeys.Player(3), ProgressKeys.Aircraft(1), ProgressKeys.Parachute(2) })
             Assert.Equal(1, PlayerPrefs.GetInt(key, 0));
@@ -359,7 +360,7 @@ public class GarageTests
             var second = RunGame(data.FullName,
                 "waitfor scene MAINMENU 5s",
                 $"expect store {ProgressKeys.Player(1)} 1",
-                $"expect store CashEarned {5000 - MainMenuScene.SkinPrices[1]}",
+                $"expect store CashEarned {5000 - GameCatalog.Skins[1].price}",
                 "expect field PlayerSelection.selectedSkinIndex 0",
                 "click PLAY",
                 "click ROBOTNextItem",

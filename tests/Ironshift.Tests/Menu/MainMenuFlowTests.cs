@@ -1,6 +1,7 @@
 using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -92,8 +93,8 @@ public class MainMenuFlowTests
     }
 
     [Theory]
-    [InlineData(null, 5000, false)]  // the labels show 500, but this purchase reads an absent balance as 0
-    [InlineData(null, 500, false)]
+    [InlineData(null, 5000, false)]
+    [InlineData(null, 500, true)]    // an absent balance is the 500 the labels show, here as in every other purchase
     [InlineData(4999, 5000, false)]
     [InlineData(5000, 5000, true)]
     [InlineData(7000, 5000, true)]
@@ -110,12 +111,13 @@ public class MainMenuFlowTests
         Assert.False(f.M.unlockModePanel.activeSelf);
         if (bought)
         {
-            Assert.Equal(stored - price, PlayerPrefs.GetInt(ProgressKeys.CashEarned, -1));
+            int left = (stored ?? GameCatalog.StartingCoins) - price;
+            Assert.Equal(left, PlayerPrefs.GetInt(ProgressKeys.CashEarned, -1));
             Assert.Equal(1, PlayerPrefs.GetInt(ProgressKeys.UnlockSurvivalMode, 0));
             Assert.Equal(1, MainMenuManager.modeIndex);
             Assert.True(f.M.purchasedSuccessfully!.activeSelf);
             Assert.False(f.M.insufficientCash!.activeSelf);
-            Assert.Equal((stored - price).ToString(), f.M.cashText!.text);
+            Assert.Equal(left.ToString(), f.M.cashText!.text);
             Assert.False(f.M.survivalLockBadge!.activeSelf);
         }
         else
@@ -183,7 +185,7 @@ public class MainMenuFlowTests
         Assert.True(f.Sent("Monster Truck Mode"));
         f.Click("START");
         Assert.True(f.M.loading!.activeInHierarchy);
-        f.Host.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.GamePlay, 4f, "the gameplay scene to load");
+        f.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.GamePlay, 4f, "the gameplay scene to load");
         Assert.Equal(2, MainMenuManager.modeIndex);
         Assert.NotNull(MainManager.instance);
     }
@@ -257,12 +259,12 @@ public class MainMenuFlowTests
         f.Click("PLAY LEVEL 5");
         var bar = f.M.loadingBar!;
         var seen = new List<float>();
-        for (int i = 0; i < 200 && SceneManager.GetActiveScene().name != GameScenes.GamePlay; i++)
+        for (int i = 0; i < 200 && SceneManager.GetActiveScene().name != SceneNames.GamePlay; i++)
         {
             f.Host.RunFrames(1);
-            if (SceneManager.GetActiveScene().name == GameScenes.MainMenu) seen.Add(bar.value);
+            if (SceneManager.GetActiveScene().name == SceneNames.MainMenu) seen.Add(bar.value);
         }
-        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.GetActiveScene().name);
         Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
         Assert.Equal((3, 4), (MainMenuManager.modeIndex, MainMenuManager.LevelNum));
 
@@ -270,7 +272,7 @@ public class MainMenuFlowTests
         f.Tap(Key.Escape);
         f.Tap(Key.H);
         f.Host.RunFrames(2);
-        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
         // The mode is kept; the grid preselects the next level to play again, the one after the five done.
         Assert.Equal((3, 5), (MainMenuManager.modeIndex, MainMenuManager.LevelNum));
         Assert.True(f.M.modeHighligters[3]!.activeSelf);

@@ -1,5 +1,6 @@
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 
 namespace Ironshift.Tests.Menu;
@@ -22,7 +23,7 @@ public sealed class MenuFixture : IDisposable
         GameScenes.Register(Host);
         Host.GetService<MenuLinkOpener>().launcher = Opened.Add;
         before?.Invoke();
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         Host.RunFrames(2);
     }
 

@@ -1,5 +1,6 @@
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.State;
 
@@ -126,10 +127,10 @@ public class PromptAndPromotionTests
         using var f = new MenuFixture();
         var first = IconAdHandler.instance;
         Assert.NotNull(first);
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         f.Host.RunFrames(2);
         Assert.Same(first, IconAdHandler.instance);
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         f.Host.RunFrames(2);
         Assert.Same(first, IconAdHandler.instance);
         Assert.Single(f.Host.Scenes.FindObjectsOfType<IconAdHandler>(true));

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Ironshift.App;
+using Ironshift.Rules;
 
 namespace Ironshift.Tests.Scenarios;
 
@@ -15,7 +16,7 @@ public class SkyDiveScriptTests
         {
             var stdout = new StringWriter();
             var stderr = new StringWriter();
-            var app = new GameApp(new AppOptions { Headless = true, DataDir = data.FullName, Scene = Ironshift.Scenes.GameScenes.GamePlay, ScriptPath = ScriptPath("aircraft_to_level.script") },
+            var app = new GameApp(new AppOptions { Headless = true, DataDir = data.FullName, Scene = SceneNames.GamePlay, ScriptPath = ScriptPath("aircraft_to_level.script") },
                 stdout, stderr, environment: _ => null);
             int code = app.Run();
             Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");

@@ -1,6 +1,7 @@
 using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 
 namespace Ironshift.Tests.Scenarios;
@@ -19,7 +20,7 @@ public class SliceSceneTests
     {
         using var t = NewHost();
         var host = t.Host;
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         host.RunFrames(2);
         var texts = UiQueries.VisibleTexts(host).Select(t => t.text).ToList();
         Assert.Contains("500", texts);
@@ -37,12 +38,12 @@ public class SliceSceneTests
         var bar = MainMenuManager.instance!.loadingBar!;
         Assert.True(GameObject.Find("loading")!.activeInHierarchy);
         var seen = new List<float>();
-        for (int i = 0; i < 120 && SceneManager.GetActiveScene().name != GameScenes.GamePlay; i++)
+        for (int i = 0; i < 120 && SceneManager.GetActiveScene().name != SceneNames.GamePlay; i++)
         {
             host.RunFrames(1);
-            if (SceneManager.GetActiveScene().name == GameScenes.MainMenu) seen.Add(bar.value);
+            if (SceneManager.GetActiveScene().name == SceneNames.MainMenu) seen.Add(bar.value);
         }
-        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.GetActiveScene().name);
         Assert.True(seen.Distinct().Count() >= 2, $"the bar should move while loading, saw {string.Join(", ", seen)}");
         Assert.NotNull(MainManager.instance);
         // The level opens aboard the aircraft over the city; the robot arrives with the jump.
@@ -56,15 +57,15 @@ public class SliceSceneTests
     {
         using var t = NewHost();
         var host = t.Host;
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         host.RunFrames(2);
         host.Input.TapKey(Key.Escape);
         host.RunFrames(2);
-        Assert.Equal(GameScenes.GamePlay, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.GamePlay, SceneManager.GetActiveScene().name);
         Assert.Equal(MainManager.PausedTimeScale, host.Time.timeScale);
         host.Input.TapKey(Key.H);
         host.RunFrames(2);
-        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, host.Time.timeScale);
         Assert.Null(MainManager.instance);
     }
@@ -82,7 +83,7 @@ public class SliceSceneTests
             }
             using var t = NewHost(dir.FullName);
             var again = t.Host;
-            SceneManager.LoadScene(GameScenes.MainMenu);
+            SceneManager.LoadScene(SceneNames.MainMenu);
             again.RunFrames(2);
             var texts = UiQueries.VisibleTexts(again).Select(t => t.text).ToList();
             Assert.Contains("1234", texts);

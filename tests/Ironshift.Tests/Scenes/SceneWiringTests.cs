@@ -1,8 +1,7 @@
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Scenes;
-using Ironshift.Scenes.Bench;
-using Ironshift.Scenes.ProvingGround;
+using Ironshift.Rules;
 
 namespace Ironshift.Tests.Scenes;
 
@@ -10,11 +9,11 @@ namespace Ironshift.Tests.Scenes;
 public class SceneWiringTests
 {
     [Theory]
-    [InlineData(GameScenes.MainMenu, false)]
-    [InlineData(GameScenes.GamePlay, false)]   // the opening from the aircraft
-    [InlineData(GameScenes.GamePlay, true)]    // the robot standing in the city
-    [InlineData(ProvingGroundScene.Name, false)]
-    [InlineData(BenchCityScene.Name, false)]
+    [InlineData(SceneNames.MainMenu, false)]
+    [InlineData(SceneNames.GamePlay, false)]   // the opening from the aircraft
+    [InlineData(SceneNames.GamePlay, true)]    // the robot standing in the city
+    [InlineData(SceneNames.ProvingGround, false)]
+    [InlineData(SceneNames.BenchCity, false)]
     public void Each_scene_loads_with_every_reference_of_the_games_components_set(string scene, bool inCity)
     {
         using var t = new HeadlessHost();
@@ -31,9 +30,9 @@ public class SceneWiringTests
     public void A_reference_the_gameplay_scene_leaves_empty_is_found_on_the_games_own_components()
     {
         using var t = new HeadlessHost();
-        t.Host.AddService(new Ironshift.App.AppOptions { Scene = GameScenes.GamePlay, InCity = true });
+        t.Host.AddService(new Ironshift.App.AppOptions { Scene = SceneNames.GamePlay, InCity = true });
         GameScenes.Register(t.Host);
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         var m = MainManager.instance!;
         m.pausePanel = null;
         m.tranformBtns[0] = null!;

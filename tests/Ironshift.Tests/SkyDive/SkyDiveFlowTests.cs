@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Content.Animations;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.Scenes.GamePlay;
 using Ironshift.SkyDive;
@@ -38,7 +39,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void Aboard_the_aircraft_the_robot_waits_and_the_dive_button_comes_at_the_trigger()
     {
-        using var run = new Run(GameScenes.GamePlay);
+        using var run = new Run(SceneNames.GamePlay);
         var sky = run.Sky;
         Assert.False(run.Robot.activeSelf);
         Assert.True(sky.airplane!.activeInHierarchy);
@@ -61,7 +62,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void Without_a_jump_the_aircraft_pushes_the_robot_out_at_the_auto_jump_trigger()
     {
-        using var run = new Run(GameScenes.GamePlay);
+        using var run = new Run(SceneNames.GamePlay);
         var sky = run.Sky;
         run.Until(() => run.Robot.activeSelf, 40f, "the automatic jump");
         Assert.False(sky.airplane!.activeSelf);
@@ -77,7 +78,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void From_the_aircraft_to_the_landing_the_level_starts_four_seconds_after_the_drop()
     {
-        using var run = new Run(GameScenes.GamePlay);
+        using var run = new Run(SceneNames.GamePlay);
         var sky = run.Sky;
         var m = run.M;
         bool initialized = false;
@@ -138,7 +139,7 @@ public sealed class SkyDiveFlowTests
     [Fact]
     public void The_transformation_keys_wait_until_the_level_has_begun()
     {
-        using var run = new Run(GameScenes.GamePlay);
+        using var run = new Run(SceneNames.GamePlay);
         var sky = run.Sky;
         var m = run.M;
         run.Until(() => sky.diveBtn!.activeSelf, 12f, "the dive button");

@@ -14,7 +14,6 @@ namespace Ironshift.Scenes.Bench;
 /// </summary>
 internal static class BenchCityScene
 {
-    public const string Name = "bench-city";
     /// <summary>Height of the gameplay camera above the robot's feet and its distance behind it.</summary>
     const float EyeHeight = 3.4f, EyeBack = 7.5f;
 

@@ -4,6 +4,7 @@ using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.State;
 using Ironshift.Util;
 
@@ -68,7 +69,7 @@ public static class LevelEndUi
     }
 
     /// <summary>"LEVEL 4 COMPLETE": the level as the player counts it, from 1.</summary>
-    public static string CompleteTitle() => MainMenuManager.modeIndex is 0 or 3
+    public static string CompleteTitle() => MainMenuManager.modeIndex is GameModes.Career or GameModes.War
         ? "LEVEL " + (MainMenuManager.LevelNum + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETE"
         : "LEVEL COMPLETE";
 
@@ -125,7 +126,7 @@ public static class LevelEndUi
     static void BuildFailedPanel(MainManager m, Transform canvas)
     {
         var (root, card) = UiKit.Modal(canvas, "failedPanel", new Vector2(1000, 640));
-        Title(card.transform, "FailedTitle", MainMenuManager.modeIndex == 1 ? "GAME OVER" : "LEVEL FAILED", Palette.UiDanger);
+        Title(card.transform, "FailedTitle", MainMenuManager.modeIndex == GameModes.Survival ? "GAME OVER" : "LEVEL FAILED", Palette.UiDanger);
         UiKit.Icon(card.transform, "FailedIcon", IconKind.Cross, Palette.UiDanger, UiKit.Top, new Vector2(80, 80), new Vector2(0, 150));
         m.scoreTextEnd = UiKit.Label(card.transform, "scoreTextEnd", "", UiKit.Center, new Vector2(800, 80), new Vector2(0, -55), 54f, bold: true);
         m.highScoreText = UiKit.Label(card.transform, "highScoreText", "", UiKit.Center, new Vector2(800, 60), new Vector2(0, 5), 38f, color: Palette.UiTextDim);
@@ -136,7 +137,7 @@ public static class LevelEndUi
         UiKit.Label(record.transform, "highScoreLabel", "NEW HIGH SCORE!", UiKit.Left, new Vector2(330, 66), new Vector2(78, 0), 34f, TextAnchor.MiddleLeft, bold: true, color: Color.Hex("#1B1405"));
         record.gameObject.SetActive(false);
         m.highScoreImage = record.gameObject;
-        if (MainMenuManager.modeIndex != 1)
+        if (MainMenuManager.modeIndex != GameModes.Survival)
             UiKit.Label(card.transform, "FailedHint", "Your robot was destroyed. Try again!", UiKit.Center, new Vector2(820, 80), new Vector2(0, 10), 40f, color: Palette.UiTextDim);
         var row = Group(card.transform, "FailedButtons", UiKit.Bottom, new Vector2(800, 100), new Vector2(0, -50));
         PanelButton(row.transform, "FailedHome", "HOME", -180, ButtonStyle.Neutral, Key.H, m.Home);

@@ -4,6 +4,7 @@ using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Util;
 
 namespace Ironshift.Scenes.GamePlay;
@@ -73,6 +74,6 @@ internal static class MissionUi
         }
         icons.icon = markers.ToArray();
         m.missionsObj = group;
-        group.SetActive(MainMenuManager.modeIndex == 2);
+        group.SetActive(MainMenuManager.modeIndex == GameModes.MonsterTruck);
     }
 }

@@ -3,6 +3,7 @@ using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Util;
 
 namespace Ironshift.Scenes.GamePlay;
@@ -26,7 +27,7 @@ internal static class ScoreHud
         UiKit.Label(level.transform, "LevelCaption", "LEVEL", UiKit.Left, new Vector2(110, 44), default, 28f, TextAnchor.MiddleRight, color: Palette.UiTextDim);
         m.levelNumberText = UiKit.Label(level.transform, "levelNumberText", "1", UiKit.Right, new Vector2(80, 44), default, 34f, TextAnchor.MiddleRight, bold: true);
         m.levelNumber = level;
-        level.SetActive(MainMenuManager.modeIndex != 1);
+        level.SetActive(MainMenuManager.modeIndex != GameModes.Survival);
         UiKit.Icon(bar.transform, "ScoreIcon", IconKind.Star, Palette.UiPrimary, UiKit.BottomLeft, new Vector2(52, 52), new Vector2(28, -20));
         m.scoreText = UiKit.Label(bar.transform, "scoreText", "0", UiKit.BottomLeft, new Vector2(460, 76), new Vector2(92, -8),
             54f, TextAnchor.MiddleLeft, bold: true);
@@ -37,7 +38,7 @@ internal static class ScoreHud
         UiKit.Label(squids.transform, "DollsCaption", "DOLLS", UiKit.Left, new Vector2(110, 60), new Vector2(300, 0), 28f, TextAnchor.MiddleLeft, color: Palette.UiTextDim);
         m.dollsKilledText = UiKit.Label(squids.transform, "dollsKilledText", "0 / 0", UiKit.Left, new Vector2(140, 60), new Vector2(400, 0), 38f, TextAnchor.MiddleLeft, bold: true);
         m.squidScorePanel = squids.gameObject;
-        squids.gameObject.SetActive(MainMenuManager.modeIndex == 3);
+        squids.gameObject.SetActive(MainMenuManager.modeIndex == GameModes.War);
 
         var objective = UiKit.Panel(canvas, "SecondaryObjective", UiKit.Top, new Vector2(460, 64), new Vector2(0, 36), radius: 32f);
         UiKit.Label(objective.transform, "ObjectiveCaption", "TARGET", UiKit.Left, new Vector2(140, 60), new Vector2(26, 0), 26f, TextAnchor.MiddleLeft, color: Palette.UiTextDim);
@@ -45,7 +46,7 @@ internal static class ScoreHud
             34f, TextAnchor.MiddleRight, bold: true);
         m.SecondaryObjective = objective.gameObject;
         // Missions put their target on the score bar; survival has none to show.
-        objective.gameObject.SetActive(MainMenuManager.modeIndex is 0 or 3);
+        objective.gameObject.SetActive(MainMenuManager.modeIndex is GameModes.Career or GameModes.War);
 
         var (coins, diamonds) = UiKit.TopBalances(canvas, "coinsText", "diamondsText");
         m.coinsText = coins;

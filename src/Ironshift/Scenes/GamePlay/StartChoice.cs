@@ -2,6 +2,7 @@ using Ironshift.App;
 using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Scenes.GamePlay;
 
@@ -13,8 +14,6 @@ namespace Ironshift.Scenes.GamePlay;
 /// </summary>
 internal sealed record StartChoice(int? Mode, int? Level, int? Skin)
 {
-    public const int ModeCount = 4;
-
     public bool Any => Mode.HasValue || Level.HasValue || Skin.HasValue;
 
     public static StartChoice Read(GameHost host)
@@ -22,15 +21,15 @@ internal sealed record StartChoice(int? Mode, int? Level, int? Skin)
         var o = host.TryGetService<AppOptions>();
         if (o == null) return new StartChoice(null, null, null);
         int? mode = o.Mode, level = o.Level;
-        if (mode is int m && m >= ModeCount)
+        if (mode is int m && m >= GameModes.Count)
         {
-            host.Log.Write(LogLevel.Warning, $"there is no mode {m} (0 to {ModeCount - 1}); playing mode {ModeCount - 1}");
-            mode = ModeCount - 1;
+            host.Log.Write(LogLevel.Warning, $"there is no mode {m} (0 to {GameModes.Count - 1}); playing mode {GameModes.Count - 1}");
+            mode = GameModes.Count - 1;
         }
-        if (level is int l && (l < 1 || l > MainMenuManager.LevelCount))
+        if (level is int l && (l < 1 || l > GameCatalog.LevelCount))
         {
-            int to = Math.Clamp(l, 1, MainMenuManager.LevelCount);
-            host.Log.Write(LogLevel.Warning, $"there is no level {l} (1 to {MainMenuManager.LevelCount}); playing level {to}");
+            int to = Math.Clamp(l, 1, GameCatalog.LevelCount);
+            host.Log.Write(LogLevel.Warning, $"there is no level {l} (1 to {GameCatalog.LevelCount}); playing level {to}");
             level = to;
         }
         return new StartChoice(mode, level, o.Skin);

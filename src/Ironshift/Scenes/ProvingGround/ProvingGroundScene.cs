@@ -12,8 +12,6 @@ namespace Ironshift.Scenes.ProvingGround;
 /// </summary>
 internal static class ProvingGroundScene
 {
-    public const string Name = "proving-ground";
-
     public static IEnumerable<float> Build(GameHost host)
     {
         SceneLighting.AddSun(host);

@@ -3,6 +3,7 @@ using Ironshift.Content;
 using Ironshift.Content.Animations;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 
 namespace Ironshift.Tests.Scenes.GamePlay;
@@ -15,9 +16,9 @@ public class GamePlaySceneTests
     {
         using var headless = new HeadlessHost();
         var host = headless.Host;
-        host.AddService(new AppOptions { Scene = GameScenes.GamePlay, Mode = 3, Level = 5, Skin = 2, InCity = true });
+        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, Mode = 3, Level = 5, Skin = 2, InCity = true });
         GameScenes.Register(host);
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         host.RunFrames(3);
 
         var m = MainManager.instance!;
@@ -61,9 +62,9 @@ public class GamePlaySceneTests
     {
         using var headless = new HeadlessHost();
         var host = headless.Host;
-        host.AddService(new AppOptions { Scene = GameScenes.GamePlay, InCity = true });
+        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, InCity = true });
         GameScenes.Register(host);
-        SceneManager.LoadScene(GameScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
         host.RunFrames(3);
 
         var m = MainManager.instance!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Scenes;
 using Ironshift.Scenes.ProvingGround;
 
@@ -12,7 +13,7 @@ public class ProvingGroundTests
     {
         var t = new HeadlessHost();
         GameScenes.Register(t.Host);
-        SceneManager.LoadScene(ProvingGroundScene.Name);
+        SceneManager.LoadScene(SceneNames.ProvingGround);
         t.Seconds(1f);
         return (t, Component.FindObjectOfType<ProvingGroundControl>()!);
     }
