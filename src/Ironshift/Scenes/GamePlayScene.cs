@@ -52,6 +52,7 @@ internal static class GamePlayScene
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayActivities.Build(host, manager, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
