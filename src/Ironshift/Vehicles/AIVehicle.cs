@@ -70,7 +70,7 @@ public sealed class AIVehicle : Component
     public bool automaticGear = true, neutralGear;
     public int currentGear;
     public float motorRPM;
-    public bool powerShift;
+    public float powerShift;
 
     public float waitingTime;
     public float raycastSteer;
