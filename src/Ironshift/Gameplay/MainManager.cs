@@ -108,6 +108,7 @@ public sealed partial class MainManager : Component
 
     protected override void OnUpdate()
     {
+        WatchChange();
         ReadTransformKeys();
         // Esc pauses (the pause button's action); home is a button of the pause panel.
     }
