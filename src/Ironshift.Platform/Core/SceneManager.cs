@@ -143,6 +143,8 @@ public sealed class SceneManagerState
         scene.isLoaded = true;
         foreach (var root in scene.Roots.ToArray()) Wake(root);
         sceneLoaded?.Invoke(scene);
+        // Checked once the scene is up, so references its components find for themselves count as set.
+        _host.TryGetService<WiringCheck>()?.AfterLoad(scene);
     }
 
     static void Wake(GameObject go)

@@ -166,6 +166,8 @@ public sealed class GameApp
             using (host.Enter())
             {
                 GameScenes.Register(host);
+                // A developer run stops at a scene wired wrongly; a player's run logs it and plays on.
+                host.GetService<WiringCheck>().Strict = o.Dev;
                 if (o.Dev) DevConsole.Install(host, backend);
                 host.Scenes.LoadScene(scene);
                 // The command line chose this scene; NEXT, RESTART and the menu choose the ones after it.
