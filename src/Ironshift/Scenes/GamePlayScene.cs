@@ -61,7 +61,8 @@ internal static class GamePlayScene
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);
         GamePlayFighting.Build(host, manager, city, forms);
-        OpenLevel(host, manager, city, generalCanvas, fromAircraft);
+        var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
+        GamePlayArena.Build(host, manager, city, sky);
         yield return 1f;
     }
 
@@ -69,9 +70,11 @@ internal static class GamePlayScene
     /// How the level opens: the jump from the aircraft over the city, or (tests, benches, <c>--in-city</c>)
     /// the robot already standing at the city's spawn point.
     /// </summary>
-    static void OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas, bool fromAircraft)
+    /// <returns>The opening's sky manager, or null for a level that starts in the city.</returns>
+    static SkyDive.SkyDiveManager? OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas, bool fromAircraft)
     {
-        if (fromAircraft) SkyDiveBuilder.Build(host, manager, city, manager.Robot!, manager.robotCam!, generalCanvas);
-        else LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+        if (fromAircraft) return SkyDiveBuilder.Build(host, manager, city, manager.Robot!, manager.robotCam!, generalCanvas);
+        LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+        return null;
     }
 }
