@@ -134,6 +134,33 @@ public sealed class Rigidbody : Component
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    RigidbodyConstraints _localLocks;
+
+    /// <summary>
+    /// Rotation axes locked in the body's own frame (only the rotation flags count): a bike locked about its
+    /// own forward axis cannot fall over but still pitches on a ramp and turns, whichever way it heads.
+    /// Any spin the body had about a newly locked axis stops.
+    /// </summary>
+    public RigidbodyConstraints localRotationLocks
+    {
+        get => _localLocks;
+        set
+        {
+            value &= RigidbodyConstraints.FreezeRotation;
+            if (value == _localLocks) return;
+            _localLocks = value;
+            if (_body == null) return;
+            _body.ApplyMass();
+            var j = _body.J;
+            Vector3 w = j.AngularVelocity;
+            var q = transform.rotation;
+            if ((value & RigidbodyConstraints.FreezeRotationX) != 0) w -= Vector3.Transform(Vector3.UnitX, q) * Vector3.Dot(w, Vector3.Transform(Vector3.UnitX, q));
+            if ((value & RigidbodyConstraints.FreezeRotationY) != 0) w -= Vector3.Transform(Vector3.UnitY, q) * Vector3.Dot(w, Vector3.Transform(Vector3.UnitY, q));
+            if ((value & RigidbodyConstraints.FreezeRotationZ) != 0) w -= Vector3.Transform(Vector3.UnitZ, q) * Vector3.Dot(w, Vector3.Transform(Vector3.UnitZ, q));
+            j.AngularVelocity = w;
+        }
+    }
+
     /// <summary>Unfreezes every axis (a frozen object knocked loose).</summary>
     public void ClearAllConstraints() => constraints = RigidbodyConstraints.None;
 
@@ -260,7 +287,8 @@ public sealed class Rigidbody : Component
 
     static Vector3 MulInvInertia(RigidBody j, Vector3 v)
     {
-        var m = j.InverseInertia;
+        // World-space: the body-space tensor would answer for the body as it stood unrotated.
+        var m = j.Data.InverseInertiaWorld;
         return new Vector3(m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z,
                            m.M21 * v.X + m.M22 * v.Y + m.M23 * v.Z,
                            m.M31 * v.X + m.M32 * v.Y + m.M33 * v.Z);

@@ -173,7 +173,8 @@ public sealed partial class PhysicsWorld
     static float EffectiveMass(RigidBody j, Vector3 r, Vector3 d)
     {
         var rd = Vector3.Cross(r, d);
-        var m = j.InverseInertia;
+        // World-space: the body-space tensor would answer for the body as it stood unrotated.
+        var m = j.Data.InverseInertiaWorld;
         var w = new Vector3(m.M11 * rd.X + m.M12 * rd.Y + m.M13 * rd.Z,
                             m.M21 * rd.X + m.M22 * rd.Y + m.M23 * rd.Z,
                             m.M31 * rd.X + m.M32 * rd.Y + m.M33 * rd.Z);

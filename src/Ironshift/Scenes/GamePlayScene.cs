@@ -49,9 +49,11 @@ internal static class GamePlayScene
         yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
+        GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayActivities.Build(host, manager, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }

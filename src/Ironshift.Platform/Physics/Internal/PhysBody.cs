@@ -71,6 +71,19 @@ internal sealed class PhysBody
             sum = Jitter2.LinearMath.JSymmetricMatrix.CreateScale(i, i, i);
         }
         else sum *= mass / total;
-        J.SetMassInertia(sum, mass, false);
+        var locks = Rb.localRotationLocks;
+        if ((locks & RigidbodyConstraints.FreezeRotation) == 0)
+        {
+            J.SetMassInertia(sum, mass, false);
+            return;
+        }
+        // A turn locked about one of the body's own axes: that axis gets no inverse inertia, so no push or
+        // contact can start a spin about it, whichever way the body faces.
+        Jitter2.LinearMath.JSymmetricMatrix.Inverse(sum, out var inv);
+        if ((locks & RigidbodyConstraints.FreezeRotationX) != 0) { inv.M11 = 0f; inv.M12 = 0f; inv.M13 = 0f; }
+        if ((locks & RigidbodyConstraints.FreezeRotationY) != 0) { inv.M12 = 0f; inv.M22 = 0f; inv.M23 = 0f; }
+        if ((locks & RigidbodyConstraints.FreezeRotationZ) != 0) { inv.M13 = 0f; inv.M23 = 0f; inv.M33 = 0f; }
+        // Given as inverses, the mass is too.
+        J.SetMassInertia(inv, 1f / mass, true);
     }
 }

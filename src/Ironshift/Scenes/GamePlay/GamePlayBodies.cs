@@ -105,25 +105,9 @@ internal static class GamePlayBodies
         return octopus;
     }
 
-    public static GameObject Bike(GameHost host, int skin)
-    {
-        var bike = BikeModel.Build(host, "bike", SkinMaterials.Bike(skin));
-        bike.AddComponent<SimpleVehicleDriver>().maxSpeed = 26f;
-        bike.SetActive(false);
-        return bike;
-    }
+    public static GameObject Bike(GameHost host, int skin) => GamePlayBike.Bike(host, skin);
 
-    public static GameObject FlyingCar(GameHost host, out Animator animator)
-    {
-        var car = FlyingCarModel.Build(host, "flyingCar", SkinMaterials.FlyingCar());
-        animator = FlyingCarAnimations.Install(car);
-        car.AddComponent<AnimationEventHandler>();
-        var drive = car.AddComponent<SimpleVehicleDriver>();
-        drive.canFly = true;
-        drive.maxSpeed = 30f;
-        car.SetActive(false);
-        return car;
-    }
+    public static GameObject FlyingCar(GameHost host, out Animator animator) => GamePlayFlight.FlyingCar(host, out animator);
 
     /// <summary>A follow camera for a body, hidden until that body is played.</summary>
     public static GameObject FollowCamera(GameHost host, string name, Transform target, float distance, float height, float lookHeight)

@@ -21,10 +21,13 @@ internal static class GamePlayCanvases
         GamePlayHud.BuildObjective(host, m);
 
         m.robotCanvas = GamePlayHud.BuildRobot(host, m).gameObject;
-        m.carCanvas = GamePlayHud.BuildCar(host, m).gameObject;
+        var carCanvas = GamePlayHud.BuildCar(host, m);
+        m.carCanvas = carCanvas.gameObject;
+        GamePlayNitro.Build(host, m, carCanvas, forms);
         m.dragonCanvas = GamePlayHud.BuildDragon(host, m, forms.dragon).gameObject;
         m.octopusControls = GamePlayHud.BuildSimple(host, m, "octopusControls", "WASD move   Space jump   Shift run   right mouse look").gameObject;
-        m.bikeControls = GamePlayHud.BuildSimple(host, m, "bikeControls", "W/S throttle and brake   A/D lean and steer").gameObject;
+        var bikeControl = new GameObject(host, "GameControl").AddComponent<Vehicles.GameControl>();
+        m.bikeControls = GamePlayBike.Controls(host, m, bikeControl, forms.bike.GetComponent<Vehicles.BikeControl_VRK>()!).gameObject;
         m.flyingCarCanvas = GamePlayHud.BuildFlyingCar(host, m).gameObject;
         GamePlayHud.BuildCovers(host, m);
         return general.gameObject;

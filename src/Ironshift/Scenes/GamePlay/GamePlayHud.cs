@@ -183,7 +183,8 @@ internal static class GamePlayHud
 
     public static Canvas BuildFlyingCar(GameHost host, MainManager m)
     {
-        var canvas = BuildSimple(host, m, "flyingCarCanvas", "W/S speed   A/D turn   E climb   Q sink");
+        var canvas = BuildSimple(host, m, "flyingCarCanvas", "W/S speed and climb   A/D turn   E up   Q down");
+        GamePlayFlight.Buttons(canvas.transform, m.flyingCar!.GetComponent<Vehicles.JetCustomControl>()!);
         var land = UiKit.Button(canvas.transform, "LandButton", "LAND", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.L, PadButton.Y, 32f);
         land.onClick.AddListener(m.TransformToNormalCar);
         // Landing turns the flying car back into the car it took off as; the heli-car form has no car to become.

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Ironshift.Content;
+using Ironshift.Content.Bodies;
+using Ironshift.Gameplay;
+using Ironshift.Platform;
+using Ironshift.Vehicles;
+
+namespace Ironshift.Scenes.GamePlay;
+
+/// <summary>
+/// The templates of the city's traffic: the two police cars first, then one per civilian paint. Each
+/// copy is a kinematic solid tagged "Vehicle" with its traffic driver, its drive, a horn and the
+/// clean-up marker; the spawner puts it on the road graph and sets it going.
+/// </summary>
+internal static class GamePlayTraffic
+{
+    /// <summary>Throttle scale of the city's drivers: a full-throttle cruise on an open road.</summary>
+    public const float CruiseForwardSpeed = 45f;
+
+    public static List<Prefab> VehiclePrefabs()
+    {
+        var list = new List<Prefab>
+        {
+            Template("PoliceSedan", TrafficCarKind.PoliceSedan, Color.white),
+            Template("PoliceSuv", TrafficCarKind.PoliceSuv, Color.Hex("#1D3A78")),
+        };
+        for (int i = 0; i < TrafficCarModel.Civilian.Length; i++)
+        {
+            var (kind, paint) = TrafficCarModel.Civilian[i];
+            list.Add(Template($"{kind}{i}", kind, paint));
+        }
+        return list;
+    }
+
+    static Prefab Template(string name, TrafficCarKind kind, Color paint)
+    {
+        var mesh = TrafficCarModel.Mesh(kind, paint);
+        var material = new Material($"traffic.{name}", Color.white);
+        return new Prefab("Traffic" + name, host => Build(host, name, kind, mesh, material));
+    }
+
+    /// <summary>One traffic car: the model, its solid, the driver and its drive, the horn and the clean-up marker.</summary>
+    public static GameObject Build(GameHost host, string name, TrafficCarKind kind, Mesh mesh, Material material)
+    {
+        var root = new GameObject(host, "Traffic" + name) { tag = "Vehicle" };
+        var model = new GameObject(host, "Body");
+        model.transform.SetParent(root.transform, false);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.materials = [material];
+        renderer.cullDistance = 260f;
+
+        float height = TrafficCarModel.Height(kind);
+        var box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(TrafficCarModel.Width, height - 0.25f, TrafficCarModel.Length);
+        box.center = new Vector3(0, 0.25f + (height - 0.25f) * 0.5f, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = 1200f;
+        body.isKinematic = true;
+
+        var sensor = new GameObject(host, "raycastPoint");
+        sensor.transform.SetParent(root.transform, false);
+        sensor.transform.localPosition = new Vector3(0, 0.8f, TrafficCarModel.Length * 0.5f + 0.15f);
+
+        var hornSource = root.AddComponent<AudioSource>();
+        hornSource.clip = Sounds.Get(Sounds.Horn);
+        hornSource.playOnAwake = false;
+        hornSource.spatialBlend = 1f;
+        hornSource.minDistance = 8f;
+        hornSource.maxDistance = 90f;
+
+        var ai = root.AddComponent<AIVehicle>();
+        ai.vehicleStatus = VehicleStatus.AI;
+        ai.forwardSpeed = CruiseForwardSpeed;
+        ai.raycastPoint = sensor.transform;
+        ai.bodyLength = TrafficCarModel.Length + 0.3f;
+        ai.horn = hornSource;
+
+        var drive = root.AddComponent<TrafficCarControl>();
+        drive.ai = ai;
+        drive.body = body;
+
+        root.AddComponent<DestroyWhenFar>();
+        return root;
+    }
+}

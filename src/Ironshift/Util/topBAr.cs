@@ -1,0 +1,20 @@
+using System.Globalization;
+using Ironshift.Platform;
+using Ironshift.State;
+
+namespace Ironshift.Util;
+
+#pragma warning disable CS8981 // the game's own name for the component
+/// <summary>A label that always shows the player's coin balance.</summary>
+public sealed class topBAr : Component
+#pragma warning restore CS8981
+{
+    public Text? totalCash;
+
+    protected override void OnUpdate()
+    {
+        if (totalCash == null) return;
+        string shown = PlayerPrefs.GetInt(ProgressKeys.CashEarned, 0).ToString(CultureInfo.InvariantCulture);
+        if (totalCash.text != shown) totalCash.text = shown;
+    }
+}
