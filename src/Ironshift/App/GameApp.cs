@@ -175,6 +175,8 @@ public sealed class GameApp
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         host.AddService(o);
         host.AddService(paths);
+        var launch = LaunchChoice.Checked(o.Mode, o.Level, o.Skin, o.InCity, o.Bench, host.Log);
+        host.AddService(launch);
         ConfigureHost?.Invoke(host);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
         BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
@@ -233,6 +235,8 @@ public sealed class GameApp
                 GameScenes.Register(host);
                 if (o.Dev) DevConsole.Install(host, backend);
                 host.Scenes.LoadScene(scene);
+                // The command line chose this scene; NEXT, RESTART and the menu choose the ones after it.
+                launch.Spend();
             }
 
             var runner = script != null ? new ScriptRunner(script, _stdout, backend) : null;

@@ -143,8 +143,10 @@ public sealed class Monkey
         int mode = int.Parse(p[0], CultureInfo.InvariantCulture), level = int.Parse(p[1], CultureInfo.InvariantCulture);
         SelectionState.ModeIndex.Value = mode;
         SelectionState.LevelNum.Value = level - 1;
-        var options = host.TryGetService<AppOptions>() ?? new AppOptions();
-        host.AddService(options with { InCity = p[2] == "1" });
+        // The leg's own way in; its mode and level come from the carried selection, as from the menu.
+        var leg0 = new LaunchChoice(inCity: p[2] == "1", bench: host.TryGetService<LaunchChoice>()?.bench ?? false);
+        leg0.Spend();
+        host.AddService(leg0);
         host.Scenes.LoadScene(SceneNames.GamePlay);
     }
 

@@ -9,7 +9,7 @@ namespace Ironshift.Content;
 /// <see cref="PrepareInBackground"/> makes them early), and once made they are kept. The clips are
 /// fixed values shared by every host, like a table of constants.
 /// </summary>
-public static class Sounds
+public static partial class Sounds
 {
     public const int Rate = Synth.DefaultSampleRate;
 
@@ -58,7 +58,7 @@ public static class Sounds
 
     sealed record Def(float Seconds, bool Loop, Func<int, float[]> Make);
 
-    static readonly Dictionary<string, Def> s_defs = new()
+    static readonly Dictionary<string, Def> s_defs = WithParts(new()
     {
         [EngineTruck] = new(2f, true, n => Engine(n, 42f, 21f, 650f, 0.35f, 11)),
         [EngineCar] = new(2f, true, n => Engine(n, 68f, 34f, 1100f, 0.2f, 12)),
@@ -92,7 +92,16 @@ public static class Sounds
         [MusicCity] = new(Bars(8, 126f), true, n => Song(n, City)),
         [MusicAction] = new(Bars(8, 150f), true, n => Song(n, Action)),
         [MusicSky] = new(Bars(8, 108f), true, n => Song(n, Sky)),
-    };
+    });
+
+    /// <summary>The clips other files of the class add to the table.</summary>
+    static Dictionary<string, Def> WithParts(Dictionary<string, Def> defs)
+    {
+        AddCombat(defs);
+        return defs;
+    }
+
+    static partial void AddCombat(Dictionary<string, Def> defs);
 
     static readonly ConcurrentDictionary<string, AudioClip> s_clips = new();
 

@@ -2,7 +2,9 @@ using Ironshift.Ads;
 using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Scenes.Bench;
 using Ironshift.Scenes.GamePlay;
+using Ironshift.State;
 
 namespace Ironshift.Scenes;
 
@@ -15,7 +17,8 @@ internal static class GamePlayScene
 {
     public static IEnumerable<float> Build(GameHost host)
     {
-        var start = StartChoice.Read(host);
+        var launch = host.TryGetService<LaunchChoice>();
+        var start = StartChoice.From(launch);
         start.ApplyToSelection();
 
         SceneLighting.AddSun(host);
@@ -28,10 +31,9 @@ internal static class GamePlayScene
         GamePlayCity.BakeNavigation(host, city);
         yield return 0.55f;
 
-        var options = host.TryGetService<App.AppOptions>();
-        bool fromAircraft = options is not { InCity: true } && options is not { Bench: true };
+        bool fromAircraft = launch is not { inCity: true } && launch is not { bench: true };
         foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
-        if (host.TryGetService<App.AppOptions>()?.Bench == true) App.CityBenchRoute.Add(host, city);
+        if (launch is { bench: true }) CityBenchRoute.Add(host, city);
     }
 
     /// <summary>
@@ -51,6 +53,8 @@ internal static class GamePlayScene
         GamePlayAudio.Build(host, manager, city);
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        GamePlayPowers.Build(host, manager, forms);
+        GamePlayPickups.Build(host, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);

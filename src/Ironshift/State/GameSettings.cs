@@ -20,6 +20,8 @@ public sealed record GameSettings
     /// <summary>Fraction of the window's resolution the 3D scene is drawn at.</summary>
     public float RenderScale { get; set; } = 1f;
     public bool AnalyticsEnabled { get; set; } = true;
+    /// <summary>The camera shakes a moment when a power lands, a throw hits or something explodes near it.</summary>
+    public bool CameraShake { get; set; } = true;
     public AdsSettings Ads { get; set; } = new();
     public LinkSettings Links { get; set; } = new();
 }

@@ -1,9 +1,10 @@
-using Ironshift.App;
 using Ironshift.Content;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Rules;
 using Ironshift.Scenes;
+using Ironshift.Scenes.Bench;
+using Ironshift.State;
 
 namespace Ironshift.Tests.App;
 
@@ -15,7 +16,7 @@ public class CityBenchRouteTests
         using var data = new TempFolder();
         using var headless = new HeadlessHost(dataFolder: data.Path);
         var host = headless.Host;
-        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, Bench = true });
+        host.AddService(new LaunchChoice(bench: true));
         GameScenes.Register(host);
         SceneManager.LoadScene(SceneNames.GamePlay);
         var route = Component.FindObjectOfType<CityBenchRoute>()!;

@@ -38,7 +38,7 @@ public class MonkeyFaultTests
     {
         var t = new HeadlessHost(rethrowErrors: false);
         GameScenes.Register(t.Host);
-        t.Host.AddService(new AppOptions { Headless = true, InCity = true });
+        t.Host.AddService(new Ironshift.State.LaunchChoice(inCity: true));
         var monkey = new Monkey(42, frames);
         monkey.Install(t.Host);
         t.Host.Scenes.LoadScene(scene);

@@ -21,7 +21,7 @@ public static class LevelFlowUi
         MissionUi.BuildPrompt(manager, canvas);
         ObjectiveUi.Build(manager, canvas);
         LevelEndUi.Build(manager, canvas);
-        manager.victoryPrefab ??= VictoryDisplay.Build(host, manager);
+        manager.victoryPrefab ??= GamePlayVictory.Build(host, manager);
         MissionUi.BuildMarkers(host, manager);
         if (manager.Robot.IsAlive() && manager.Robot!.GetComponent<GetMissionScript>() == null)
             manager.Robot.AddComponent<GetMissionScript>();

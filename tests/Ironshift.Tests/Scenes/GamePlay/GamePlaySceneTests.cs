@@ -1,10 +1,10 @@
-using Ironshift.App;
 using Ironshift.Content;
 using Ironshift.Content.Animations;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Rules;
 using Ironshift.Scenes;
+using Ironshift.State;
 
 namespace Ironshift.Tests.Scenes.GamePlay;
 
@@ -16,7 +16,7 @@ public class GamePlaySceneTests
     {
         using var headless = new HeadlessHost();
         var host = headless.Host;
-        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, Mode = 3, Level = 5, Skin = 2, InCity = true });
+        host.AddService(new LaunchChoice(mode: 3, level: 5, skin: 2, inCity: true));
         GameScenes.Register(host);
         SceneManager.LoadScene(SceneNames.GamePlay);
         host.RunFrames(3);
@@ -62,7 +62,7 @@ public class GamePlaySceneTests
     {
         using var headless = new HeadlessHost();
         var host = headless.Host;
-        host.AddService(new AppOptions { Scene = SceneNames.GamePlay, InCity = true });
+        host.AddService(new LaunchChoice(inCity: true));
         GameScenes.Register(host);
         SceneManager.LoadScene(SceneNames.GamePlay);
         host.RunFrames(3);

@@ -4,7 +4,7 @@ using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Platform;
 
-namespace Ironshift.App;
+namespace Ironshift.Scenes.Bench;
 
 /// <summary>One stop of the bench route: where the camera is at a time of the route and what it looks at.</summary>
 internal readonly record struct BenchKey(float time, string leg, Vector3 position, Vector3 lookAt);
@@ -40,7 +40,7 @@ internal sealed class CityBenchRoute : Component
     /// <summary>Adds the route and its camera over <paramref name="city"/>.</summary>
     public static CityBenchRoute Add(GameHost host, City city)
     {
-        var cam = Scenes.GamePlay.GamePlayBodies.CityCamera(host, "benchCamera");
+        var cam = GamePlay.GamePlayBodies.CityCamera(host, "benchCamera");
         cam.fieldOfView = 55f;
         // Over every other camera of the scene.
         cam.depth = 100f;

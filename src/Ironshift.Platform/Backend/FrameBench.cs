@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Ironshift.App;
+namespace Ironshift.Platform;
 
 /// <summary>
 /// Frame times of a <c>--bench</c> run: game work (the host's frame) and the whole frame with drawing,
 /// after a warm-up. Medians and the 95th percentile, since single frames on a shared machine are noisy.
 /// </summary>
-internal sealed class FrameBench
+public sealed class FrameBench
 {
     const int WarmUpFrames = 60;
     readonly List<double> _update = new(), _total = new();

@@ -7,7 +7,7 @@ using Ironshift.Util;
 
 namespace Ironshift.Scenes.GamePlay;
 
-internal static class VictoryDisplay
+internal static class GamePlayVictory
 {
     /// <summary>
     /// The victory display: the robot in its skin on a podium with its own camera and canvas, away from
