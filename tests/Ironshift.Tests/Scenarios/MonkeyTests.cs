@@ -27,9 +27,9 @@ public abstract class MonkeySeedTests(int seed)
     }
 }
 
-public sealed class MonkeySeed1Tests() : MonkeySeedTests(1);
 public sealed class MonkeySeed2Tests() : MonkeySeedTests(2);
 public sealed class MonkeySeed3Tests() : MonkeySeedTests(3);
+public sealed class MonkeySeed4Tests() : MonkeySeedTests(4);
 
 /// <summary>The monkey's own checks: each fault it watches for fails the run, naming the seed and the last steps.</summary>
 public class MonkeyFaultTests
