@@ -228,6 +228,7 @@ public sealed partial class MainManager : Component
         }
         if (currentState == playerstate.robot) EnableRobotCanvas();
         OpenSquidArenas();
+        ReleaseEnemyCars();
     }
 
     /// <summary>Closes the objective by itself after a few seconds.</summary>

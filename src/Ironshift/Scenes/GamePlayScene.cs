@@ -55,6 +55,8 @@ internal static class GamePlayScene
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlayPowers.Build(host, manager, forms);
         GamePlayPickups.Build(host, city);
+        GamePlayWeapons.Build(host, manager);
+        GamePlayEnemyCars.Build(host, manager, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);

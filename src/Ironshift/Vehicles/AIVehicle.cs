@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Gameplay;
+using Ironshift.Combat;
 using Ironshift.Platform;
 using Random = Ironshift.Platform.Random;
 
@@ -13,7 +14,7 @@ namespace Ironshift.Vehicles;
 /// <see cref="AIBrake"/> and writes back <see cref="vehicleSpeed"/>. The player's own vehicles carry
 /// it too, with the status <see cref="VehicleStatus.Player"/>, and then it does nothing.
 /// </summary>
-public sealed class AIVehicle : Component
+public sealed class AIVehicle : Component, IStopsOnPush
 {
     public const string NextPoint = "NextPoint", PreviousPoint = "PreviousPoint";
     /// <summary>Closer than this the player's body makes a traffic vehicle brake.</summary>

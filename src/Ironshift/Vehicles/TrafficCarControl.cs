@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Combat;
 using Ironshift.Platform;
 
 namespace Ironshift.Vehicles;
@@ -9,7 +10,7 @@ namespace Ironshift.Vehicles;
 /// wheelbase). It is cheap enough for a city full of cars, and it feeds the driver its speed in km/h.
 /// A push (the damage receiver's "ApplyForce") switches it off and lets the body fly as a loose solid.
 /// </summary>
-public sealed class TrafficCarControl : Component
+public sealed class TrafficCarControl : Component, IStopsOnPush
 {
     public AIVehicle? ai;
     public Rigidbody? body;

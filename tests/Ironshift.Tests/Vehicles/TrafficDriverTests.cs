@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Content.Bodies;
+using Ironshift.Enemies;
 using Ironshift.Platform;
 using Ironshift.Platform.Testing;
 using Ironshift.Scenes.GamePlay;
@@ -171,6 +172,29 @@ public class TrafficDriverTests
         float gap = StraightRoad.At(first).Z - StraightRoad.At(second).Z - TrafficCarModel.Length;
         Assert.InRange(gap, 0.2f, 12f);
         Assert.Equal(0f, second.vehicleSpeed, 0.5f);
+    }
+
+    [Fact]
+    public void A_pushed_traffic_car_stops_driving_flies_free_and_leaves_a_burning_wreck()
+    {
+        using var road = new StraightRoad();
+        var car = road.Car();
+        road.host.RunSeconds(1);
+        var damage = car.GetComponent<DamageManager>()!;
+        var drive = car.GetComponent<TrafficCarControl>()!;
+        damage.ApplyForce(new Vector3(0, 6, 4));
+        Assert.False(car.enabled);
+        Assert.False(drive.enabled);
+        Assert.False(car.GetComponent<Rigidbody>()!.isKinematic);
+        road.host.RunSeconds(1);
+        Assert.True(StraightRoad.At(car).Y > 0.5f, "the pushed car is thrown up");
+
+        road.host.RunSeconds(DamageManager.PushDeathDelay);
+        Assert.True(car.gameObject.IsDestroyed);
+        var wreck = Component.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Wreck") && r.gameObject.activeInHierarchy);
+        Assert.Single(wreck);
+        road.host.RunSeconds(DamageManager.WreckLifetime);
+        Assert.DoesNotContain(Component.FindObjectsOfType<MeshRenderer>(), r => r.gameObject.name.StartsWith("Wreck"));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Content.Bodies;
+using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Vehicles;
@@ -36,11 +37,30 @@ internal static class GamePlayTraffic
     {
         var mesh = TrafficCarModel.Mesh(kind, paint);
         var material = new Material($"traffic.{name}", Color.white);
-        return new Prefab("Traffic" + name, host => Build(host, name, kind, mesh, material));
+        var wreckMesh = TrafficCarModel.Mesh(kind, paint, wreck: true);
+        var blast = DamageEffects.Explosion();
+        var wreck = new Prefab("Wreck" + name, host => Wreck(host, name, wreckMesh, material, blast, burning: true));
+        return new Prefab("Traffic" + name, host => Build(host, name, kind, mesh, material, wreck, Wreck(host, name, wreckMesh, material, blast, burning: false)));
     }
 
-    /// <summary>One traffic car: the model, its solid, the driver and its drive, the horn and the clean-up marker.</summary>
-    public static GameObject Build(GameHost host, string name, TrafficCarKind kind, Mesh mesh, Material material)
+    /// <summary>The burnt-out shell a destroyed car leaves: the scorched body, a blast and flames.</summary>
+    static GameObject Wreck(GameHost host, string name, Mesh mesh, Material material, Prefab blast, bool burning)
+    {
+        var root = new GameObject(host, "Wreck" + name);
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.materials = [material];
+        renderer.cullDistance = 260f;
+        var burst = blast.Instantiate(root.transform);
+        burst.transform.localPosition = new Vector3(0, 1f, 0);
+        burst.transform.localRotation = Rotations.Euler(-90, 0, 0);
+        DamageEffects.Fire(host, root.transform, 1.1f).SetActive(true);
+        if (!burning) root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>One traffic car: the model, its solid, the driver and its drive, the horn, its damage receiver and the clean-up marker.</summary>
+    public static GameObject Build(GameHost host, string name, TrafficCarKind kind, Mesh mesh, Material material, Prefab wreck, GameObject hiddenWreck)
     {
         var root = new GameObject(host, "Traffic" + name) { tag = "Vehicle" };
         var model = new GameObject(host, "Body");
@@ -79,6 +99,12 @@ internal static class GamePlayTraffic
         var drive = root.AddComponent<TrafficCarControl>();
         drive.ai = ai;
         drive.body = body;
+
+        hiddenWreck.transform.SetParent(root.transform, false);
+        var damage = root.AddComponent<DamageManager>();
+        damage.isTrafficCar = true;
+        damage.destroyedCar = wreck;
+        damage.destroyedCarChild = hiddenWreck;
 
         root.AddComponent<DestroyWhenFar>();
         return root;

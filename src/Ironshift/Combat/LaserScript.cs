@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ironshift.Enemies;
+using Ironshift.Platform;
+
+namespace Ironshift.Combat;
+
+/// <summary>
+/// The player's laser: while the fire button is held its ray burns whatever enemy car it rests on, one
+/// point of damage a frame, with a burn flash where it hits. U shows the beam while held without firing.
+/// </summary>
+public sealed class LaserScript : Component
+{
+    public const float Reach = 800f, EyeHeight = 2f, DamagePerFrame = 1f, EffectLifetime = 1f;
+
+    /// <summary>The visible beam.</summary>
+    public GameObject? laser;
+    /// <summary>The burn flash spawned at the hit point.</summary>
+    public Prefab? effect;
+    public bool gofire;
+
+    /// <summary>The enemy car burned this frame, or null.</summary>
+    public EnemyCar? burning { get; private set; }
+
+    /// <summary>The fire button is down.</summary>
+    public void fire()
+    {
+        laser?.SetActive(true);
+        gofire = true;
+    }
+
+    /// <summary>The fire button is up.</summary>
+    public void NoFire()
+    {
+        laser?.SetActive(false);
+        gofire = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = host.Input;
+        if (input.GetKeyDown(Key.U)) laser?.SetActive(true);
+        else if (input.GetKeyUp(Key.U) && !gofire) laser?.SetActive(false);
+
+        burning = null;
+        if (!gofire) return;
+        var origin = transform.position + new Vector3(0, EyeHeight, 0);
+        if (!BeamRay.Cast(origin, transform.forward, Reach, transform, out var hit)) return;
+        var target = hit.collider.gameObject;
+        if (target.GetComponent<EnemyCar>() is not { } car) return;
+        burning = car;
+        car.EnemyCarHealthHandler(DamagePerFrame);
+        if (effect != null)
+        {
+            var flash = effect.Instantiate(hit.point, Quaternion.Identity, target.transform);
+            Destroy(flash, EffectLifetime);
+        }
+    }
+}
