@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Enemies;
 using Ironshift.Platform;
 
 namespace Ironshift.Combat;
@@ -13,7 +14,18 @@ public static class AreaDamage
     public static int HitSphere(Vector3 centre, float radius, int amount, GameObject sender)
     {
         var hits = Physics.OverlapSphere(centre, radius);
-        foreach (var c in hits) Hit(c.gameObject, amount, centre, sender);
+        GameObject? sparked = null;
+        foreach (var c in hits)
+        {
+            var target = c.gameObject;
+            Hit(target, amount, centre, sender);
+            // Every body struck shows it once where it stands.
+            if (target != sparked && target.GetComponent<DamageManager>() is { isPlayer: false })
+            {
+                sparked = target;
+                Catching.Spawn(Content.CombatEffects.ImpactSparks, target.transform.position + new Vector3(0, 1.2f, 0), null);
+            }
+        }
         return hits.Length;
     }
 
@@ -43,7 +55,15 @@ public static class AreaDamage
         melee?.TakeDamage(record);
     }
 
-    static void ApplyToReceiver(GameObject target, int amount) { }
+    static void ApplyToReceiver(GameObject target, int amount)
+    {
+        var receiver = target.GetComponent<DamageManager>();
+        if (receiver != null && !receiver.isPlayer) receiver.ApplyDamage(amount);
+    }
 
-    static void ApplyToReceiverAbove(GameObject target, int amount) { }
+    static void ApplyToReceiverAbove(GameObject target, int amount)
+    {
+        var receiver = target.GetComponentInParent<DamageManager>(includeInactive: true);
+        if (receiver != null && !receiver.isPlayer) receiver.ApplyDamage(amount);
+    }
 }

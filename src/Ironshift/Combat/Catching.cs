@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 
@@ -24,13 +25,17 @@ public static class Catching
         return rb != null ? rb.transform : c.transform.root;
     }
 
-    /// <summary>Turns off everything by which an object moves itself: the clean-up marker, traffic and vehicle drivers, the navigation agent and the enemy brains.</summary>
+    /// <summary>Turns off everything by which an object moves itself: the clean-up marker, the traffic driver and car, the vehicle controller, the navigation agent and the enemy brains.</summary>
     public static void StopOwnMotion(GameObject root, bool cleanUpMarker)
     {
         if (cleanUpMarker) Disable(root.GetComponent<DestroyWhenFar>());
         Disable(root.GetComponent<CarController>());
         Disable(root.GetComponent<NavAgent>());
         foreach (var ai in root.GetComponents<EnemyAI>()) ai.enabled = false;
+        // A carried or thrown enemy does not strike or shoot on the way.
+        Disable(root.GetComponent<RobotEnemyAICustom>());
+        foreach (var c in root.Components)
+            if (c is IStopsOnPush) c.enabled = false;
     }
 
     static void Disable(Component? c)

@@ -8,7 +8,7 @@ namespace Ironshift.Combat;
 /// throw or a push wakes it; from then on every contact of the object sparks at the contact points.
 /// Its <see cref="Effect"/> is also what the super charge and the tornado burst on what they catch.
 /// </summary>
-public sealed class Effects : Component
+public sealed class Effects : Component, IWakesOnPush
 {
     /// <summary>The impact effect spawned at each contact point.</summary>
     public Prefab? Effect;

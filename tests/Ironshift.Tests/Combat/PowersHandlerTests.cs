@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Combat;
 using Ironshift.Content.Animations;
+using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Rules;
@@ -62,6 +63,74 @@ public class PowersHandlerTests
         f.Seconds(1f);
         Assert.Equal([PowersHandler.AreaDamageAmount], near);
         Assert.Empty(far);
+    }
+
+    [Theory]
+    [InlineData(nameof(PowersHandler.SuperKickCollider))]
+    [InlineData(nameof(PowersHandler.SuperJumpCollider))]
+    public void The_area_blow_takes_500_from_damage_receivers_in_reach_but_never_from_the_player(string blow)
+    {
+        using var f = new GamePlayFixture();
+        var p = Powers(f);
+        DamageManager Receiver(Vector3 offset, string name)
+        {
+            var d = BodyNear(f, Catching.EnemyTag, offset, name: name).gameObject.AddComponent<DamageManager>();
+            d.HP = 2000;
+            d.isEnemy = true;
+            return d;
+        }
+        var near = Receiver(new Vector3(8, 0, 8), "Near");
+        var far = Receiver(new Vector3(0, 0, 16), "Far");
+        var player = f.M.Robot!.GetComponent<DamageManager>()!;
+        int playerHp = player.HP;
+        f.Host.RunFrames(2);
+        if (blow == nameof(PowersHandler.SuperKickCollider)) p.SuperKickCollider(); else p.SuperJumpCollider();
+        Assert.Equal(1500, near.HP);
+        Assert.Equal(2000, far.HP);
+        Assert.Equal(playerHp, player.HP);
+    }
+
+    [Fact]
+    public void An_enemy_killed_by_the_area_blow_is_reported_once_and_bursts()
+    {
+        using var f = new GamePlayFixture();
+        var body = BodyNear(f, Catching.EnemyTag, new Vector3(0, 0, 5), name: "Victim");
+        var d = body.gameObject.AddComponent<DamageManager>();
+        d.isEnemy = true;
+        Catchable.Fit(body.gameObject, body.GetComponent<CapsuleCollider>()!, walksOnCollider: true);
+        f.Host.RunFrames(2);
+        int before = f.M.pointsScored;
+        Powers(f).SuperKickCollider();
+        Powers(f).SuperKickCollider();
+        Assert.True(d.isDead);
+        Assert.Equal(before + 500, f.M.pointsScored);
+        Assert.Contains(f.Host.Scenes.FindObjectsOfType<ParticleSystem>(false), ps => ps.gameObject.name.StartsWith("Flash") && ps.transform.parent?.name == "KillFlash");
+    }
+
+    [Fact]
+    public void The_open_mini_gun_fires_at_the_nearest_enemy_in_front_and_not_at_one_behind()
+    {
+        using var f = new GamePlayFixture();
+        var p = Powers(f);
+        DamageManager Enemy(Vector3 offset, string name)
+        {
+            var d = BodyNear(f, Catching.EnemyTag, offset, name: name).gameObject.AddComponent<DamageManager>();
+            d.HP = 1000;
+            d.isEnemy = true;
+            return d;
+        }
+        var robot = f.M.Robot!.transform;
+        var ahead = Enemy(robot.forward * 12f, "Ahead");
+        var behind = Enemy(-robot.forward * 6f, "Behind");
+        f.Host.RunFrames(2);
+        p.Open();
+        f.Seconds(1f);
+        Assert.InRange(ahead.HP, 1000 - 12 * 12, 1000 - 12 * 8);
+        Assert.Equal(1000, behind.HP);
+        p.Close();
+        int hp = ahead.HP;
+        f.Seconds(0.5f);
+        Assert.Equal(hp, ahead.HP);
     }
 
     [Fact]

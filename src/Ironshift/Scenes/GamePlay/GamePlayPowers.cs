@@ -54,6 +54,7 @@ internal static class GamePlayPowers
         powers.playerMiniGunLeft = gear.gunLeft;
         powers.shoulderWeapon = gear.shoulderWeapon;
         gear.miniGunBarrels.gameObject.AddComponent<BarrelSpin>();
+        MiniGun(gear, robot);
         powers.superKickParticles = CombatEffects.SuperKickBlast;
         powers.electricSparksVfx = Hidden(CombatEffects.ElectricCrackle(host, "electricSparksVfx", chest, new Vector3(0, 0.6f, 0.3f)));
         powers.electricSparksVfx2 = Hidden(CombatEffects.ElectricRelease(host, "electricSparksVfx2", t, new Vector3(0, 1f, 1.5f)));
@@ -81,6 +82,31 @@ internal static class GamePlayPowers
         var kick = Sounds.Get(Sounds.PowerKick);
         animator.BindEvent(PowerAnimations.KickSound, () => audio.PlayOneShot(kick));
         return powers;
+    }
+
+    /// <summary>The shoulder mini gun fires by itself while it is out: a tracer, a rattle and its owner.</summary>
+    static void MiniGun(RobotGear.Gear gear, GameObject robot)
+    {
+        var turret = gear.miniGun.AddComponent<MiniGunTurret>();
+        turret.owner = robot;
+        var muzzle = new GameObject(robot.host, "Muzzle");
+        muzzle.transform.SetParent(gear.miniGun.transform, false);
+        muzzle.transform.localPosition = new Vector3(0, 0, 1.3f);
+        turret.muzzle = muzzle.transform;
+        var tracer = gear.miniGun.AddComponent<LineRenderer>();
+        tracer.positionCount = 2;
+        tracer.startWidth = 0.09f;
+        tracer.endWidth = 0.04f;
+        tracer.startColor = Color.Hex("#FFF2B0");
+        tracer.endColor = Color.Hex("#FF8A2A");
+        tracer.enabled = false;
+        turret.tracer = tracer;
+        var sound = gear.miniGun.AddComponent<AudioSource>();
+        sound.clip = Sounds.Get(Sounds.MiniGun);
+        sound.loop = true;
+        sound.playOnAwake = false;
+        sound.volume = 0.6f;
+        turret.sound = sound;
     }
 
     /// <summary>A grab point on the chest with its trigger; the pick-up move carries it down to the ground and overhead.</summary>
