@@ -108,6 +108,13 @@ public sealed class MainMenuManager : Component
         AudioListener.pause = false;
     }
 
+    // The balances are on screen from the first frame the scene shows, not only once its start has run.
+    protected override void OnEnable()
+    {
+        UpdateCash();
+        UpdateDiamonds();
+    }
+
     protected override void OnStart()
     {
         checkUnlockedLevels();
@@ -470,6 +477,13 @@ public sealed class MainMenuManager : Component
         UpdateDiamonds();
         MenuPanels.Show(shopPanel);
         MenuPanels.Focus(shopPanel?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "ShopCoins"));
+    }
+
+    /// <summary>The not-enough-balance notice's way straight to the shop's videos.</summary>
+    public void InsufficientToShop()
+    {
+        MenuPanels.Hide(insufficientCash);
+        OpenShop();
     }
 
     public void CloseShop()

@@ -146,6 +146,11 @@ public sealed class JetCustomControl : Component
 
         if (StartCheck && EngineForce < 30f) EngineForce += 5f * step;
         else StartCheck = false;
+
+        // The climb's push is weaker than gravity above the ceiling, but a fast climb would still coast
+        // through it: at the ceiling the rise stops.
+        var vel = rb.velocity;
+        if (t.position.Y >= EffectiveHeight && vel.Y > 0f) rb.velocity = vel with { Y = 0f };
     }
 
     protected override void OnCollisionEnter(Collision collision) => IsOnGround = true;

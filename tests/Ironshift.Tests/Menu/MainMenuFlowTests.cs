@@ -314,3 +314,23 @@ public class MainMenuFlowTests
     static int[] ActivePages(ContentHandler c) =>
         Enumerable.Range(0, c.contents.Length).Where(i => c.contents[i]!.activeSelf).ToArray();
 }
+
+public class MenuFirstFrameTests
+{
+    [Theory]
+    [InlineData(null, null, "500", "0")]
+    [InlineData(1234, 56, "1234", "56")]
+    public void The_balances_are_filled_in_as_soon_as_the_menu_has_loaded_before_any_frame(int? coins, int? diamonds, string coinText, string diamondText)
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        GameScenes.Register(host);
+        if (coins is int c) PlayerPrefs.SetInt(ProgressKeys.CashEarned, c);
+        if (diamonds is int d) PlayerPrefs.SetInt(ProgressKeys.DiamondsEarned, d);
+        SceneManager.LoadScene(SceneNames.MainMenu);
+
+        var m = MainMenuManager.instance!;
+        Assert.Equal((coinText, diamondText), (m.cashTextMainMenu!.text, m.diamondsTextMainMenu!.text));
+        Assert.Contains(coinText, UiQueries.VisibleTexts(host).Select(t => t.text));
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Ironshift.Activities;
+using Ironshift.Platform;
+using Ironshift.Scenes.GamePlay;
+using Ironshift.State;
+using Ironshift.Tests.Gameplay;
+using Ironshift.Vehicles;
+
+namespace Ironshift.Tests.Vehicles;
+
+/// <summary>The flying car and the ring course in the gameplay scene's yard.</summary>
+public class FlightTests
+{
+    static JetCustomControl Jet(GamePlayFixture f) => f.M.flyingCar!.GetComponent<JetCustomControl>()!;
+
+    static int Coins(GamePlayFixture f) => Balances.Coins;
+
+    [Fact]
+    public void The_engine_spins_up_to_30_and_the_car_rises_and_cruises_forward_with_no_input()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        f.Seconds(3f);
+        Assert.InRange(jet.EngineForce, 14f, 16f);
+        Assert.True(jet.StartCheck);
+        f.Seconds(4f);
+        Assert.Equal(30f, jet.EngineForce, 1);
+        Assert.False(jet.StartCheck);
+        f.Seconds(15f);
+        var t = jet.transform;
+        Assert.InRange(t.position.Y, 40f, 95f);
+        // Always cruising: the velocity points along the heading.
+        var v = jet.HelicopterModel!.velocity;
+        Assert.True(Vector3.Dot(Vectors.ProjectOnPlane(v, Vectors.Up), t.forward) > 5f);
+    }
+
+    [Fact]
+    public void Never_climbs_past_its_ceiling_even_with_climb_held()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        f.Host.Input.SetAxisOverride("Vertical", 1f);
+        jet.UpButtonDown();
+        float top = 0f;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            f.Host.RunFrames(1);
+            top = MathF.Max(top, jet.transform.position.Y);
+        }
+        Assert.Equal(120f, jet.EffectiveHeight, 2);
+        Assert.True(top < 120.5f, $"reached {top:F1}");
+    }
+
+    [Fact]
+    public void Cruising_clears_climb_and_descend_unless_a_button_holds_them()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        f.Seconds(1f);
+        jet.Up = jet.Down = true;
+        f.Host.RunFrames(3);
+        Assert.False(jet.Up);
+        Assert.False(jet.Down);
+        jet.UpButtonDown();
+        f.Seconds(2f);
+        Assert.True(jet.Up);
+        float ceiling = jet.EffectiveHeight;
+        Assert.True(ceiling > 103f);
+        jet.UpCancel();
+        f.Host.RunFrames(2);
+        Assert.False(jet.Up);
+    }
+
+    [Fact]
+    public void Pulling_back_still_flies_forward_and_sinks()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        f.Seconds(20f);
+        float y = jet.transform.position.Y, ceiling = jet.EffectiveHeight;
+        f.Host.Input.SetAxisOverride("Vertical", -1f);
+        f.Seconds(6f);
+        Assert.True(jet.EffectiveHeight < ceiling - 5f);
+        Assert.True(jet.transform.position.Y < y - 10f);
+        var v = jet.HelicopterModel!.velocity;
+        Assert.True(Vector3.Dot(v, jet.transform.forward) > 0f);
+    }
+
+    [Fact]
+    public void Rings_show_only_while_the_flying_car_is_out()
+    {
+        using var f = new GamePlayFixture();
+        var rings = FlyRingManager.instance!;
+        Assert.Equal(GamePlayFlight.CourseRings, rings.flyRings.Count);
+        Assert.All(rings.flyRings, r => Assert.False(r.activeSelf));
+        f.M.ShowHeliCustom();
+        f.Host.RunFrames(1);
+        Assert.All(rings.flyRings, r => Assert.True(r.activeSelf));
+        f.M.TransformToRobot();
+        f.Host.RunFrames(1);
+        Assert.All(rings.flyRings, r => Assert.False(r.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("Player", 50)]
+    [InlineData("Untagged", 0)]
+    public void A_ring_pays_once_when_flown_through_twice(string tag, int paid)
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var car = f.M.flyingCar!;
+        car.tag = tag;
+        f.Host.RunFrames(2);
+        var ring = FlyRingManager.instance!.flyRings[0];
+        int before = Coins(f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            // Through the ring along its axis, then back out behind it.
+            Place(car, ring.transform.position - ring.transform.forward * 10f, ring.transform.rotation);
+            f.Host.RunFrames(2);
+            Place(car, ring.transform.position, ring.transform.rotation);
+            f.Host.RunFrames(3);
+            Place(car, ring.transform.position + ring.transform.forward * 10f, ring.transform.rotation);
+            f.Host.RunFrames(3);
+        }
+        Assert.Equal(before + paid, Coins(f));
+        Assert.Equal(paid == 0, ring.activeSelf);
+    }
+
+    static void Place(GameObject body, Vector3 at, Quaternion rot)
+    {
+        body.transform.SetPositionAndRotation(at, rot);
+        body.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Flown as a player would, with the stick only: turn toward the next ring, climb or sink to its
+    /// height, through three rings of the course in order, each paying its 50 coins.
+    /// </summary>
+    [Fact]
+    public void The_flying_car_threads_three_rings_of_the_course()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        var rings = FlyRingManager.instance!.flyRings;
+        int before = Coins(f);
+        f.Seconds(8f);
+        int next = 0;
+        for (int frame = 0; frame < 60 * 150 && next < 3; frame++)
+        {
+            var ring = rings[next];
+            if (!ring.activeSelf) { next++; continue; }
+            // Aim at a point before the ring on its axis until close, then at the ring itself.
+            var target = ring.transform.position;
+            var approach = target - ring.transform.forward * 25f;
+            var t = jet.transform;
+            var flat = Vectors.ProjectOnPlane(target - t.position, Vectors.Up);
+            var aim = Vector3.Dot(t.position - approach, ring.transform.forward) < 0f && flat.Length() > 30f ? approach : target;
+            var to = Vectors.ProjectOnPlane(aim - t.position, Vectors.Up);
+            var fwd = Vectors.ProjectOnPlane(t.forward, Vectors.Up);
+            float angle = MathF.Atan2(Vector3.Cross(fwd, to).Y, Vector3.Dot(fwd, to)) * 57.3f;
+            f.Host.Input.SetAxisOverride("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+            float dy = target.Y - t.position.Y;
+            f.Host.Input.SetAxisOverride("Vertical", dy > 2f ? Math.Clamp(dy / 10f, 0.2f, 1f) : dy < -2f ? Math.Clamp(dy / 10f, -1f, -0.2f) : 0f);
+            f.Host.RunFrames(1);
+        }
+        Assert.True(next >= 3, $"threaded {next} rings");
+        Assert.Equal(before + 3 * FlyRingHandler.RingCoins, Coins(f));
+    }
+}
