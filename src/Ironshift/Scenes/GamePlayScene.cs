@@ -64,6 +64,7 @@ internal static class GamePlayScene
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);
+        GamePlayFighting.Build(host, manager, city, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
