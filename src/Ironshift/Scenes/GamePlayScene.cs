@@ -33,7 +33,11 @@ internal static class GamePlayScene
 
         bool fromAircraft = launch is not { inCity: true } && launch is not { bench: true };
         foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
-        if (launch is { bench: true }) CityBenchRoute.Add(host, city);
+        if (launch is { bench: true })
+        {
+            CityBenchRoute.Add(host, city);
+            BenchPowers.Add(host);
+        }
     }
 
     /// <summary>
