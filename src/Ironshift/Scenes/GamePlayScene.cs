@@ -54,12 +54,14 @@ internal static class GamePlayScene
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlayPowers.Build(host, manager, forms);
+        GamePlayNitro.CarFlames(host, forms);
         GamePlayPickups.Build(host, city);
         GamePlayWeapons.Build(host, manager);
         GamePlayEnemyCars.Build(host, manager, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);
+        GamePlayChairs.Build(host, manager, city);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
