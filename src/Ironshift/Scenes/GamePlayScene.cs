@@ -62,6 +62,7 @@ internal static class GamePlayScene
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);
         GamePlayChairs.Build(host, manager, city);
+        GamePlayFighting.Build(host, manager, city, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         yield return 1f;
     }
