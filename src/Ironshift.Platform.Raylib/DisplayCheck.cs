@@ -2,7 +2,7 @@ namespace Ironshift.Platform.Raylib;
 
 /// <summary>
 /// Decides before opening a window whether one can be opened at all: raylib 5.5 crashes the whole
-/// process when its window system cannot start, so the backend must refuse first.
+/// process when its window system cannot start, so the application and the backend refuse first.
 /// </summary>
 public static class DisplayCheck
 {
@@ -21,8 +21,8 @@ public static class DisplayCheck
         if (string.IsNullOrWhiteSpace(display))
         {
             return string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set (run under a desktop session or xvfb-run, or use --headless)"
-                : "no X display: WAYLAND_DISPLAY is set but DISPLAY is not, and the window library needs X11 (enable XWayland)";
+                ? "no display: DISPLAY is not set"
+                : "no display: DISPLAY is not set (a Wayland session needs XWayland)";
         }
         if (display.StartsWith(':'))
         {

@@ -104,15 +104,19 @@ public sealed class DrawQueue
         Sun = null;
         int visible = 0, culled = 0, triangles = 0;
         var scenes = host.Scenes;
-        var renderers = scenes.LiveRenderers;
+        var renderers = scenes.DrawnRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             int added = Add(renderers[i], view);
             if (added >= 0) { visible++; triangles += added; }
             else culled++;
         }
-        foreach (var l in scenes.LiveLights)
+        var lights = scenes.DrawnLights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
             if (l.type == LightType.Directional) { Sun = l; break; }
+        }
         _opaque.Sort(Opaque);
         _transparent.Sort(Transparent);
         VisibleRenderers = visible;

@@ -9,8 +9,9 @@ namespace Ironshift.Platform.Raylib;
 
 /// <summary>The desktop window: draws the host's scene and UI through raylib and feeds it input.</summary>
 /// <remarks>
-/// F11 toggles full screen (borderless), F3 the frame-time overlay, F12 saves a screenshot into the
-/// screenshot folder. Esc is left to the game.
+/// The window commands (F11 full screen, borderless; F3 the frame-time overlay; F12 a screenshot into
+/// the screenshot folder) come through the input bindings, so they can be rebound and scripted. Esc is
+/// left to the game.
 /// </remarks>
 public sealed class RaylibBackend : IPlatformBackend, IWindowState
 {
@@ -140,6 +141,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     public bool ShouldClose => Rl.WindowShouldClose();
 
     int _windowedWidth, _windowedHeight;
+    bool _toggleFullScreen;
 
     public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
     public int WindowedWidth => _windowedWidth > 0 ? _windowedWidth : Rl.GetScreenWidth();
@@ -159,8 +161,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         dt = MathF.Min(dt, MaxFrameSeconds);
 
         RememberWindowedSize();
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
-        if (Rl.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
+        // Asked for in the last frame; done before the window's size is read for this one.
+        if (_toggleFullScreen) Rl.ToggleBorderlessWindowed();
+        _toggleFullScreen = false;
 
         var input = host.Input;
         foreach (var k in AllKeys) input.SetKey(k, Rl.IsKeyDown((KeyboardKey)(int)k));
@@ -203,7 +206,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     {
         _lastHost = host;
         bool minimised = Rl.IsWindowMinimized();
-        bool capture = !minimised && Rl.IsKeyPressed(KeyboardKey.F12);
+        _toggleFullScreen = WindowCommands.Pressed(host, WindowCommands.FullScreen);
+        if (WindowCommands.Pressed(host, WindowCommands.FrameStats)) _showStats = !_showStats;
+        bool capture = !minimised && WindowCommands.Pressed(host, WindowCommands.Screenshot);
         Rl.BeginDrawing();
         long start = Stopwatch.GetTimestamp();
         if (!minimised) DrawFrame(host);
@@ -240,7 +245,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
             _scene.DrawWorld(host, camera, w, h, now, sky: !underwater);
             if (post) _post.End(effects, now);
         }
-        UiRenderer.Draw(host, w, h);
+        UiRenderer.Draw(host);
         if (_showStats) DrawStats();
         Rlgl.DrawRenderBatchActive();
     }

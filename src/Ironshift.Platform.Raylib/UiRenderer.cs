@@ -21,10 +21,9 @@ internal static class UiRenderer
     /// <summary>The outline of the shape a picture is cut to, reused every draw.</summary>
     static readonly Vector2[] Shape = new Vector2[Math.Max(CircleSegments, 4 * (CornerSegments + 1))];
 
-    public static void Draw(GameHost host, int screenWidth, int screenHeight)
+    /// <summary>Draws the canvases laid out for the screen size the frame's input was read with; it changes no input.</summary>
+    public static void Draw(GameHost host)
     {
-        var size = new Vector2(screenWidth, screenHeight);
-        if (host.Input.screenSize != size) host.Input.screenSize = size;
         var es = host.TryGetService<EventSystem>();
         if (es == null) return;
         Textures.EndFrame();

@@ -37,9 +37,8 @@ public sealed class FrameBench
     public string Summary(string scene, bool headless)
     {
         if (_total.Count == 0) return $"bench: {scene}: too few frames (the first {WarmUpFrames} are warm-up)";
-        static double Pct(List<double> v, double p) { var s = v.OrderBy(x => x).ToList(); return s[(int)Math.Min(s.Count - 1, Math.Floor(p * s.Count))]; }
         var c = CultureInfo.InvariantCulture;
         return string.Format(c, "bench: {0}{1}, {2} frames: game {3:0.000} ms median ({4:0.000} p95), frame {5:0.00} ms median ({6:0.00} p95), {7:0} fps",
-            scene, headless ? " (headless)" : "", _total.Count, Pct(_update, 0.5), Pct(_update, 0.95), Pct(_total, 0.5), Pct(_total, 0.95), 1000.0 / Pct(_total, 0.5));
+            scene, headless ? " (headless)" : "", _total.Count, Percentiles.Of(_update, 0.5), Percentiles.Of(_update, 0.95), Percentiles.Of(_total, 0.5), Percentiles.Of(_total, 0.95), 1000.0 / Percentiles.Of(_total, 0.5));
     }
 }

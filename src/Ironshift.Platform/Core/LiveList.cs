@@ -10,12 +10,15 @@ internal interface ILiveItem
 /// Components currently live (enabled and active in hierarchy) of one kind, in no particular order:
 /// joining and leaving are constant time, so objects switched on and off every frame cost nothing here.
 /// </summary>
-internal sealed class LiveList<T> where T : class, ILiveItem
+internal sealed class LiveList<T> : IReadOnlyList<T> where T : class, ILiveItem
 {
     readonly List<T> _items = new();
 
     public int Count => _items.Count;
     public T this[int i] => _items[i];
+
+    public IEnumerator<T> GetEnumerator() => _items.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
     public void Add(T item)
     {

@@ -280,6 +280,15 @@ public sealed class SceneManagerState
     internal readonly List<Light> LiveLights = new();
 
     /// <summary>
+    /// What a drawing backend reads of the loaded scenes each frame: the mesh renderers and the lights
+    /// that are enabled and active in hierarchy, in no particular order. Read by index; drawing
+    /// changes nothing here.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> DrawnRenderers => LiveRenderers;
+    /// <inheritdoc cref="DrawnRenderers"/>
+    public IReadOnlyList<Light> DrawnLights => LiveLights;
+
+    /// <summary>
     /// The enabled camera active in hierarchy with the highest depth; of cameras with the same depth,
     /// the first in scene order. Asked every frame by drawing and by game code, so it looks only at
     /// the live cameras and walks the scene only to break a tie.

@@ -1,7 +1,8 @@
 namespace Ironshift.Platform;
 
 /// <summary>Where an action is used; two actions conflict only when they share an input within one context.</summary>
-public enum InputContext { Gameplay, Menu }
+/// <summary>Where an action is read; a global one (the window's commands) works in every context.</summary>
+public enum InputContext { Gameplay, Menu, Global }
 
 /// <summary>The keys, mouse buttons and pad buttons of one named action.</summary>
 public sealed class InputBinding
@@ -53,6 +54,9 @@ public sealed class InputBindings
         b.Action("Pause", InputContext.Gameplay, [Key.Escape, Key.P], [PadButton.Start]);
         b.Action("Submit", InputContext.Menu, [Key.Enter, Key.KeypadEnter], [PadButton.A]);
         b.Action("Cancel", InputContext.Menu, [Key.Escape], [PadButton.B]);
+        b.Action(WindowCommands.FullScreen, InputContext.Global, [Key.F11]);
+        b.Action(WindowCommands.FrameStats, InputContext.Global, [Key.F3]);
+        b.Action(WindowCommands.Screenshot, InputContext.Global, [Key.F12]);
         return b;
     }
 
@@ -112,8 +116,10 @@ public sealed class InputBindings
         var result = new List<BindingConflict>();
         for (int i = 0; i < uses.Count; i++)
             for (int j = i + 1; j < uses.Count; j++)
-                if (uses[i].Input == uses[j].Input && uses[i].Ctx == uses[j].Ctx && uses[i].Use != uses[j].Use)
+                if (uses[i].Input == uses[j].Input && Overlap(uses[i].Ctx, uses[j].Ctx) && uses[i].Use != uses[j].Use)
                     result.Add(new BindingConflict(uses[i].Input, uses[i].Use, uses[j].Use));
         return result;
     }
+
+    static bool Overlap(InputContext a, InputContext b) => a == b || a == InputContext.Global || b == InputContext.Global;
 }

@@ -19,6 +19,7 @@ public sealed class GameApp
     readonly AppOptions _options;
     readonly TextWriter _stdout, _stderr;
     readonly Func<string, string?> _environment;
+    readonly Func<string, bool> _fileExists;
     // Lines already printed to standard error go only to the log file, not twice to the console.
     FileLogSink? _logFile;
 
@@ -29,9 +30,11 @@ public sealed class GameApp
 
     /// <param name="environment">Environment variables (data folder, display); the process's own by default.</param>
     /// <param name="openWindow">The desktop backend; tests pass a stand-in window.</param>
+    /// <param name="fileExists">Whether a file is there (the display's socket); the file system's own by default.</param>
     public GameApp(AppOptions options, TextWriter stdout, TextWriter stderr,
-        Func<string, string?>? environment = null, WindowFactory? openWindow = null)
+        Func<string, string?>? environment = null, WindowFactory? openWindow = null, Func<string, bool>? fileExists = null)
     {
+        _fileExists = fileExists ?? File.Exists;
         _options = options;
         _stdout = stdout;
         _stderr = stderr;
@@ -89,7 +92,7 @@ public sealed class GameApp
         if (folder == null) return CannotStart(folderError!);
         if (!AppPaths.TryCreate(folder, out var paths, out var createError)) return CannotStart(createError!);
 
-        string? noDisplay = o.Headless ? null : DisplayCheck.WhyNoDisplay(_environment);
+        string? noDisplay = o.Headless ? null : DisplayCheck.Problem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), _environment, _fileExists);
         if (noDisplay != null) return CannotStart($"cannot open a window ({noDisplay}); run with --headless to play without a window");
 
         // Before the log is opened: a second game must not even truncate the first one's log.

@@ -70,7 +70,7 @@ public sealed partial class MainManager : Component
     public GameObject? watchVideoForHealthPanel, watchVideoForFlyingChairPanel, videoNotAvailablePanel;
     public GameObject? healthDevice;
 
-    // Buttons shown or hidden by mode.
+    // Buttons shown or hidden by mode. "tranformBtns" is the game's established spelling, kept on purpose.
     public GameObject[] roboShootingBtns = [], superPowerBtns = [], defaultModeBtns = [], tranformBtns = [];
     public GameObject? miniGunParent;
 

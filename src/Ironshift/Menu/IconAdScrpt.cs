@@ -10,6 +10,7 @@ public sealed record IconAdSprite(string title, Color color, IconKind icon);
 /// The cross-promotion icon: shows the stored promotion each time it appears, advances the rotation,
 /// and opens that promotion's link when tapped.
 /// </summary>
+// The spelling is the game's established name for this component; kept on purpose.
 public sealed class IconAdScrpt : Component
 {
     public IconAdSprite[] IconAdSprites = [];

@@ -1,4 +1,5 @@
 using Ironshift.App;
+using Ironshift.Platform.Raylib;
 
 namespace Ironshift.Tests.App;
 
@@ -62,7 +63,8 @@ public class AppPathsTests
     {
         // Only X11 systems need a display variable; elsewhere the check always passes.
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) expected = null;
-        var why = DisplayCheck.WhyNoDisplay(n => n switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
+        var why = DisplayCheck.Problem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
+            n => n switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null }, _ => true);
         Assert.Equal(expected, why);
     }
 }

@@ -41,7 +41,7 @@ public class GameAppTests
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var app = new GameApp(options, stdout, stderr,
-            environment: name => name == "DISPLAY" ? display : null,
+            environment: name => name == "DISPLAY" ? display : null, fileExists: _ => true,
             openWindow: (WindowOptions o, string folder, out IPlatformBackend? w, out string? error) =>
             {
                 if (window != null) { window.OpenedWith = o; window.ScreenshotFolder = folder; }

@@ -37,6 +37,21 @@ public class WindowTests
     [WindowFact]
     public void The_proving_ground_is_drawn() => AssertShowsAScene(Screenshot("--scene", "proving-ground"));
 
+    /// <summary>The screenshot key is a binding like the others, so a script presses it as a player would.</summary>
+    [WindowFact]
+    public void A_scripted_F12_saves_a_screenshot_of_the_menu_into_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var script = data.File("f12.script");
+        File.WriteAllText(script, "wait 20f\nkey F12\nwait 5f\n");
+        var r = GameProcess.Run(["--data-dir", data.Path, "--script", script, "--width", "1280", "--height", "720"],
+            wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var shots = Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "ironshift-*.png");
+        Assert.True(shots.Length == 1, $"{shots.Length} screenshots\n{r}");
+        AssertShowsAScene(PngImage.Load(shots[0]));
+    }
+
     /// <summary>
     /// The bench route draws the whole generated city from fixed views: each view reports frames with
     /// the drawing backend's own counts, and those show culling at work (far fewer triangles than the

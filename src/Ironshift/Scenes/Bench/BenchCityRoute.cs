@@ -91,13 +91,6 @@ internal sealed class BenchCityRoute : Component
         if (ms.Count == 0) return $"bench-city {name}: no frames";
         return string.Format(CultureInfo.InvariantCulture,
             "bench-city {0}: {1} frames, frame {2:0.00} ms median ({3:0.00} p95), {4:0} fps; drawing {5:0.00} ms, presenting {6:0.00} ms; {7} draw calls, {8} triangles (medians)",
-            name, ms.Count, Pct(ms, 0.5), Pct(ms, 0.95), 1000.0 / Pct(ms, 0.5), Pct(drawMs, 0.5), Pct(presentMs, 0.5), Pct(draws, 0.5), Pct(tris, 0.5));
-    }
-
-    static T Pct<T>(List<T> values, double p)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
+            name, ms.Count, Percentiles.Of(ms, 0.5), Percentiles.Of(ms, 0.95), 1000.0 / Percentiles.Of(ms, 0.5), Percentiles.Of(drawMs, 0.5), Percentiles.Of(presentMs, 0.5), Percentiles.Of(draws, 0.5), Percentiles.Of(tris, 0.5));
     }
 }

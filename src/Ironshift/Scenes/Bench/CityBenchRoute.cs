@@ -149,22 +149,14 @@ internal sealed class CityBenchRoute : Component
             var frame = part.Select(s => s.frameMs).ToList();
             var game = part.Select(s => s.gameMs).ToList();
             string draws = counted
-                ? string.Format(c, "{0:0} draw calls, {1:0} triangles", Pct(part.Select(s => (double)s.draws).ToList(), 0.5), Pct(part.Select(s => (double)s.triangles).ToList(), 0.5))
+                ? string.Format(c, "{0:0} draw calls, {1:0} triangles", Percentiles.Of(part.Select(s => (double)s.draws).ToList(), 0.5), Percentiles.Of(part.Select(s => (double)s.triangles).ToList(), 0.5))
                 : "draw calls and triangles not reported by this renderer";
             lines.Add(string.Format(c, "  {0,-13} {1,5} frames: frame {2:0.00} ms median, {3:0.00} ms p95 ({4:0} fps); game work {5:0.000} ms median, {6:0.000} ms p95; {7} (medians)",
-                leg, part.Count, Pct(frame, 0.5), Pct(frame, 0.95), 1000.0 / Math.Max(1e-6, Pct(frame, 0.5)), Pct(game, 0.5), Pct(game, 0.95), draws));
+                leg, part.Count, Percentiles.Of(frame, 0.5), Percentiles.Of(frame, 0.95), 1000.0 / Math.Max(1e-6, Percentiles.Of(frame, 0.5)), Percentiles.Of(game, 0.5), Percentiles.Of(game, 0.95), draws));
         }
         using var self = Process.GetCurrentProcess();
         lines.Add(string.Format(c, "  memory: peak working set {0:0} MB, peak managed heap {1:0} MB, {2} full collections during the route",
             self.PeakWorkingSet64 / 1048576.0, _peakManaged / 1048576.0, GC.CollectionCount(2) - _gen2AtStart));
         return lines;
-    }
-
-    static double Pct(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
     }
 }
