@@ -58,6 +58,7 @@ internal static class GamePlayScene
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlayPowers.Build(host, manager, forms);
+        GamePlayNitro.CarFlames(host, forms);
         GamePlayPickups.Build(host, city);
         GamePlayWeapons.Build(host, manager);
         GamePlayEnemyCars.Build(host, manager, city);
@@ -65,6 +66,7 @@ internal static class GamePlayScene
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);
+        GamePlayChairs.Build(host, manager, city);
         GamePlayFighting.Build(host, manager, city, forms);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
