@@ -70,7 +70,7 @@ internal static class UiRenderer
                 var tint = button != null ? button.currentTint : Platform.Color.white;
                 var fillColor = img.color * tint;
                 // Dark see-through panels turn solid so the text on them never competes with the city.
-                if (s_highContrast && img.icon == IconKind.None && fillColor.a > 0.3f && Luminance(fillColor) < 0.35f) fillColor = fillColor.WithAlpha(1f);
+                if (s_highContrast && img.icon == IconKind.None && img.cornerRadius > 0f && fillColor.a >= 0.7f && Luminance(fillColor) < 0.35f) fillColor = fillColor.WithAlpha(1f);
                 DrawImage(img, r, fillColor, n.alpha, n.scale);
                 break;
             case RawImage raw:

@@ -41,7 +41,7 @@ public sealed class SettingsMenu : Component
     public int tab => _tab;
     public bool isOpen => screen != null && screen.activeSelf;
 
-    public SettingsService Service => host.GetService<SettingsService>();
+    public SettingsService Service => EnsureService();
 
     /// <summary>The settings of this run, installing defaults held in memory when the game started without a file.</summary>
     internal SettingsService EnsureService()

@@ -32,7 +32,7 @@ public static class GameControls
     public static readonly Control[] All =
     [
         new(Jump, "Jump / take off / open parachute", [], [Key.Space], [PadButton.A], ["SkateJumpButton", "BikeBrake", "TakeOffButton", "diveBtn", "openParachuteBtn"]),
-        new(Run, "Run", [OnFoot, Shooting], [Key.LeftShift], [PadButton.LeftStick], [], [MouseButton.Middle]),
+        new(Run, "Run", [OnFoot, Shooting], [Key.LeftShift], [PadButton.LeftStick], []),
         new(Pause, "Pause", [], [Key.Escape, Key.P], [PadButton.Start], []),
         new(Truck, "Monster truck / back to robot", [OnFoot, Driving], [Key.T], [], []),
         new(Dragon, "Dragon / back to robot", [OnFoot, Flying], [Key.Y], [], []),

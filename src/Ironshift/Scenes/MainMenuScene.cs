@@ -56,6 +56,10 @@ internal static class MainMenuScene
         UnlockOffers.Build(root, m);
         PromptScreen.Build(root, popUps);
         LoadingScreen.Build(root, m);
+        var settingsMenu = Settings.SettingsScreen.Build(host);
+        var openSettings = UiKit.Button(m.MainMenu!.transform, "SettingsButton", "SETTINGS", UiKit.BottomLeft, new Vector2(240, 84), new Vector2(630, -220),
+            ButtonStyle.Neutral, Key.O, fontSize: 34f);
+        openSettings.onClick.AddListener(settingsMenu.Open);
         yield return 0.9f;
 
         FieldNaming.Apply(popUps);
