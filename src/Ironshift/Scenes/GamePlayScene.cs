@@ -70,10 +70,9 @@ internal static class GamePlayScene
         GamePlayFighting.Build(host, manager, city, forms);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
-        // Every on-screen button that does a rebindable action answers to the player's bindings.
-        Rules.GameControls.Of(host);
-        Rules.GameControls.Adopt(host.Scenes.FindObjectsOfType<Button>(true));
-        new GameObject(host, "PauseWatch").AddComponent<PauseWatch>().manager = manager;
+        var watch = new GameObject(host, "PauseWatch");
+        watch.AddComponent<PauseWatch>().manager = manager;
+        watch.AddComponent<ButtonBindings>();
         yield return 1f;
     }
 
