@@ -12,7 +12,7 @@ namespace Ironshift.Enemies;
 /// <see cref="ShootHandGunLeft"/> and <see cref="ShootHandGunRight"/>. Hits taken and death belong to the
 /// <see cref="DamageManager"/> on the same object.
 /// </summary>
-public sealed class RobotEnemyAICustom : Component
+public sealed class RobotEnemyAICustom : Component, IAnimationEventReceiver
 {
     /// <summary>The left and the right hand gun, each with a weapon controller.</summary>
     [Optional("unarmed enemies fight with their fists only")]
@@ -134,6 +134,18 @@ public sealed class RobotEnemyAICustom : Component
         if (gun == null) return;
         if (player.IsAlive()) gun.LaunchAt(player!.transform.position + new Vector3(0, AimHeight, 0));
         else gun.Launch();
+    }
+
+    /// <summary>The attack and death clips' events, by the name of the operation each one calls.</summary>
+    public void OnAnimationEvent(string eventName)
+    {
+        switch (eventName)
+        {
+            case nameof(Attack): Attack(); break;
+            case nameof(ShootHandGunLeft): ShootHandGunLeft(); break;
+            case nameof(ShootHandGunRight): ShootHandGunRight(); break;
+            case nameof(death): death(); break;
+        }
     }
 
     /// <summary>The death animation's event: nothing to do, the damage receiver carries the death out.</summary>
