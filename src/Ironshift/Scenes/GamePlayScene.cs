@@ -57,6 +57,7 @@ internal static class GamePlayScene
         GamePlayAudio.Build(host, manager, city);
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        MissionUi.PlaceAt(manager, city);
         GamePlayPowers.Build(host, manager, forms);
         GamePlayNitro.CarFlames(host, forms);
         GamePlayPickups.Build(host, city);
