@@ -27,9 +27,17 @@ internal static class GamePlayBike
         var body = new GameObject(host, "MainBody").transform;
         body.SetParent(root, false);
         body.localPosition = new Vector3(0, 0, rearWheel.localPosition.Z);
-        foreach (var part in new[] { root.Find("Frame")!, fork, rearWheel }) part.SetParent(body, true);
+        var shocks = new[] { root.Find("ShockL")!, root.Find("ShockR")! };
+        foreach (var part in new[] { root.Find("Frame")!, fork, rearWheel, shocks[0], shocks[1] }) part.SetParent(body, true);
         var rearAxle = Axle(host, "AxleBack", rearWheel);
         var frontAxle = Axle(host, "AxleFront", frontWheel);
+        // Each shock keeps pointing at its end of the rear axle as the suspension moves it.
+        foreach (var shock in shocks)
+        {
+            var look = shock.gameObject.AddComponent<RearLookAt_VRK>();
+            look.target = rearAxle;
+            look.position = new Vector3(-shock.localPosition.X, 0, 0);
+        }
         foreach (var w in new[] { rearWheel, frontWheel })
         {
             var c = w.gameObject.AddComponent<SphereCollider>();
