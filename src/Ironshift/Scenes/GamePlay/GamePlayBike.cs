@@ -112,18 +112,19 @@ internal static class GamePlayBike
 
     /// <summary>
     /// What the tyres do on each surface of the city: smoke and a screech on the roads and pavements,
-    /// a spray of earth and a rumble on the lawns, a hollow roll on the ramps.
+    /// a spray of earth and a rumble on the lawns, a sandy plume in the arena, a hollow roll on the ramps.
     /// </summary>
-    static BikeControl_VRK.HitGround[] Surfaces()
+    internal static BikeControl_VRK.HitGround[] Surfaces()
     {
         var skid = Sounds.Get(Sounds.Skid);
         var roll = Sounds.Get(Sounds.Rolling);
         var smoke = Color.Hex("#D9DCE0").WithAlpha(0.8f);
         return
         [
-            new() { tag = "street", grounded = false, brakeSound = skid, groundSound = roll, brakeColor = smoke },
+            new() { tag = CityGenerator.StreetTag, grounded = false, brakeSound = skid, groundSound = roll, brakeColor = smoke },
             new() { tag = GameObject.Untagged, grounded = false, brakeSound = skid, groundSound = roll, brakeColor = smoke },
-            new() { tag = "Grass", grounded = true, brakeSound = roll, groundSound = roll, brakeColor = Color.Hex("#7A6A3A").WithAlpha(0.85f) },
+            new() { tag = CityGenerator.GrassTag, grounded = true, brakeSound = roll, groundSound = roll, brakeColor = Color.Hex("#7A6A3A").WithAlpha(0.85f) },
+            new() { tag = CityGenerator.SandTag, grounded = true, brakeSound = roll, groundSound = roll, brakeColor = Color.Hex("#E2C48E").WithAlpha(0.85f) },
             new() { tag = "Ramps", grounded = false, brakeSound = skid, groundSound = roll, brakeColor = Color.Hex("#E8C89A").WithAlpha(0.8f) },
         ];
     }
