@@ -67,6 +67,7 @@ internal static class GamePlayScene
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayActivities.Build(host, manager, forms);
         GamePlayChairs.Build(host, manager, city);
+        GamePlayHazards.Build(city);
         GamePlayFighting.Build(host, manager, city, forms);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
