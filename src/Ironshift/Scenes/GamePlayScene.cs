@@ -59,6 +59,7 @@ internal static class GamePlayScene
         GamePlayEnemyCars.Build(host, manager, city);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayPopulation.Build(host, manager);
         GamePlayActivities.Build(host, manager, forms);
         GamePlayFighting.Build(host, manager, city, forms);
         OpenLevel(host, manager, city, generalCanvas, fromAircraft);
