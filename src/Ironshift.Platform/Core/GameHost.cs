@@ -57,7 +57,15 @@ public sealed class GameHost : IDisposable
     public bool QuitRequested { get; private set; }
     public int? ExitCode { get; private set; }
 
-    public void Quit(int exitCode = 0) { QuitRequested = true; ExitCode ??= exitCode; }
+    public void Quit(int exitCode = 0)
+    {
+        if (QuitHandler?.Invoke(exitCode) == true) return;
+        QuitRequested = true;
+        ExitCode ??= exitCode;
+    }
+
+    /// <summary>A tool that plays the game (the monkey) may take a quit request itself and go on; true means taken.</summary>
+    public Func<int, bool>? QuitHandler { get; set; }
 
     /// <summary>Makes this host current on this thread (tests, start-up); frames do it themselves.</summary>
     public void MakeCurrent() => t_current = this;

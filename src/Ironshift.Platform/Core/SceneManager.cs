@@ -34,6 +34,8 @@ public sealed class SceneManagerState
     public event Action<Scene>? sceneLoaded;
     /// <summary>Real-time budget per frame for an asynchronous builder in a window; headless runs one chunk a frame.</summary>
     public double AsyncBudgetMilliseconds { get; set; } = 12;
+    /// <summary>One building step per frame, as headless, so a recorded run loads its scenes on the same frames when played back.</summary>
+    public bool DeterministicLoads { get; set; }
 
     public void Register(string name, int buildIndex, SceneBuilder builder)
     {
@@ -123,7 +125,7 @@ public sealed class SceneManagerState
             {
                 if (!p.Builder.MoveNext()) { finished = true; break; }
                 p.Operation.progress = Math.Clamp(p.Builder.Current, 0f, 0.99f);
-            } while (!_host.Headless && sw.Elapsed.TotalMilliseconds < AsyncBudgetMilliseconds);
+            } while (!_host.Headless && !DeterministicLoads && sw.Elapsed.TotalMilliseconds < AsyncBudgetMilliseconds);
         }
         finally { _buildTarget = prev; }
         if (!finished) return;
@@ -143,6 +145,8 @@ public sealed class SceneManagerState
         scene.isLoaded = true;
         foreach (var root in scene.Roots.ToArray()) Wake(root);
         sceneLoaded?.Invoke(scene);
+        // Checked once the scene is up, so references its components find for themselves count as set.
+        _host.TryGetService<WiringCheck>()?.AfterLoad(scene);
     }
 
     static void Wake(GameObject go)

@@ -144,6 +144,57 @@ public sealed class InputState
     readonly bool[] _mouseFrame = new bool[3], _mouseDown = new bool[3], _mouseUp = new bool[3];
     readonly bool[] _padFrame = new bool[PadButtons], _padDown = new bool[PadButtons], _padUp = new bool[PadButtons];
 
+    // ---- recording and playing back ----
+
+    /// <summary>This frame's input as the game sees it; call after <see cref="BeginFrame"/>.</summary>
+    public InputFrame Capture()
+    {
+        var keys = new List<int>();
+        for (int k = 0; k < KeyCount; k++) if (_frameHeld[k]) keys.Add(k);
+        int mouse = 0, pad = 0;
+        for (int b = 0; b < _mouseFrame.Length; b++) if (_mouseFrame[b]) mouse |= 1 << b;
+        for (int b = 0; b < PadButtons; b++) if (_padFrame[b]) pad |= 1 << b;
+        return new InputFrame
+        {
+            Keys = keys.ToArray(),
+            Mouse = _mousePos,
+            MouseButtons = mouse,
+            Wheel = mouseWheel,
+            PadButtons = pad,
+            PadAxes = (float[])_padAxes.Clone(),
+            Overrides = _axisOverrides.OrderBy(o => o.Key, StringComparer.Ordinal).ToArray(),
+            Text = TypedText,
+            Device = lastDevice,
+            PadConnected = padConnected,
+            Screen = screenSize,
+        };
+    }
+
+    /// <summary>
+    /// Replaces every device, script and override input with a recorded frame, so the next
+    /// <see cref="BeginFrame"/> derives exactly that frame.
+    /// </summary>
+    public void Replay(InputFrame frame)
+    {
+        Array.Clear(_held);
+        Array.Clear(_injectedHeld);
+        Array.Clear(_tapQueued);
+        foreach (var k in _releaseAfterFrame) _held[k] = false;
+        _releaseAfterFrame.Clear();
+        foreach (int k in frame.Keys) if ((uint)k < KeyCount) _held[k] = true;
+        SetMouse(frame.Mouse);
+        for (int b = 0; b < _mouseHeld.Length; b++) _mouseHeld[b] = (frame.MouseButtons & (1 << b)) != 0;
+        for (int b = 0; b < PadButtons; b++) _padHeld[b] = (frame.PadButtons & (1 << b)) != 0;
+        Array.Copy(frame.PadAxes, _padAxes, Math.Min(frame.PadAxes.Length, _padAxes.Length));
+        _axisOverrides.Clear();
+        foreach (var (axis, value) in frame.Overrides) _axisOverrides[axis] = value;
+        _pendingWheel = frame.Wheel;
+        _pendingText = frame.Text;
+        lastDevice = frame.Device;
+        padConnected = frame.PadConnected;
+        screenSize = frame.Screen;
+    }
+
     // ---- read by the game ----
     public bool GetKey(Key k) => textCapture == null && GetKeyRaw(k);
     public bool GetKeyDown(Key k) => textCapture == null && (uint)k < KeyCount && _down[(int)k];

@@ -27,6 +27,7 @@ public sealed class AdsManagerCustom : Component, INetworkBInitializationListene
     public string networkBRewardedId = "Rewarded_Desktop";
     public bool isTestMode;
     public bool isChildDirected;
+    [Optional("a notice canvas no flow of the game shows")]
     public GameObject? adNotificationCanvas;
 
     public RewardedAd? rewardedAd;

@@ -35,8 +35,15 @@ public sealed record AppOptions
     /// <summary>Measure frame times with vsync off and print a summary at the end.</summary>
     public bool Bench { get; init; }
     public const int DefaultBenchFrames = 600;
+    /// <summary>Play at random from this seed and fail on any fault (<c>--monkey SEED</c>).</summary>
+    public int? MonkeySeed { get; init; }
+    public const int DefaultMonkeyFrames = 6000;
+    /// <summary>Write the run's input and state fingerprints to this file.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play a recorded run back headless and compare its fingerprints.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>The frame count after which the run ends, counting the default for screenshots.</summary>
     /// <remarks>The gameplay scene's bench flies its own route and ends the run when it is done.</remarks>
-    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Rules.SceneNames.GamePlay ? DefaultBenchFrames : null);
+    public int? FrameLimit => MonkeySeed.HasValue || ReplayPath != null ? null : Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Rules.SceneNames.GamePlay ? DefaultBenchFrames : null);
 }

@@ -32,6 +32,10 @@ public static class CommandLine
           --in-city               open the gameplay scene standing in the city (no skydive)
           --dev                   developer tools
           --bench                 measure frame times (vsync off; 600 frames unless --frames) and print them
+          --monkey SEED           play at random from SEED across the menu and every mode (6000 frames unless
+                                  --frames); exits 1 naming the seed and the last steps on any fault
+          --record FILE           write the run's input and a state fingerprint every second to FILE
+          --replay FILE           play a recording back headless; exits 1 at the first fingerprint that differs
           --help                  show this help
 
         Exit codes: 0 success, 1 a script step or the run failed, 2 bad command line or cannot start.
@@ -82,6 +86,20 @@ public static class CommandLine
                 {
                     if (!Int(name, Value(), 1, 16384, "a size in pixels from 1 to 16384", out var v, out var e)) return Fail(e!);
                     o = name == "--width" ? o with { Width = v } : o with { Height = v };
+                    break;
+                }
+                case "--monkey":
+                {
+                    if (!Int(name, Value(), int.MinValue, int.MaxValue, "a whole number", out var v, out var e)) return Fail(e!);
+                    o = o with { MonkeySeed = v };
+                    break;
+                }
+                case "--record" or "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) return Fail($"option '{name}' needs a file");
+                    if (name == "--replay" && !fileExists(v)) return Fail($"recording '{v}' does not exist");
+                    o = name == "--record" ? o with { RecordPath = v } : o with { ReplayPath = v };
                     break;
                 }
                 case "--seed":
@@ -136,6 +154,10 @@ public static class CommandLine
             }
         }
         if (o.Help) return new Result(o, null);
+        if (o.ReplayPath != null && (o.RecordPath != null || o.MonkeySeed.HasValue || o.ScriptPath != null))
+            return Fail("--replay plays a recording by itself; it cannot be combined with --record, --monkey or --script");
+        if (o.MonkeySeed.HasValue && o.ScriptPath != null)
+            return Fail("--monkey and --script both drive the game; choose one");
         if (o.Headless && o.ScreenshotPath != null)
             return Fail("--screenshot needs a window and cannot be used with --headless");
         return new Result(o, null);

@@ -16,7 +16,7 @@ public sealed class GameApp
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitCannotStart = 2;
 
-    readonly AppOptions _options;
+    AppOptions _options;
     readonly TextWriter _stdout, _stderr;
     readonly Func<string, string?> _environment;
     readonly Func<string, bool> _fileExists;
@@ -27,6 +27,9 @@ public sealed class GameApp
     public delegate bool WindowFactory(WindowOptions options, string screenshotFolder, out IPlatformBackend? window, out string? error);
 
     readonly WindowFactory _openWindow;
+
+    /// <summary>Runs once the host exists, before any scene: tests change a rule here.</summary>
+    public Action<GameHost>? ConfigureHost { get; init; }
 
     /// <param name="environment">Environment variables (data folder, display); the process's own by default.</param>
     /// <param name="openWindow">The desktop backend; tests pass a stand-in window.</param>
@@ -66,6 +69,60 @@ public sealed class GameApp
     }
 
     public int Run()
+    {
+        string? replayFolder = null;
+        try
+        {
+            if (_options.ReplayPath != null)
+            {
+                if (!PrepareReplay(out replayFolder, out var error)) return CannotStart(error!);
+            }
+            return RunGame();
+        }
+        finally
+        {
+            if (replayFolder != null)
+            {
+                try { Directory.Delete(replayFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    string[]? _replayLines;
+
+    /// <summary>
+    /// A replay starts from what the recorded run started from: its options, and its progress and
+    /// settings put into a data folder of its own, so the player's real folder is neither read nor changed.
+    /// </summary>
+    bool PrepareReplay(out string? folder, out string? error)
+    {
+        folder = null;
+        var path = _options.ReplayPath!;
+        var bytes = RegularFile.TryRead(path, InputRecording.MaxFileBytes, out bool missing, out var reason);
+        if (bytes == null) { error = $"cannot read the recording {ScriptParser.Printable(path)}: {(missing ? "it does not exist" : reason)}"; return false; }
+        var lines = new System.Text.UTF8Encoding(false).GetString(bytes).Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        InputRecording.Start start;
+        try { start = InputRecording.ApplyHeader(lines[0], _options); }
+        catch (FormatException e) { error = $"cannot play the recording {ScriptParser.Printable(path)}: {e.Message}"; return false; }
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("ironshift-replay-").FullName;
+            File.WriteAllText(Path.Combine(folder, ProgressStore.FileName), start.ProgressJson);
+            File.WriteAllText(Path.Combine(folder, GameSettings.FileName), start.SettingsJson);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot prepare a folder for the replay: {e.Message}";
+            return false;
+        }
+        _replayLines = lines;
+        _options = start.Options with { DataDir = folder, Headless = true, ReplayPath = path };
+        error = null;
+        return true;
+    }
+
+    int RunGame()
     {
         var o = _options;
 
@@ -123,6 +180,7 @@ public sealed class GameApp
         host.AddService(paths);
         var launch = LaunchChoice.Checked(o.Mode, o.Level, o.Skin, o.InCity, o.Bench, host.Log);
         host.AddService(launch);
+        ConfigureHost?.Invoke(host);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
         BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
         var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
@@ -133,7 +191,11 @@ public sealed class GameApp
         IPlatformBackend? backend = null;
         try
         {
-            if (o.Headless)
+            if (_replayLines != null)
+            {
+                backend = new InputRecording.Player(_replayLines);
+            }
+            else if (o.Headless)
             {
                 backend = new HeadlessBackend();
             }
@@ -162,10 +224,20 @@ public sealed class GameApp
             // without a sound device the game logs it once and runs silent.
             if (backend is RaylibBackend) RaylibAudio.TryCreate(host);
 
+            // Before the first scene, which may already change progress: the recording starts from the store as it was.
+            using var recorder = o.RecordPath != null ? StartRecording(host, o, settings) : null;
+            if (backend is InputRecording.Player)
+            {
+                InputRecording.MakeDeterministic(host);
+                // A replay plays what happened; it opens no browser.
+                host.GetService<LinkOpener>().launcher = (ProcessStartInfo start, out string? error) => { error = null; return true; };
+            }
             var scene = o.Scene ?? Rules.SceneNames.MainMenu;
             using (host.Enter())
             {
                 GameScenes.Register(host);
+                // A developer run stops at a scene wired wrongly; a player's run logs it and plays on.
+                host.GetService<WiringCheck>().Strict = o.Dev;
                 if (o.Dev) DevConsole.Install(host, backend);
                 host.Scenes.LoadScene(scene);
                 // The command line chose this scene; NEXT, RESTART and the menu choose the ones after it.
@@ -173,14 +245,18 @@ public sealed class GameApp
             }
 
             var runner = script != null ? new ScriptRunner(script, _stdout, backend) : null;
+            _monkey = o.MonkeySeed is int monkeySeed ? new Monkey(monkeySeed, o.Frames ?? AppOptions.DefaultMonkeyFrames) : null;
+            _monkey?.Install(host);
+            if (_monkey != null && recorder != null) _monkey.LegStarted = recorder.Leg;
             using var cancel = new CancelHook(host);
-            int code = Loop(host, backend, runner, scene);
+            int code = Loop(host, backend, runner, scene, recorder);
             RememberWindow(backend, settings, settingsFile);
             return code;
         }
         catch (Exception e)
         {
             host.Log.Write(LogLevel.Error, $"fatal: {e}");
+            if (_monkey != null) _stderr.WriteLine(_monkey.Failure ?? _monkey.Summary.Replace("with no fault", "until the game stopped on an error"));
             var report = crashes.Write(host, e, _stderr);
             _stderr.WriteLine(report != null
                 ? $"ironshift: stopped by an error: {e.Message}; progress was saved and a report written to {report}"
@@ -194,6 +270,19 @@ public sealed class GameApp
             host.Dispose();
             backend?.Dispose();
         }
+    }
+
+    Monkey? _monkey;
+
+    InputRecording.Recorder StartRecording(GameHost host, AppOptions o, GameSettings settings)
+    {
+        var snapshot = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (k, v) in host.GetService<ProgressStore>().Snapshot()) snapshot[k] = v;
+        var progress = System.Text.Json.JsonSerializer.Serialize(snapshot);
+        var settingsJson = System.Text.Json.JsonSerializer.Serialize(settings, SettingsFile<GameSettings>.DefaultJsonOptions);
+        var path = Path.GetFullPath(o.RecordPath!);
+        host.Log.Write(LogLevel.Info, $"recording the run to {path}");
+        return new InputRecording.Recorder(path, InputRecording.Header(o, progress, settingsJson), host);
     }
 
     static void ApplyVolumes(GameHost host, GameSettings settings)
@@ -220,7 +309,7 @@ public sealed class GameApp
         if (next != settings) file.Save(next);
     }
 
-    int Loop(GameHost host, IPlatformBackend backend, ScriptRunner? runner, string scene)
+    int Loop(GameHost host, IPlatformBackend backend, ScriptRunner? runner, string scene, InputRecording.Recorder? recorder)
     {
         var o = _options;
         int? limit = o.FrameLimit;
@@ -242,9 +331,18 @@ public sealed class GameApp
                 runner.Tick(host);
                 if (runner.Finished) break;
             }
+            if (_monkey != null)
+            {
+                _monkey.Tick(host);
+                if (_monkey.Finished) break;
+            }
+            if (backend is InputRecording.Player { Finished: true }) break;
             bench?.Begin();
             host.Frame(dt);
             bench?.Updated();
+            recorder?.AfterFrame(host, dt);
+            (backend as InputRecording.Player)?.AfterFrame(host);
+            _monkey?.AfterFrame(host);
             backend.Render(host);
             bench?.Rendered();
             frames++;
@@ -253,6 +351,16 @@ public sealed class GameApp
 
         if (bench != null) _stdout.WriteLine(bench.Summary(scene, o.Headless));
         if (runner != null && !runner.Finished) runner.Abort($"{endedBecause} before the script finished");
+        if (_monkey != null)
+        {
+            if (_monkey.Failure != null) { _stderr.WriteLine(_monkey.Failure); return ExitFailed; }
+            _stdout.WriteLine(_monkey.Summary);
+        }
+        if (backend is InputRecording.Player player)
+        {
+            if (player.Failure != null) { _stderr.WriteLine(player.Failure); return ExitFailed; }
+            _stdout.WriteLine($"replay: {player.FramesPlayed} frames played, {player.HashesChecked} game states equal to the recording");
+        }
         if (runner?.Failure is string failure)
         {
             _logFile?.Write(LogLevel.Error, $"script failed: {failure}");

@@ -8,13 +8,13 @@ public static class Catchable
 {
     /// <param name="body">The body's root, which carries its rigid body.</param>
     /// <param name="col">The collider the sparks wake up with.</param>
-    /// <param name="walksOnCollider">A walking figure: its collider is what it stands on, so it stays on while the sparks sleep.</param>
-    public static Effects Fit(GameObject body, Collider col, bool walksOnCollider)
+    /// <param name="keepColliderOn">The collider is the body's only solid (a walking figure, a traffic car): it stays on while the sparks sleep.</param>
+    public static Effects Fit(GameObject body, Collider col, bool keepColliderOn = true)
     {
         var effects = body.GetComponent<Effects>() ?? body.AddComponent<Effects>();
         effects.Effect = CombatEffects.ImpactSparks;
         effects.col = col;
-        effects.isHumanoid = walksOnCollider;
+        effects.isHumanoid = keepColliderOn;
         if (body.GetComponent<KillFeel>() == null) body.AddComponent<KillFeel>();
         return effects;
     }

@@ -163,20 +163,21 @@ public sealed partial class MainManager
     Vector3 robotPosition => Robot?.transform.position ?? Vector3.Zero;
     Quaternion robotRotation => Robot?.transform.rotation ?? Quaternion.Identity;
 
-    void ShowRig(GameObject? rig, Vector3 position, Quaternion rotation)
+    /// <param name="complete">What the rig's end event does; it also finishes the change if the rig is cut off.</param>
+    void ShowRig(GameObject? rig, Vector3 position, Quaternion rotation, Action complete)
     {
         if (rig == null) return;
         rig.transform.SetPositionAndRotation(position, rotation);
         // Re-showing the object restarts its clip from the beginning.
         rig.SetActive(false);
         rig.SetActive(true);
-        isTransforming = true;
+        BeginChange(AnimatorOf(rig), null, complete, $"the change shown by '{rig.name}'");
     }
 
     void HideRig(GameObject? rig)
     {
         rig?.SetActive(false);
-        isTransforming = false;
+        EndChange();
     }
 
     bool Busy(string what)
@@ -250,13 +251,13 @@ public sealed partial class MainManager
 
     public void TransformToCar()
     {
-        if (Busy(nameof(TransformToCar))) return;
+        if (Refused(nameof(TransformToCar))) return;
         LeaveRobotView();
         robotCanvas?.SetActive(false);
         fadePanel?.SetActive(true);
         currentState = playerstate.monsterTruck;
         Place(truckBody, robotPosition + new Vector3(0, CarDropHeight, 0), Heading(robotRotation));
-        ShowRig(robotToMonsterTruck, robotPosition, Heading(robotRotation));
+        ShowRig(robotToMonsterTruck, robotPosition, Heading(robotRotation), ShowCarFromRobot);
         Robot?.SetActive(false);
     }
 
@@ -275,14 +276,14 @@ public sealed partial class MainManager
 
     public void TransformToCarTwo()
     {
-        if (Busy(nameof(TransformToCarTwo))) return;
+        if (Refused(nameof(TransformToCarTwo))) return;
         LeaveRobotView();
         robotCanvas?.SetActive(false);
         fadePanel?.SetActive(true);
         currentState = playerstate.car;
         // Facing the robot's way, like the animation that hands over to it.
         Place(carBody, robotPosition + new Vector3(0, CarDropHeight, 0), Heading(robotRotation));
-        ShowRig(robotToCar, robotPosition, Heading(robotRotation));
+        ShowRig(robotToCar, robotPosition, Heading(robotRotation), ShowCarTwoFromRobot);
         Robot?.SetActive(false);
     }
 
@@ -301,7 +302,7 @@ public sealed partial class MainManager
 
     public void TransformToDragon()
     {
-        if (Busy(nameof(TransformToDragon))) return;
+        if (Refused(nameof(TransformToDragon))) return;
         LeaveRobotView();
         robotCanvas?.SetActive(false);
         DisableCanvases();
@@ -310,7 +311,7 @@ public sealed partial class MainManager
         var heading = Heading(robotRotation);
         // The dragon takes the robot's heading too, so it comes out of the animation the way it faces.
         Place(dragon, robotPosition, heading);
-        ShowRig(robotToJet, dragon?.transform.position ?? robotPosition, heading);
+        ShowRig(robotToJet, dragon?.transform.position ?? robotPosition, heading, ShowDragonFromRobot);
         Robot?.SetActive(false);
         DestroyAllCars();
     }
@@ -346,13 +347,13 @@ public sealed partial class MainManager
 
     public void TransformToOctopus()
     {
-        if (Busy(nameof(TransformToOctopus))) return;
+        if (Refused(nameof(TransformToOctopus))) return;
         LeaveRobotView();
         robotControls?.SetActive(false);
         fadePanel?.SetActive(true);
         currentState = playerstate.octopus;
         Place(octopus, robotPosition, Heading(robotRotation));
-        ShowRig(robotToOctopus, robotPosition, Heading(robotRotation));
+        ShowRig(robotToOctopus, robotPosition, Heading(robotRotation), ShowOctopusFromRobot);
         Robot?.SetActive(false);
     }
 
@@ -371,20 +372,21 @@ public sealed partial class MainManager
     /// <summary>Plays one of the robot's own transformation moves; its end event hands over to the body.</summary>
     public void TransformCustom(string animName)
     {
-        if (Busy(nameof(TransformCustom))) return;
+        if (Refused(nameof(TransformCustom))) return;
         var animator = Robot?.GetComponent<Animator>();
         if (animator == null || animator.GetState(animName) == null)
         {
             host.Log.Write(LogLevel.Warning, $"the robot has no move '{animName}'");
             return;
         }
-        isTransforming = true;
         animator.Play(animName);
+        // Cut off by another move (the fireball, the super jump), the robot simply stays the robot.
+        BeginChange(animator, animName, () => { }, $"the robot's move '{animName}'");
     }
 
     public void ShowCarCustom()
     {
-        isTransforming = false;
+        EndChange();
         LeaveRobotView();
         robotCanvas?.SetActive(false);
         fadePanel?.SetActive(true);
@@ -401,7 +403,7 @@ public sealed partial class MainManager
 
     public void ShowHeliCustom()
     {
-        isTransforming = false;
+        EndChange();
         robotCamObject?.SetActive(false);
         robotControls?.SetActive(false);
         fadePanel?.SetActive(true);
@@ -417,7 +419,7 @@ public sealed partial class MainManager
 
     public void ShowBikeCustom()
     {
-        isTransforming = false;
+        EndChange();
         robotCamObject?.SetActive(false);
         robotControls?.SetActive(false);
         fadePanel?.SetActive(true);
@@ -435,7 +437,7 @@ public sealed partial class MainManager
 
     public void TransformToRobot()
     {
-        if (Busy(nameof(TransformToRobot))) return;
+        if (Refused(nameof(TransformToRobot))) return;
         // Already the robot: leaving the robot view would only take the player's camera away.
         if (currentState == playerstate.robot && Robot != null && Robot.activeSelf) return;
         // The car in flight is where the player is: the robot gets out there, and the flight's view goes.
@@ -459,7 +461,7 @@ public sealed partial class MainManager
                 if (truck != null)
                 {
                     var heading = Heading(truck.transform.rotation);
-                    ShowRig(monsterTruckToRobot, GroundUnder(truck), heading);
+                    ShowRig(monsterTruckToRobot, GroundUnder(truck), heading, showRobotFromCar);
                     Place(Robot, GroundUnder(truck) - Vector3.Transform(Vectors.Right, heading) * TruckSideStep + new Vector3(0, 0.05f, 0), heading);
                     _parkedTruck = truck;
                     truck.SetActive(false);
@@ -472,7 +474,7 @@ public sealed partial class MainManager
                 host.Log.Write(LogLevel.Info, "Dragon to robot clicked");
                 SetDragonControl(false);
                 if (dragon != null) Move(Robot, dragon.transform.position);
-                ShowRig(jetToRobot, robotPosition, Heading(dragon?.transform.rotation ?? robotRotation));
+                ShowRig(jetToRobot, robotPosition, Heading(dragon?.transform.rotation ?? robotRotation), showRobotFromDragon);
                 break;
             case playerstate.car:
                 carCanvas?.SetActive(false);
@@ -489,7 +491,7 @@ public sealed partial class MainManager
                 octopusControls?.SetActive(false);
                 octopus?.SetActive(false);
                 if (octopus != null) Place(Robot, octopus.transform.position, Heading(octopus.transform.rotation));
-                ShowRig(octopusToRobot, robotPosition, Heading(robotRotation));
+                ShowRig(octopusToRobot, robotPosition, Heading(robotRotation), ShowRobotFromOctopus);
                 break;
             case playerstate.flyingCar:
                 flyingCarCanvas?.SetActive(false);
@@ -563,6 +565,7 @@ public sealed partial class MainManager
 
     public void TransformToFlyingCar()
     {
+        if (Refused(nameof(TransformToFlyingCar))) return;
         var car = carBody;
         if (vehicleCam != null)
         {
@@ -584,7 +587,11 @@ public sealed partial class MainManager
         flyingCarCanvas?.SetActive(true);
     }
 
-    public void TransformToNormalCar() => flyingCarAnimator?.Play(FlyingCarAnimations.Land);
+    public void TransformToNormalCar()
+    {
+        if (Refused(nameof(TransformToNormalCar))) return;
+        flyingCarAnimator?.Play(FlyingCarAnimations.Land);
+    }
 
     public void OnTransformToNormalCarComplete()
     {
@@ -608,6 +615,7 @@ public sealed partial class MainManager
     /// <summary>One button toggling robot and monster truck behind a short black cover.</summary>
     public void TransformFunction()
     {
+        if (Refused(nameof(TransformFunction))) return;
         if (blackPanel != null) StartCoroutine(BlackPanelFor(BlackPanelSeconds));
         if (currentState == playerstate.monsterTruck) TransformToRobot();
         else TransformToCar();
@@ -628,6 +636,7 @@ public sealed partial class MainManager
     {
         // In the sky and until the level's set-up has run, the robot has no forms to take.
         if (SkyDiveManager.instance is { } sky && sky.IsAlive() && !sky.levelBegun) return;
+        if (modalPanelUp) return;
         var input = host.Input;
         if (input.GetKeyDown(Key.T))
         {

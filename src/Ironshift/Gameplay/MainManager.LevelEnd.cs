@@ -16,8 +16,10 @@ public sealed partial class MainManager
     public GameObject? loading;
     /// <summary>What the player sees of the victory between the world clearing and the complete panel.</summary>
     public GameObject? victoryPrefab;
+    [Optional("the aiming canvas comes with the guns; none is built yet")]
     public GameObject? aimCanvas;
     /// <summary>The level's ambient sound root, remembered while the game is paused.</summary>
+    [Optional("set by the pause while the sound root is hidden, cleared on resume")]
     public GameObject? tempAudio;
     /// <summary>The complete panel's Next button, hidden on the last level of the mode's table.</summary>
     public GameObject? nextLevelButton;

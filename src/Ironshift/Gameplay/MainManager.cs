@@ -66,8 +66,11 @@ public sealed partial class MainManager : Component
 
     // Health and offers.
     public float carHealth = 100f;
+    [Optional("no health bar is built until the robot can take damage")]
     public Slider? PlayerHealthObj;
+    [Optional("the health, flying-chair and no-video offers are not built yet; nothing opens them")]
     public GameObject? watchVideoForHealthPanel, watchVideoForFlyingChairPanel, videoNotAvailablePanel;
+    [Optional("no health device is built yet")]
     public GameObject? healthDevice;
 
     // Buttons shown or hidden by mode. "tranformBtns" is the game's established spelling, kept on purpose.
@@ -105,6 +108,7 @@ public sealed partial class MainManager : Component
 
     protected override void OnUpdate()
     {
+        WatchChange();
         ReadTransformKeys();
         // Esc pauses (the pause button's action); home is a button of the pause panel.
     }

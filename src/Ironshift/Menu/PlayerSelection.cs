@@ -37,7 +37,9 @@ public sealed class PlayerSelection : Component
     public Material[][] octopusMats = [];
     public Material[][] jetMats = [];
     public PartMaterials? robotMesh;
+    [Optional("the garage shows the robot and its truck; no octopus stands beside them")]
     public PartMaterials? bikeMesh;
+    [Optional("the garage shows the robot and its truck; no dragon stands beside them")]
     public PartMaterials? jetMesh;
     public int[] playerPrices = [];
     public GameObject? buyButton;

@@ -33,7 +33,11 @@ internal static class GamePlayScene
 
         bool fromAircraft = launch is not { inCity: true } && launch is not { bench: true };
         foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
-        if (launch is { bench: true }) CityBenchRoute.Add(host, city);
+        if (launch is { bench: true })
+        {
+            CityBenchRoute.Add(host, city);
+            BenchPowers.Add(host);
+        }
     }
 
     /// <summary>
@@ -54,15 +58,19 @@ internal static class GamePlayScene
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         GamePlayPowers.Build(host, manager, forms);
+        GamePlayNitro.CarFlames(host, forms);
         GamePlayPickups.Build(host, city);
         GamePlayWeapons.Build(host, manager);
         GamePlayEnemyCars.Build(host, manager, city);
+        GamePlaySettings.Build(manager, generalCanvas.transform);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayPopulation.Build(host, manager);
         GamePlayActivities.Build(host, manager, forms);
+        GamePlayChairs.Build(host, manager, city);
         GamePlayFighting.Build(host, manager, city, forms);
-        OpenLevel(host, manager, city, generalCanvas, fromAircraft);
+        var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
+        GamePlayArena.Build(host, manager, city, sky);
         yield return 1f;
     }
 
@@ -70,9 +78,11 @@ internal static class GamePlayScene
     /// How the level opens: the jump from the aircraft over the city, or (tests, benches, <c>--in-city</c>)
     /// the robot already standing at the city's spawn point.
     /// </summary>
-    static void OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas, bool fromAircraft)
+    /// <returns>The opening's sky manager, or null for a level that starts in the city.</returns>
+    static SkyDive.SkyDiveManager? OpenLevel(GameHost host, MainManager manager, City city, GameObject generalCanvas, bool fromAircraft)
     {
-        if (fromAircraft) SkyDiveBuilder.Build(host, manager, city, manager.Robot!, manager.robotCam!, generalCanvas);
-        else LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+        if (fromAircraft) return SkyDiveBuilder.Build(host, manager, city, manager.Robot!, manager.robotCam!, generalCanvas);
+        LevelStart.StartInCityAt(host, manager, city.spawnPoint);
+        return null;
     }
 }

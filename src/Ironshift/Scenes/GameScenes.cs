@@ -14,5 +14,8 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.GamePlay, 1, GamePlayScene.Build);
         host.Scenes.Register(SceneNames.ProvingGround, 2, ProvingGroundScene.Build);
         host.Scenes.Register(SceneNames.BenchCity, 3, BenchCityScene.Build);
+        var wiring = host.GetService<WiringCheck>();
+        wiring.Cover(typeof(GameScenes).Assembly);
+        foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.GamePlay, SceneNames.ProvingGround, SceneNames.BenchCity }) wiring.Watch(scene);
     }
 }

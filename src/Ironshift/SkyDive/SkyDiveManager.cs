@@ -23,6 +23,7 @@ public sealed class SkyDiveManager : Component
     public const float SkyFarClip = 1000f, CityFarClip = 350f, CutsceneFarClip = 1f;
 
     public GameObject? tpsPlayer;
+    [Optional("the door of the chosen aircraft, found when the level starts")]
     public Transform? playerSpawnpoint;
     public GameObject? tpsCamera;
 

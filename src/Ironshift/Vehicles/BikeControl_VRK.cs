@@ -20,6 +20,7 @@ public sealed partial class BikeControl_VRK : Component
 
     [Optional("looked up on the bike's own object at set-up")]
     public AIVehicle? AIVScript;
+    [Optional("each wheel's smoke is made when that wheel first skids")]
     public readonly Transform?[] Particle = new Transform?[4];
     public Quaternion SteerRotation = Quaternion.Identity;
     public bool grounded = true;

@@ -58,6 +58,8 @@ public sealed class NitroCustom : Component
         _boosted = on ? car : null;
         isNitro = on;
         foreach (var p in nitrousParticles) if (p.IsAlive()) p.SetActive(on);
+        // A car built without powers has no flame of its own.
+        if (car?.GetComponent<Combat.PowersHandler>()?.nitroParticle is { } own && own.IsAlive()) own.SetActive(on);
         if (focusBlurEffect != null) focusBlurEffect.effects.focusBlur = on;
     }
 }

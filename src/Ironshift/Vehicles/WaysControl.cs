@@ -24,7 +24,9 @@ public sealed class WaysControl : Component
     public float TrafficTime;
     public GameObject? way1;
     public GameObject? way2;
+    [Optional("a junction of two roads has no third way")]
     public GameObject? way3;
+    [Optional("a junction of up to three roads has no fourth way")]
     public GameObject? way4;
     /// <summary>1 means the matching road is two-way.</summary>
     public int way1Mode;
@@ -35,6 +37,7 @@ public sealed class WaysControl : Component
     public List<string> trafficMode = ["Way1", "Way2", "Way3", "Way4"];
     public float TrafficTimer;
     public float TrafficWaitTimer = WaitSeconds;
+    [Optional("filled from the ways when the junction starts; the slots past its roads stay empty")]
     public Node?[] waysConnected = new Node?[4];
     /// <summary>The signal heads showing this junction's way nodes; refreshed when a light changes.</summary>
     public List<TrafficLight> trafficLights = new();

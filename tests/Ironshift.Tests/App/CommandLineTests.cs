@@ -28,6 +28,9 @@ public class CommandLineTests
         { ["--mode", "3", "--level", "12", "--skin", "0"], new AppOptions { Mode = 3, Level = 12, Skin = 0 } },
         { ["--scene", "GamePlayBackUp", "--in-city"], new AppOptions { Scene = "GamePlayBackUp", InCity = true } },
         { ["--dev", "--seed", "7", "--seed", "8"], new AppOptions { Dev = true, Seed = 8 } },
+        { ["--headless", "--monkey", "-3", "--frames", "900"], new AppOptions { Headless = true, MonkeySeed = -3, Frames = 900 } },
+        { ["--monkey", "5", "--record", "out.rec"], new AppOptions { MonkeySeed = 5, RecordPath = "out.rec" } },
+        { ["--replay", "run.txt"], new AppOptions { ReplayPath = "run.txt" } },
         // --help wins over option combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", Help = true } },
     };
@@ -65,6 +68,12 @@ public class CommandLineTests
     [InlineData("--scene mainmenu", "unknown scene 'mainmenu'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be used with --headless")]
+    [InlineData("--monkey", "option '--monkey' needs a value")]
+    [InlineData("--monkey x", "option '--monkey' needs a whole number, not 'x'")]
+    [InlineData("--record", "option '--record' needs a file")]
+    [InlineData("--replay gone.rec", "recording 'gone.rec' does not exist")]
+    [InlineData("--replay run.txt --monkey 1", "--replay plays a recording by itself")]
+    [InlineData("--monkey 1 --script run.txt", "--monkey and --script both drive the game")]
     public void Refuses_bad_command_lines_with_one_line(string args, string message)
     {
         var r = Parse(args.Split(' '));

@@ -97,7 +97,7 @@ public class PowersHandlerTests
         var body = BodyNear(f, Catching.EnemyTag, new Vector3(0, 0, 5), name: "Victim");
         var d = body.gameObject.AddComponent<DamageManager>();
         d.isEnemy = true;
-        Catchable.Fit(body.gameObject, body.GetComponent<CapsuleCollider>()!, walksOnCollider: true);
+        Catchable.Fit(body.gameObject, body.GetComponent<CapsuleCollider>()!, keepColliderOn: true);
         f.Host.RunFrames(2);
         int before = f.M.pointsScored;
         Powers(f).SuperKickCollider();

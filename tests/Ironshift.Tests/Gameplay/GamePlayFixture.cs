@@ -15,6 +15,8 @@ namespace Ironshift.Tests.Gameplay;
 public sealed class GamePlayFixture : IDisposable
 {
     public const string YardScene = "FormsYard";
+    /// <summary>Where the yard's one flying chair stands, well away from the spawn point.</summary>
+    public static readonly Vector3 ChairSpot = new(40, 0, 60);
     readonly HeadlessHost _headless = new();
     public GameHost Host => _headless.Host;
     public MemoryLogSink Log => _headless.Log;
@@ -42,6 +44,7 @@ public sealed class GamePlayFixture : IDisposable
         ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
         var city = new GameObject(host, "City").AddComponent<City>();
         city.spawnPoint = new CityPlace("spawn", new Vector3(10, 0, 20), 30f);
+        city.flyingChairSpots.Add(new CityPlace("yard chair", ChairSpot, 0f));
         city.bounds = new Bounds(new Vector3(-300, -1, -300), new Vector3(300, 50, 300));
         foreach (float p in GamePlayScene.BuildPlay(host, city, choice)) yield return p;
     }

@@ -5,18 +5,24 @@ using Ironshift.Platform;
 
 namespace Ironshift.Scenes.GamePlay;
 
-/// <summary>The level's music (a song per kind of form), the sea along the waterfront, and the controller's effect sources.</summary>
+/// <summary>
+/// The level's music (a song per kind of form) and the sea along the waterfront under the level's sound root,
+/// which the pause and the level's end hide to silence them, and the controller's effect sources.
+/// </summary>
 internal static class GamePlayAudio
 {
     public static void Build(GameHost host, MainManager m, City city)
     {
+        var root = new GameObject(host, MainManager.AllAudioSources);
         var music = SceneAudio.AddMusic(host, "mainAudioSource", Sounds.MusicCity, 0.5f);
+        music.transform.SetParent(root.transform, false);
         m.mainAudioSource = music;
         m.robotClip = music.clip;
         m.carClip = Sounds.Get(Sounds.MusicAction);
         m.busClip = Sounds.Get(Sounds.MusicSky);
 
         var sea = new GameObject(host, "oceanAudioSource");
+        sea.transform.SetParent(root.transform, false);
         if (city.water.Count > 0)
         {
             var b = city.water[0].bounds;

@@ -46,7 +46,12 @@ internal static class GamePlayBike
         rb.drag = 0.05f;
         rb.interpolation = RigidbodyInterpolation.Interpolate;
 
-        bike.AddComponent<AIVehicle>().vehicleStatus = VehicleStatus.Player;
+        var sensor = new GameObject(host, "raycastPoint");
+        sensor.transform.SetParent(root, false);
+        sensor.transform.localPosition = new Vector3(0, 0.8f, 1.1f);
+        var traffic = bike.AddComponent<AIVehicle>();
+        traffic.vehicleStatus = VehicleStatus.Player;
+        traffic.raycastPoint = sensor.transform;
         var ctl = bike.AddComponent<BikeControl_VRK>();
         ctl.bikeWheels.wheels.wheelFront = frontWheel;
         ctl.bikeWheels.wheels.wheelBack = rearWheel;

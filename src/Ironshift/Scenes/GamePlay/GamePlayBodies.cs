@@ -29,6 +29,8 @@ internal static class GamePlayBodies
         robot.tag = "Player";
         robot.transform.SetPositionAndRotation(at, Rotations.Euler(0, yaw, 0));
         var controller = robot.AddComponent<ThirdPersonController>();
+        // The robot climbs building faces; the parachute switches the ability off in the air.
+        robot.AddComponent<FreeClimb>();
         var animator = RobotAnimations.Install(robot);
         controller.animator = animator;
         controller.forwardParameter = RobotAnimations.SpeedParam;

@@ -23,6 +23,33 @@ internal static class GamePlayNitro
         return nitro;
     }
 
+    /// <summary>Each car's own glow of burning nitro at its tail, which its power handler carries for the boost.</summary>
+    public static void CarFlames(GameHost host, FormObjects forms)
+    {
+        foreach (var car in forms.cars.Concat(forms.trucks))
+        {
+            var powers = car.GetComponent<Combat.PowersHandler>();
+            if (powers == null) continue;
+            var glow = new GameObject(host, "nitroParticle");
+            glow.transform.SetParent(car.transform, false);
+            glow.transform.localPosition = new Vector3(0, 0.6f, -2.4f);
+            var p = glow.AddComponent<ParticleSystem>();
+            p.emissionRate = 30f;
+            p.startLifetime = 0.5f;
+            p.startSpeed = 0.6f;
+            p.startSize = 0.9f;
+            p.sizeOverLifetimeEnd = 2f;
+            p.shape = ParticleShape.Sphere;
+            p.shapeRadius = 0.4f;
+            p.startColor = Color.Hex("#7FD0FF").WithAlpha(0.5f);
+            p.blend = ParticleBlend.Additive;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.maxParticles = 40;
+            glow.SetActive(false);
+            powers.nitroParticle = glow;
+        }
+    }
+
     /// <summary>Two jets of blue and orange flame under the car's tail, hidden until a boost.</summary>
     static IEnumerable<GameObject> Flames(GameHost host, CarController car)
     {

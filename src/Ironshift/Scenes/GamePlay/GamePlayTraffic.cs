@@ -107,6 +107,8 @@ internal static class GamePlayTraffic
         damage.destroyedCarChild = hiddenWreck;
 
         root.AddComponent<DestroyWhenFar>();
+        // The powers can lift and throw it: sparks on its contacts once thrown, a burst when it is destroyed.
+        Ironshift.Combat.Catchable.Fit(root, box);
         return root;
     }
 }

@@ -75,7 +75,6 @@ public static class SkyDiveBuilder
 
         sky.clouds = BuildClouds(host, root.transform, landing, city.seed);
         sky.props.AddRange(BuildProps(host, root.transform, city));
-        foreach (var arena in city.arenas) sky.squidFightingAreas.Add(BuildArenaOpening(host, root.transform, arena));
         sky.introCutscene = BuildIntro(host, root.transform, sky, landing);
 
         // The objects keep the names given here (the canopy's stages are found by them), so no field naming.
@@ -405,23 +404,6 @@ public static class SkyDiveBuilder
         Piece(billboard, "BillboardBoard", MeshBuilder.Box(new Vector3(5.4f, 2.6f, 0.2f), Color.white), new Vector3(15f, 5.2f, 6f), board);
         foreach (var g in list) g.SetActive(false);
         return list;
-    }
-
-    /// <summary>What opens at an arena when play begins: violet beacons at its entrances.</summary>
-    static GameObject BuildArenaOpening(GameHost host, Transform parent, CityArena arena)
-    {
-        var go = new GameObject(host, "SquidFightingArea");
-        go.transform.SetParent(parent, false);
-        go.transform.position = arena.centre;
-        var glow = new Material("arenaBeacon", Color.Hex("#8A3FD1")) { emission = Color.Hex("#5B1F99") };
-        int i = 0;
-        foreach (var e in arena.entrances)
-        {
-            var b = PartMesh(host, go.transform, "Beacon" + i++, MeshBuilder.Cylinder(0.35f, 7f, 10, Color.white), Vector3.Zero, [glow]);
-            b.transform.position = e.position + new Vector3(0, 3.5f, 0);
-        }
-        go.SetActive(false);
-        return go;
     }
 
     static GameObject BuildIntro(GameHost host, Transform parent, SkyDiveManager sky, Vector3 landing)

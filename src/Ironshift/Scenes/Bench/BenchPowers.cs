@@ -1,0 +1,35 @@
+using Ironshift.Combat;
+using Ironshift.Content.Animations;
+using Ironshift.Platform;
+
+namespace Ironshift.Scenes.Bench;
+
+/// <summary>
+/// During the gameplay scene's bench the robot runs through its powers, one every
+/// <see cref="Period"/> seconds (spin, super kick, fly hit, hammer, pick-up), so the route is measured
+/// with a power's effects, sounds and queries live as they are in a fight.
+/// </summary>
+internal sealed class BenchPowers : Component
+{
+    public const float Period = 2.5f;
+    static readonly string[] s_cycle = [PowersHandler.SpinAttack, PowersHandler.JumpAttack, PowersHandler.SuperFlyHit, PowerAnimations.Hammer, PowersHandler.PickUp];
+
+    [Optional("found on the first frame: the robot's power controller")]
+    public PowersHandler? powers;
+    float _next = 1.5f;
+    int _index;
+
+    public static BenchPowers Add(GameHost host) => new GameObject(host, "BenchPowers").AddComponent<BenchPowers>();
+
+    protected override void OnUpdate()
+    {
+        powers ??= FindObjectsOfType<PowersHandler>().FirstOrDefault(p => p.isRobot);
+        if (powers == null || !powers.isActiveAndEnabled) return;
+        _next -= Time.deltaTime;
+        if (_next > 0f) return;
+        _next += Period;
+        var power = s_cycle[_index++ % s_cycle.Length];
+        if (power == PowersHandler.JumpAttack) powers.TriggerSuperKick();
+        else powers.TriggerSuperPower(power);
+    }
+}

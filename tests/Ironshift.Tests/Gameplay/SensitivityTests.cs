@@ -1,0 +1,93 @@
+using Ironshift.Gameplay;
+using Ironshift.Platform;
+
+namespace Ironshift.Tests.Gameplay;
+
+public class SensitivityTests
+{
+    static SensitivityHandler Handler(GamePlayFixture f) => f.M.healthChecker ?? throw new InvalidOperationException("no settings handler");
+    static float RobotTurning(GamePlayFixture f) => f.M.Robot!.GetComponent<ThirdPersonController>()!.turningSpeed;
+
+    [Fact]
+    public void The_first_level_of_a_run_starts_at_sensitivity_four()
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        Assert.Equal(4f, h.SenSlider!.value);
+        Assert.Equal(4f * SensitivityHandler.DegreesPerStep, RobotTurning(f));
+    }
+
+    [Fact]
+    public void A_sensitivity_chosen_in_one_level_carries_into_the_restarted_level_but_not_into_a_new_run()
+    {
+        using (var f = new GamePlayFixture())
+        {
+            Handler(f).SenSlider!.value = 7f;
+            Assert.Equal(7f * SensitivityHandler.DegreesPerStep, RobotTurning(f));
+            SceneManager.LoadScene(GamePlayFixture.YardScene);
+            f.Start();
+            Assert.Equal(7f, Handler(f).SenSlider!.value);
+            Assert.Equal(7f * SensitivityHandler.DegreesPerStep, RobotTurning(f));
+        }
+        using var fresh = new GamePlayFixture();
+        Assert.Equal(4f, Handler(fresh).SenSlider!.value);
+    }
+
+    [Fact]
+    public void The_step_buttons_move_the_slider_within_its_range()
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        h.SettingButton();
+        var up = UiQueries.FindButton(f.Host, "SensitivityUp")!;
+        for (int i = 0; i < 30; i++) up.onClick.Invoke();
+        Assert.Equal(h.SenSlider!.maxValue, SensitivityHandler.rotationVal);
+        var down = UiQueries.FindButton(f.Host, "SensitivityDown")!;
+        down.onClick.Invoke();
+        Assert.Equal(h.SenSlider.maxValue - 0.5f, SensitivityHandler.rotationVal);
+    }
+
+    [Fact]
+    public void The_panel_opens_without_pausing_and_closes_again()
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        h.SettingButton();
+        Assert.True(h.SettingPanel!.activeInHierarchy);
+        Assert.Equal(1f, f.Host.Time.timeScale);
+        h.SettingClose();
+        Assert.False(h.SettingPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_steering_toggle_sets_the_shared_style_for_every_later_vehicle_until_the_run_ends()
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        h.toggleBtn!.isOn = true;
+        Assert.Equal(SteeringStyle.SteeringWheel, CarSettings.instance.steeringStyle);
+        SceneManager.LoadScene(GamePlayFixture.YardScene);
+        f.Start();
+        Assert.Equal(SteeringStyle.SteeringWheel, CarSettings.instance.steeringStyle);
+        Assert.True(Handler(f).toggleBtn!.isOn, "the new level's toggle shows the style in force");
+        Handler(f).toggleBtn!.isOn = false;
+        Assert.Equal(SteeringStyle.TouchButtons, CarSettings.instance.steeringStyle);
+    }
+
+    [Fact]
+    public void The_health_video_reward_adds_eighty_to_the_robot_and_lifts_a_pause()
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        var health = f.M.Robot!.GetComponent<CharacterHealth>()!;
+        health.ChangeHealth(-health.currentHealth + 10f);
+        h.ShowHealthOffer();
+        Assert.True(h.videoPanel!.activeInHierarchy);
+        f.Host.Time.timeScale = 0.00001f;
+        h.GiveHealthReward();
+        Assert.Equal(90f, health.currentHealth);
+        Assert.Equal(1f, f.Host.Time.timeScale);
+        h.dontWatchVideo();
+        Assert.False(h.videoPanel.activeSelf);
+    }
+}
