@@ -244,7 +244,7 @@ public sealed partial class MainManager
     public void DestroyAllCars()
     {
         foreach (var marker in FindObjectsOfType<DestroyWhenFar>(true))
-            Destroy(marker.gameObject);
+            Destroy(marker.myRoot ?? marker.gameObject);
     }
 
     // ---- robot to monster truck ----

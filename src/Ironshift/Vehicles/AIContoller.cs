@@ -37,11 +37,16 @@ public sealed class AIContoller : Component
     /// <summary>Game seconds before the pedestrians switch to the dummy templates.</summary>
     public const float DummySwitchDelay = 10f;
 
+    /// <summary>Game time at which the pedestrians switch to the dummy templates; past once they have.</summary>
+    float _dummySwitchAt;
+    bool _switched;
+
     protected override void OnCreate()
     {
         if (playerCamera.IsAlive()) player = playerCamera!.transform;
         manager = this;
-        Invoke(UseDummyTemplates, DummySwitchDelay);
+        // Counted in game time from creation, whether or not the manager has run a frame yet.
+        _dummySwitchAt = Time.time + DummySwitchDelay;
     }
 
     protected override void OnDestroy()
@@ -52,12 +57,14 @@ public sealed class AIContoller : Component
     /// <summary>From now on pedestrians come from the dummy templates.</summary>
     public void UseDummyTemplates()
     {
+        _switched = true;
         humansPrefabs.Clear();
         humansPrefabs.AddRange(dummyPrefabs);
     }
 
     protected override void OnUpdate()
     {
+        if (!_switched && Time.time >= _dummySwitchAt) UseDummyTemplates();
         if (!showStatus) return;
         // The reload key and the overlay are the developer's: both exist only when the status is shown.
         if (Input.GetKeyDown(Key.R)) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
@@ -65,9 +72,10 @@ public sealed class AIContoller : Component
         dt += Time.unscaledDeltaTime;
         if (dt > 1f / updateRate)
         {
+            // A window starts afresh: carrying the overshoot over without its frames would read low every other window.
             fps = frameCount / dt;
             frameCount = 0;
-            dt -= 1f / updateRate;
+            dt = 0f;
         }
         SetText(vehiclesLabel, "Max Vehicles: " + Num(currentVehicles) + "/" + Num(maxVehicles));
         SetText(humansLabel, "Max Humans: " + Num(currentHumans) + "/" + Num(maxHumans));

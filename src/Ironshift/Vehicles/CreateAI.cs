@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironshift.Content;
+using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 
@@ -11,18 +13,19 @@ namespace Ironshift.Vehicles;
 /// player is in are what fills up. Every spawned object carries the clean-up marker, which holds the count
 /// it raised.
 /// <para>
-/// The traffic pass and the dragon pass are <see cref="SpawnVehicles"/> and <see cref="SpawnDragons"/>, written
-/// beside this file (CreateAI.Vehicles.cs, CreateAI.Dragons.cs) with the fields below that they use; a spawn
-/// calls <see cref="Spawned"/> so the marker holds the right count.
+/// The traffic pass and the dragon pass live beside this file (CreateAI.Vehicles.cs, CreateAI.Dragons.cs).
+/// Distances of both passes are measured from the camera that shows the city, so nothing appears under the
+/// player's eyes; the pedestrians come from anywhere around the player's body.
 /// </para>
 /// </summary>
-public sealed partial class CreateAI : Component
+public sealed partial class CreateAI : Component, IPedestrianSpawner
 {
-    /// <summary>Layers searched for road nodes.</summary>
+    /// <summary>Layers whose road nodes take traffic.</summary>
     public int nodeMask = Physics.AllLayers;
     /// <summary>Pause after a vehicle spawn pass; after a pedestrian or dragon spawn.</summary>
     public float InstantiateTime = 2f, enemyInstantiateTime = 2f;
-    public bool createVehicles = true, createHumans = true, createDragons;
+    public bool createVehicles = true, createDragons;
+    public bool createHumans { get; set; } = true;
     /// <summary>Clearance radius around a vehicle or dragon spawn point.</summary>
     public float offsetDistance = 25f;
     public float vehicleTimer, humanTimer, dragonTimer;
@@ -42,7 +45,11 @@ public sealed partial class CreateAI : Component
     public GameObject? playerCamera;
     [Optional("found on the player's camera on the first frame")]
     public Camera? pCamera;
-    public int dragonLayer;
+    /// <summary>Layers whose dragon points take dragons.</summary>
+    public int dragonLayer = Physics.AllLayers;
+    /// <summary>The road graph traffic is spawned on.</summary>
+    [Optional("a level without roads has no traffic")]
+    public City? roads;
     /// <summary>Police templates allowed among the traffic.</summary>
     public bool isPolice;
 
@@ -79,15 +86,21 @@ public sealed partial class CreateAI : Component
             }
         }
         if (!createVehicles) return;
-        SpawnVehicles();
-        if (createDragons) SpawnDragons();
+        VehiclePass(manager);
+        if (createDragons) DragonPass(manager);
     }
 
-    /// <summary>The traffic pass of one frame: nodes near the camera get vehicles while the cap allows.</summary>
-    partial void SpawnVehicles();
-
-    /// <summary>The dragon pass of one frame: perches near the camera get dragons while the cap allows.</summary>
-    partial void SpawnDragons();
+    /// <summary>
+    /// Where the traffic and dragon passes measure from: the player's camera while it shows the city, else
+    /// whichever camera does (the car and bike forms have their own), else the player's body.
+    /// </summary>
+    public Vector3? ViewPoint()
+    {
+        if (pCamera.IsAlive() && pCamera!.isActiveAndEnabled) return pCamera.transform.position;
+        if (Camera.main is { } cam) return cam.transform.position;
+        var player = AICScript?.player;
+        return player != null && player.gameObject.IsAlive() ? player.position : null;
+    }
 
     /// <summary>
     /// One pedestrian from <paramref name="template"/> at a walkable point near a random point of the sphere

@@ -29,7 +29,7 @@ public class PopulationTests
 
         public Street(int maxHumans = 8)
         {
-            T.Host.GetService<NavigationSystem>().Bake(NavBakeSettings.Covering(new Vector3(-150, 0, -150), new Vector3(150, 0, 150), 1f));
+            T.Host.GetService<NavigationSystem>().Bake(NavBakeSettings.Covering(new Vector3(-250, 0, -250), new Vector3(250, 0, 250), 1f));
             Player = new GameObject("PlayerBody");
             var camGo = new GameObject("PlayerCamera");
             Cam = camGo.AddComponent<Camera>();
