@@ -56,6 +56,8 @@ public sealed partial class MainManager
         if (mainAudioSource.IsAlive()) mainAudioSource!.Stop();
         if (oceanAudioSource.IsAlive()) oceanAudioSource!.Stop();
         DisableCanvases();
+        // The target is met: its card at the top leaves with the controls.
+        HideSecondObj();
         yield return Wait.Seconds(VictoryDisplay);
         LevelCompletedCustom();
     }
@@ -75,6 +77,7 @@ public sealed partial class MainManager
             // The level's points are its coin reward; the balance a fresh player sees is the starting one.
             Balances.Deposit(ProgressKeys.CashEarned, pointsScored);
             SetText(rewardText, Num(pointsScored));
+            StopPopulation();
             DestroyAllCars();
             Show(GameObject.Find(AllAudioSources), false);
         }
