@@ -99,7 +99,7 @@ public class KungfuOfferTests
         f.Host.Time.timeScale = timeScale;
         var punch = k.fightingControls[0];
         Assert.All(k.fightingControls, b => Assert.True(b.interactable));
-        f.Host.Input.TapKey(punch.key);
+        f.Host.Input.TapKey(StrikeTests.KeyOf(f.Host, punch));
         f.Host.RunFrames(2); // pressed, then let go: the click
         Assert.All(k.fightingControls, b => Assert.False(b.interactable));
         f.Host.RunSeconds(1.85f);   // real seconds: the headless frame is 1/60 s of real time whatever the scale
@@ -119,7 +119,7 @@ public class KungfuOfferTests
         f.Host.RunSeconds(0.7f);
         Assert.Equal(RobotAnimations.Idle, anim.currentStateName);
         k.fightingControls[0].onClick.Invoke();
-        f.Host.Input.TapKey(k.fightingControls[1].key);
+        f.Host.Input.TapKey(StrikeTests.KeyOf(f.Host, k.fightingControls[1]));
         f.Host.RunFrames(2);
         Assert.NotEqual(FightAnimations.PowerKick, anim.currentStateName);
     }
@@ -280,4 +280,8 @@ public class StrikeTests
         Assert.Single(parentPushes.pushes);
         Assert.Equal(Kick.Sparks, parentPushes.transform.Children.Count(t => t.name == "Spark"));
     }
+
+    /// <summary>The key that presses a button: its own, or the first of the action it follows.</summary>
+    internal static Key KeyOf(GameHost host, Button b) =>
+        b.key != Key.None ? b.key : Ironshift.Rules.GameControls.Of(host).KeysOf(b.action!)![0];
 }
