@@ -146,7 +146,8 @@ public class ArenaEntryTests
     public void The_city_makes_no_pedestrians_while_the_robot_is_inside_each_time_it_comes_in()
     {
         using var f = new ArenaFixture(mode: GameModes.War);
-        var spawner = new GameObject(f.Host, "Spawner").AddComponent<FakePedestrians>();
+        var spawner = f.Host.Scenes.FindObjectOfType<Ironshift.Vehicles.CreateAI>(true)!;
+        Assert.True(spawner.createHumans);
         foreach (bool inside in new[] { true, false, true, false })
         {
             f.RobotInside(inside);
@@ -157,11 +158,6 @@ public class ArenaEntryTests
         Assert.False(spawner.createHumans);
         f.Arena.StartSpawningAI();
         Assert.True(spawner.createHumans);
-    }
-
-    sealed class FakePedestrians : Component, IPedestrianSpawner
-    {
-        public bool createHumans { get; set; } = true;
     }
 
     [Fact]
@@ -196,22 +192,32 @@ public class ArenaEntryTests
     }
 
     [Fact]
-    public void Entering_removes_the_citys_ordinary_enemies_and_leaves_other_shooters()
+    public void Entering_removes_the_citys_own_fighters_and_leaves_the_arenas_and_unmarked_ones()
     {
         using var f = new ArenaFixture(mode: GameModes.War);
-        var enemy = new GameObject(f.Host, "CityEnemy");
-        enemy.AddComponent<EnemyShooterAI>();
-        enemy.AddComponent<AiActor>().isEnemy = true;
+        // The city's fighters as its spawner makes them, standing by the arena.
+        var city = Ironshift.Vehicles.AIContoller.manager!.humansPrefabs
+            .Select((p, i) => p.Instantiate(ArenaFixture.Centre + new Vector3(i * 3f - 6f, 0, -30f), Quaternion.Identity)).ToList();
+        Assert.NotEmpty(city);
+        var shooter = new GameObject(f.Host, "CityShooter");
+        shooter.AddComponent<EnemyShooterAI>();
+        shooter.AddComponent<AiActor>().isEnemy = true;
         var guard = new GameObject(f.Host, "Guard");
         guard.AddComponent<EnemyShooterAI>();
         var friend = new GameObject(f.Host, "Friend");
         friend.AddComponent<EnemyShooterAI>();
         friend.AddComponent<AiActor>();
+        f.Arena.SpawnDoll();
+        var doll = f.Arena._robotEnemyAiCustom.Single();
+
         f.RobotInside(true);
         f.Host.RunFrames(1);
-        Assert.True(enemy.IsDestroyed);
+        Assert.All(city, c => Assert.True(c.IsDestroyed, c.name + " should be gone"));
+        Assert.True(shooter.IsDestroyed);
         Assert.False(guard.IsDestroyed);
         Assert.False(friend.IsDestroyed);
+        Assert.False(doll.IsDestroyed);
+        Assert.All(f.Arena._fsmBC, s => Assert.False(s.IsDestroyed));
     }
 }
 
