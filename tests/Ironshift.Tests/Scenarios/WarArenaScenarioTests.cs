@@ -83,11 +83,16 @@ public class WarArenaScenarioTests
         bool Fight()
         {
             if (m.CompletedPanel!.activeInHierarchy) return true;
-            if (m.squidsKilled + m.dollsKilled > kills.Count) kills.Add($"{Time.time:0.0} s: {m.squidsKilled} squids, {m.dollsKilled} dolls, laser bar {m.carHealth:0}");
-            // An enemy car that followed the robot in is burned with the laser first: its beam would wear the robot down.
-            var car = Component.FindObjectsOfType<EnemyCar>()
+            if (m.squidsKilled + m.dollsKilled > kills.Count) kills.Add($"{Time.time:0.0} s: {m.squidsKilled} squids, {m.dollsKilled} dolls, laser bar {m.carHealth:0}, health {robot.GetComponent<CharacterHealth>()?.currentHealth:0}, hp {robot.GetComponent<DamageManager>()?.HP}");
+            var foe = Nearest(arena, robot.transform.position);
+            var to = foe != null ? foe.transform.position - robot.transform.position : Vector3.Zero;
+            bool close = foe != null && new Vector2(to.X, to.Z).Length() < 3.2f;
+            // A fighter within reach is struck first; then an enemy car that followed the robot in is burned
+            // with the laser (its beam would wear the robot down); then the robot walks up to the next fighter.
+            var car = close ? null : Component.FindObjectsOfType<EnemyCar>()
                 .Where(c => !c.isDead && Vector3.Distance(c.transform.position, robot.transform.position) < EnemyCar.FireRange + 5f)
                 .OrderBy(c => Vector3.DistanceSquared(c.transform.position, robot.transform.position)).FirstOrDefault();
+            if (car == null && laser.gofire) laser.NoFire();
             if (car != null)
             {
                 host.Input.SetAxisOverride("Vertical", 0f);
@@ -95,12 +100,8 @@ public class WarArenaScenarioTests
                 if (!laser.gofire) laser.fire();
                 return false;
             }
-            if (laser.gofire) laser.NoFire();
-            var foe = Nearest(arena, robot.transform.position);
             if (foe == null) { host.Input.SetAxisOverride("Vertical", 0f); return false; }
             Face(robot, foe.transform.position);
-            var to = foe.transform.position - robot.transform.position;
-            bool close = new Vector2(to.X, to.Z).Length() < 3.2f;
             host.Input.SetAxisOverride("Vertical", close ? 0f : 1f);
             if (close && k.fightingControls[0].interactable) p.Click(Moves[move++ % Moves.Length]);
             return false;
@@ -108,7 +109,7 @@ public class WarArenaScenarioTests
         try { p.WaitFor(Fight, 240f, "the complete panel"); }
         catch (Exception e) when (e is WaitTimedOutException or Xunit.Sdk.XunitException)
         {
-            Assert.Fail($"{e.Message}\nkills: {string.Join("; ", kills)}\nmoves {move}, failed {m.failedPanel!.activeInHierarchy}, kung-fu {k.kungfuControls!.activeInHierarchy}, robot at {robot.transform.position}");
+            Assert.Fail($"{e.Message}\nkills: {string.Join("; ", kills)}\nmoves {move}, failed {m.failedPanel!.activeInHierarchy}, kung-fu {k.kungfuControls!.activeInHierarchy}, robot at {robot.transform.position}, health {robot.GetComponent<CharacterHealth>()?.currentHealth:0}, hp {robot.GetComponent<DamageManager>()?.HP}\n{string.Join("\n", t.Log.Lines.Select(l => l.Line).Where(l => !l.Contains("INFO Robot")).TakeLast(12))}");
         }
 
         Assert.Equal(5, m.squidsKilled);
