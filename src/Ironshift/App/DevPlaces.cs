@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | skateboard | hoverboard | stick | spawn";
+    public const string Usage = "usage: goto arena | water | skateboard | hoverboard | stick | park | spawn";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -25,6 +25,9 @@ internal static class DevPlaces
             "skateboard" => Near(city.skateboardSpots),
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
+            // At the park's south edge, looking in at the hound-men.
+            "park" => city.blocks.FirstOrDefault(b => b.kind == BlockKind.Park) is { cellsX: > 0 } park
+                ? new Vector3(park.area.center.X, city.GroundHeight(park.area.center.X, park.area.minZ + 6f) + 0.05f, park.area.minZ + 6f) : null,
             "spawn" => city.spawnPoint.position + new Vector3(0, 0.05f, 0),
             _ => null,
         };

@@ -68,6 +68,7 @@ internal static class GamePlayScene
         GamePlayActivities.Build(host, manager, forms);
         GamePlayChairs.Build(host, manager, city);
         GamePlayFighting.Build(host, manager, city, forms);
+        GamePlayCreatures.Build(host, city);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
         yield return 1f;
