@@ -65,6 +65,7 @@ internal static class GamePlayScene
         GamePlaySettings.Build(manager, generalCanvas.transform);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayPopulation.Build(host, manager, city);
         GamePlayActivities.Build(host, manager, forms);
         GamePlayChairs.Build(host, manager, city);
         GamePlayFighting.Build(host, manager, city, forms);
