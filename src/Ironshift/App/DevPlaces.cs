@@ -25,9 +25,9 @@ internal static class DevPlaces
             "skateboard" => Near(city.skateboardSpots),
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
-            // At the park's south edge, looking in at the hound-men.
+            // In the park's middle, the hound-men's corner ahead on the left, the dragons' point behind on the right.
             "park" => city.blocks.FirstOrDefault(b => b.kind == BlockKind.Park) is { cellsX: > 0 } park
-                ? new Vector3(park.area.center.X, city.GroundHeight(park.area.center.X, park.area.minZ + 6f) + 0.05f, park.area.minZ + 6f) : null,
+                ? new Vector3(park.area.center.X, city.GroundHeight(park.area.center.X, park.area.center.Y) + 0.05f, park.area.center.Y) : null,
             "spawn" => city.spawnPoint.position + new Vector3(0, 0.05f, 0),
             _ => null,
         };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Gameplay;
 using Ironshift.Platform;
 
 namespace Ironshift.Enemies;
@@ -45,6 +46,8 @@ public sealed class DragonSpawner : Component
         if (dragon.GetComponent<PathFollower>() is { } follower) follower.SetPath(waypointManager);
         currentDragon = dragon;
         if (airspace != null) airspace.animalSound = dragon.GetComponent<AudioSource>();
+        // The flight stays while its dragon can be seen, not only while the point it was set down at can.
+        if (GetComponent<DestroyWhenFar>() is { } marker && dragon.GetComponentInChildren<MeshRenderer>() is { } body) marker.myBody = body;
         return dragon;
     }
 }

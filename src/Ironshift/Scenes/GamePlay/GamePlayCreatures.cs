@@ -35,11 +35,12 @@ internal static class GamePlayCreatures
         {
             if (block.kind != BlockKind.Park) continue;
             var c = block.area.center;
+            // A loose ring in the park's north-west quarter, clear of the dragons' point across the lawns.
+            var den = new Vector2(c.X - block.area.width * 0.25f, c.Y + block.area.depth * 0.25f);
             for (int i = 0; i < HoundmenInPark; i++)
             {
-                // Spread round the park's middle, off the fountain, each facing outward.
                 float a = (30f + i * 120f) * Mathf.Deg2Rad;
-                float x = c.X + MathF.Sin(a) * block.area.width * 0.22f, z = c.Y + MathF.Cos(a) * block.area.depth * 0.22f;
+                float x = den.X + MathF.Sin(a) * 6f, z = den.Y + MathF.Cos(a) * 6f;
                 var man = CreatureTemplates.HoundmanEnemy.Instantiate(new Vector3(x, city.GroundHeight(x, z), z), Rotations.Euler(0, 30f + i * 120f, 0), root.transform);
                 man.name = "Houndman" + i;
             }
