@@ -28,6 +28,14 @@ public static class CreatureTemplates
     /// <summary>Radius of the airspace in which the player sets a flight's dragon crying.</summary>
     public const float AirspaceRadius = 60f;
 
+    static readonly HostStatic<HostRandom?> s_looks = new((HostRandom?)null);
+
+    /// <summary>
+    /// The creatures' own random source, seeded from the game's: the shapes of their routes and the beat of their
+    /// wings vary by seed without shifting the draws by which the game itself spawns and fights.
+    /// </summary>
+    public static HostRandom Looks(GameHost host) => s_looks.In(host) ?? (s_looks.Value = new HostRandom(host.Options.Seed * 7919 + 17));
+
     static Prefab? s_dragon, s_flight, s_dog, s_morph, s_houndman, s_gulls;
 
     public static Prefab WildDragon => s_dragon ??= new Prefab("WildDragon", BuildWildDragon);
@@ -89,7 +97,7 @@ public static class CreatureTemplates
         var path = root.AddComponent<WaypointPath>();
         var holder = new GameObject(host, "Waypoints");
         holder.transform.SetParent(root.transform, false);
-        var rng = host.Random;
+        var rng = Looks(host);
         float start = rng.Range(0f, 360f), sense = rng.Range(0, 2) == 0 ? 1f : -1f;
         int swoop = rng.Range(2, RouteWaypoints - 1);
         for (int i = 0; i < RouteWaypoints; i++)
@@ -274,7 +282,7 @@ public static class CreatureTemplates
 
         var material = WildDragonModel.Hide();
         var flap = FlapClip();
-        var rng = host.Random;
+        var rng = Looks(host);
         for (int g = 0; g < GullCount; g++)
         {
             var route = new GameObject(host, "Route" + g);

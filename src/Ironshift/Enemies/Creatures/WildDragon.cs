@@ -49,7 +49,7 @@ public sealed class WildDragon : Component, IStopsOnPush
         follower ??= GetComponent<PathFollower>();
         cry ??= GetComponent<AudioSource>();
         // Dragons of one sky do not beat in step.
-        _time = host.Random.Range(0f, cycle);
+        _time = Content.CreatureTemplates.Looks(host).Range(0f, cycle);
     }
 
     protected override void OnDisable()
