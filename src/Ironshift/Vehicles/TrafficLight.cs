@@ -5,10 +5,13 @@ namespace Ironshift.Vehicles;
 /// <summary>
 /// A signal head showing the light state of one road node: exactly one of its three lamps is on
 /// (green for <see cref="TrafficMode.Go"/>, yellow for Wait, red for Stop). The junction that sets
-/// the node refreshes it when the state changes, so a city of signals costs nothing per frame.
+/// the node refreshes it when the state changes. Farther than <see cref="LitRange"/> from the player all
+/// three lamps are out.
 /// </summary>
 public sealed class TrafficLight : Component
 {
+    public const float LitRange = 200f;
+
     /// <summary>The node whose state this light shows.</summary>
     public GameObject? currentNode;
     public GameObject? redLight;
@@ -16,13 +19,28 @@ public sealed class TrafficLight : Component
     public GameObject? greenLight;
     public Node? nodeComponent;
 
-    protected override void OnStart() => Refresh();
+    bool _inRange = true;
 
-    /// <summary>Shows the current state of the node.</summary>
+    protected override void OnStart()
+    {
+        _inRange = AIContoller.PlayerWithin(transform.position, LitRange);
+        Refresh();
+    }
+
+    protected override void OnUpdate()
+    {
+        bool inRange = AIContoller.PlayerWithin(transform.position, LitRange);
+        if (inRange == _inRange) return;
+        _inRange = inRange;
+        Refresh();
+    }
+
+    /// <summary>Shows the current state of the node, or nothing while the player is out of range.</summary>
     public void Refresh()
     {
         nodeComponent ??= currentNode?.GetComponent<Node>();
-        Show(nodeComponent?.trafficMode ?? TrafficMode.Go);
+        if (_inRange) Show(nodeComponent?.trafficMode ?? TrafficMode.Go);
+        else AllOff();
     }
 
     /// <summary>Lights the lamp of <paramref name="mode"/> and puts out the other two.</summary>

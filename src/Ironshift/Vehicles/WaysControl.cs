@@ -9,6 +9,8 @@ namespace Ironshift.Vehicles;
 public sealed class WaysControl : Component
 {
     public const float WaitSeconds = 3f;
+    /// <summary>Farther than this from the player the junction's lights hold their phase.</summary>
+    public const float ActiveRange = 300f;
 
     /// <summary>Number of connected roads (up to 4).</summary>
     public int ways = 1;
@@ -65,7 +67,7 @@ public sealed class WaysControl : Component
 
     protected override void OnUpdate()
     {
-        if (!TCActive) return;
+        if (!TCActive || !AIContoller.PlayerWithin(transform.position, ActiveRange)) return;
         Advance(host.Time.deltaTime);
     }
 
