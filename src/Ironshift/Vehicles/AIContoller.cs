@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Ironshift.Platform;
 
 namespace Ironshift.Vehicles;
@@ -34,17 +33,6 @@ public sealed class AIContoller : Component
     /// <summary>The three lines of the status overlay.</summary>
     [Optional("the overlay exists only under the developer console")]
     public Text? vehiclesLabel, humansLabel, fpsLabel;
-
-    /// <summary>
-    /// Whether the player is within <paramref name="range"/> of <paramref name="point"/>: the range test of the
-    /// lights and junctions. A scene without a population manager or a player has no range, so everything is near.
-    /// </summary>
-    public static bool PlayerWithin(Vector3 point, float range)
-    {
-        var p = manager?.player;
-        if (p == null || p.gameObject.IsDestroyed) return true;
-        return Vector3.DistanceSquared(p.position, point) <= range * range;
-    }
 
     /// <summary>Game seconds before the pedestrians switch to the dummy templates.</summary>
     public const float DummySwitchDelay = 10f;

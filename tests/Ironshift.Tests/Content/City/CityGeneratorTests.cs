@@ -175,6 +175,29 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
         Assert.Contains(_city.junctions, j => j.ways == 3);
     }
 
+    /// <summary>What a tyre finds under it across the city: the tag of the solid straight below, which the bike's surface table reads.</summary>
+    [Fact]
+    public void The_ground_under_roads_lawns_the_arena_and_the_outskirts_carries_its_surface_tag()
+    {
+        string Under(Vector3 p)
+        {
+            Assert.True(Physics.Raycast(p with { Y = 5f }, Vectors.Down, out var hit, 20f, triggers: QueryTriggerInteraction.Ignore), $"nothing under {p}");
+            return hit.collider.gameObject.tag;
+        }
+        var places = new List<(string what, Vector3 at, string tag)>();
+        places.AddRange(_city.nodes.Take(40).Select(n => ("road node", n.transform.position, CityGenerator.StreetTag)));
+        places.AddRange(_city.lawns.Take(6).Select(l => ("lawn", new Vector3(l.center.X, 0, l.center.Y), CityGenerator.GrassTag)));
+        places.AddRange(_city.arenas.Select(a => ("arena floor", a.centre + new Vector3(12f, 0, 9f), CityGenerator.SandTag)));
+        places.Add(("outskirts", new Vector3(0, 0, -CityGenerator.HalfSize - 60f), CityGenerator.GrassTag));
+        places.Add(("pavement", _city.spawnPoint.position, CityGenerator.StreetTag));
+        Assert.Contains(places, p => p.what == "arena floor");
+        foreach (var (what, at, tag) in places) Assert.True(Under(at) == tag, $"{what} at {at} is '{Under(at)}'");
+
+        // Every surface a tyre can meet has its entry in the bike's table.
+        var table = Ironshift.Scenes.GamePlay.GamePlayBike.Surfaces().Select(e => e.tag).ToHashSet();
+        Assert.Superset(places.Select(p => p.tag).ToHashSet(), table);
+    }
+
     [Fact]
     public void Signals_show_one_lamp_matching_their_node_as_the_phases_turn()
     {
@@ -293,6 +316,34 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
         // Along one side: the water starts past the last road, beyond the quay.
         Assert.True(w.bounds.min.Z > _city.zLines[^1]);
         Assert.Equal(CityGenerator.WaterBed, _city.GroundHeight(0, w.bounds.min.Z + 20f), 0.01f);
+    }
+
+    [Fact]
+    public void Deadly_volumes_close_the_world_past_the_buoys_at_the_edge_barrier_and_below_and_spare_every_place()
+    {
+        bool Deadly(Vector3 p) => _city.hazards.Any(h => Inside(h.bounds, p));
+        static bool Inside(Bounds b, Vector3 p) => p.X >= b.min.X && p.X <= b.max.X && p.Y >= b.min.Y && p.Y <= b.max.Y && p.Z >= b.min.Z && p.Z <= b.max.Z;
+        Assert.All(_city.hazards, h => Assert.True(h.obj.GetComponent<BoxCollider>() is { isTrigger: true }, h.obj.name));
+        Assert.Equal([HazardKind.DeepWater, HazardKind.EdgeBarrier, HazardKind.Void], _city.hazards.Select(h => h.kind).Distinct().Order());
+
+        var places = new[] { _city.healthMachineSpots, _city.flyingChairSpots, _city.skateboardSpots, _city.hoverboardSpots, _city.kungfuStickSpots, _city.missionMarkerSpots }
+            .SelectMany(l => l).Append(_city.spawnPoint).Select(p => p.position)
+            .Concat(_city.nodes.Select(n => n.transform.position)).Concat(_city.ramps.Select(r => r.foot));
+        Assert.All(places, p => Assert.False(Deadly(p + new Vector3(0, 1f, 0)), $"{p} is inside a deadly volume"));
+
+        float sea = CityGenerator.WaterSurface;
+        // Shallow water by the quay is safe; past the buoys the sea is deadly at the surface but not for a flyer above it.
+        Assert.False(Deadly(new Vector3(0, sea, CityGenerator.DeepWaterLine - 20f)));
+        Assert.True(Deadly(new Vector3(0, sea, CityGenerator.DeepWaterLine + 10f)));
+        Assert.False(Deadly(new Vector3(0, sea + 6f, CityGenerator.DeepWaterLine + 10f)));
+        // Out across the land west, east and south, the barrier comes before the ground ends.
+        foreach (var dir in new[] { -Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ })
+        {
+            Assert.False(Deadly(dir * (_city.land.width * 0.5f + 100f) + Vector3.UnitY), $"the outskirts toward {dir}");
+            Assert.True(Deadly(dir * CityGenerator.EdgeLine + Vector3.UnitY), $"no barrier toward {dir}");
+        }
+        Assert.True(Deadly(new Vector3(1500f, CityGenerator.VoidTop - 1f, -1500f)));
+        Assert.False(Deadly(new Vector3(0, CityGenerator.WaterBed - 2f, 0)));
     }
 
     [Fact]
