@@ -71,6 +71,7 @@ internal static class GamePlayScene
         GamePlayChairs.Build(host, manager, city);
         GamePlayHazards.Build(city);
         GamePlayFighting.Build(host, manager, city, forms);
+        GamePlayCreatures.Build(host, city);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
         yield return 1f;
