@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | skateboard | hoverboard | stick | spawn";
+    public const string Usage = "usage: goto arena | water | skateboard | hoverboard | stick | health | spawn";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -25,6 +25,7 @@ internal static class DevPlaces
             "skateboard" => Near(city.skateboardSpots),
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
+            "health" => Near(city.healthMachineSpots),
             "spawn" => city.spawnPoint.position + new Vector3(0, 0.05f, 0),
             _ => null,
         };
@@ -37,4 +38,22 @@ internal static class DevPlaces
 
     /// <summary>A few metres short of the first spot of a kind, so its offer opens on the first step forward.</summary>
     static Vector3? Near(List<CityPlace> spots) => spots.Count > 0 ? spots[0].position + new Vector3(0, 0.05f, -5f) : null;
+
+    /// <summary>The console's "enemycar": the next parked enemy car (a new one when all are out) comes on 30 m ahead of the robot.</summary>
+    public static string EnemyCar(GameHost host)
+    {
+        var m = MainManager.instance;
+        var robot = m?.Robot;
+        if (m == null || robot == null) return "no robot in a city here";
+        var ahead = robot.transform.forward with { Y = 0 };
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vectors.Forward;
+        var at = robot.transform.position + ahead * 30f;
+        at.Y = robot.transform.position.Y;
+        var facing = Rotations.LookRotation(-ahead);
+        var car = m.enemyCars.FirstOrDefault(c => c.IsAlive() && !c.activeSelf);
+        if (car != null) car.transform.SetPositionAndRotation(at, facing);
+        else car = Scenes.GamePlay.GamePlayEnemyCars.Template().Instantiate(at, facing);
+        car.SetActive(true);
+        return "an enemy car is coming";
+    }
 }

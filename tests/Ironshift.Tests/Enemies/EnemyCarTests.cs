@@ -47,6 +47,8 @@ public class EnemyCarTests
         int Count(string s) => f.Log.Lines.Count(l => l.Line.Contains(s, StringComparison.Ordinal));
         Assert.Equal(3, Count($"{car.name}: laser on "));
         Assert.Equal(1, Count("calling"));
+        // The beam's sparks reach the robot: noted, and no more than the beam itself drained.
+        Assert.InRange(Count("the player is hitting by particles"), 1, 9);
     }
 
     [Theory]
