@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | skateboard | hoverboard | stick | health | spawn";
+    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | health | spawn";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -27,10 +27,15 @@ internal static class DevPlaces
             "stick" => Near(city.kungfuStickSpots),
             "health" => Near(city.healthMachineSpots),
             "spawn" => city.spawnPoint.position + new Vector3(0, 0.05f, 0),
+            // On the quay looking out at the buoys that mark the deep sea.
+            "buoys" => new Vector3(0, CityGenerator.KerbHeight + 0.05f, CityGenerator.DeepWaterLine - 115f),
+            // Out in the southern outskirts, a short walk from the barrier at the edge.
+            "edge" => new Vector3(0, 0.05f, 30f - CityGenerator.EdgeLine),
             _ => null,
         };
         if (at is not { } p) return Usage;
-        robot.transform.SetPositionAndRotation(p, Rotations.Euler(0, 0, 0));
+        float yaw = words[1].Equals("edge", StringComparison.OrdinalIgnoreCase) ? 180f : 0f;
+        robot.transform.SetPositionAndRotation(p, Rotations.Euler(0, yaw, 0));
         if (robot.GetComponent<Rigidbody>() is { } rb && !rb.isKinematic) rb.velocity = Vector3.Zero;
         MainManager.instance!.robotCam?.Snap();
         return "the robot is at " + words[1];

@@ -23,6 +23,25 @@ public static class CombatEffects
     /// <summary>A kill: a bigger flash and sparks.</summary>
     public static readonly Prefab KillFlash = new("KillFlash", h => Impact(h, "KillFlash", 1.8f));
 
+    /// <summary>A body going under: a tall spout of white water and spray falling back.</summary>
+    public static readonly Prefab Splash = new("Splash", SplashBurst);
+
+    static GameObject SplashBurst(GameHost host)
+    {
+        var root = new GameObject(host, "Splash");
+        // Spawned unrotated: the cones open upwards from a child turned to face the sky.
+        var up = Node(host, "Up", root.transform, Vector3.Zero);
+        up.transform.localRotation = Rotations.Euler(-90f, 0f, 0f);
+        var spout = Burst(up, "Spout", 40, 1.3f, 13f, 0.9f, Color.white, Color.Hex("#9FE3E6"), 2.2f, ParticleShape.Cone);
+        spout.coneAngle = 18f;
+        spout.blend = ParticleBlend.Alpha;
+        spout.sizeOverLifetimeEnd = 1.8f;
+        var spray = Burst(up, "Spray", 30, 0.9f, 7f, 0.4f, Color.white, Color.Hex("#3FB3AE"), 1.5f, ParticleShape.Cone);
+        spray.coneAngle = 70f;
+        spray.blend = ParticleBlend.Alpha;
+        return root;
+    }
+
     static GameObject Impact(GameHost host, string name, float scale)
     {
         var root = new GameObject(host, name);

@@ -234,13 +234,17 @@ public sealed partial class MainManager
     }
 
     /// <summary>Points the traffic spawner at the body it spawns and clears around.</summary>
-    public void UpdateAIPlayer(Transform? target) => aiPlayer = target;
+    public void UpdateAIPlayer(Transform? target)
+    {
+        aiPlayer = target;
+        if (Vehicles.AIContoller.manager is { } population) population.player = target;
+    }
 
     /// <summary>Clears the city's spawned traffic, pedestrians and wild dragons; the spawner fills it again around the new body.</summary>
     public void DestroyAllCars()
     {
         foreach (var marker in FindObjectsOfType<DestroyWhenFar>(true))
-            Destroy(marker.gameObject);
+            Destroy(marker.myRoot ?? marker.gameObject);
     }
 
     // ---- robot to monster truck ----

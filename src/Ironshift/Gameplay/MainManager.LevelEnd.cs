@@ -75,6 +75,7 @@ public sealed partial class MainManager
             // The level's points are its coin reward; the balance a fresh player sees is the starting one.
             Balances.Deposit(ProgressKeys.CashEarned, pointsScored);
             SetText(rewardText, Num(pointsScored));
+            StopPopulation();
             DestroyAllCars();
             Show(GameObject.Find(AllAudioSources), false);
         }

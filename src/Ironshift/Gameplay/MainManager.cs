@@ -220,6 +220,7 @@ public sealed partial class MainManager : Component
     public void DisableObjectivePanel()
     {
         objectivePanel?.SetActive(false);
+        StartPopulation();
         if (modeIndex != GameModes.War && scoreText != null)
         {
             var bar = scoreText.transform.parent?.gameObject;

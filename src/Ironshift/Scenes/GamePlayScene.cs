@@ -66,8 +66,10 @@ internal static class GamePlayScene
         GamePlaySettings.Build(manager, generalCanvas.transform);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
+        GamePlayPopulation.Build(host, manager, city);
         GamePlayActivities.Build(host, manager, forms);
         GamePlayChairs.Build(host, manager, city);
+        GamePlayHazards.Build(city);
         GamePlayFighting.Build(host, manager, city, forms);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);

@@ -37,8 +37,8 @@ public class CityBenchRouteTests
         Assert.True(seen.Count > 1000, "the camera moves along the route");
         var report = File.ReadAllLines(Path.Combine(data.Path, CityBenchRoute.ReportFile));
         foreach (var leg in new[] { "plaza", "dense-street", "roofs", "waterfront", "route" })
-            Assert.Contains(report, l => l.TrimStart().StartsWith(leg + " "));
+            Assert.Contains(report, l => l.StartsWith("bench-gameplay " + leg + ": "));
         Assert.Contains(report, l => l.Contains("peak working set"));
-        Assert.Contains(report, l => l.TrimStart().StartsWith("route ") && l.Contains("3601 frames"));
+        Assert.Contains(report, l => l.StartsWith("bench-gameplay route: 3601 frames"));
     }
 }

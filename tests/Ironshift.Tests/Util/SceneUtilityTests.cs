@@ -252,14 +252,14 @@ public class SceneUtilityTests
     }
 
     [Fact]
-    public void TopBar_shows_zero_before_any_balance_and_then_the_stored_balance()
+    public void TopBar_shows_the_starting_coins_before_any_balance_and_then_the_stored_balance()
     {
         using var h = new EmptyHost();
         var go = h.Make("TopBar");
         var label = go.AddComponent<Text>();
         go.AddComponent<topBAr>().totalCash = label;
         h.Host.RunFrames(1);
-        Assert.Equal("0", label.text);
+        Assert.Equal("500", label.text);
         PlayerPrefs.SetInt(ProgressKeys.CashEarned, 12345);
         h.Host.RunFrames(1);
         Assert.Equal("12345", label.text);

@@ -32,6 +32,12 @@ public readonly record struct CityRamp(GameObject obj, Vector3 foot, float yaw, 
 /// <summary>A trigger volume tagged "Water" and the height of its surface.</summary>
 public readonly record struct CityWater(GameObject obj, Bounds bounds, float surfaceHeight);
 
+/// <summary>What a deadly volume is, as the player sees it.</summary>
+public enum HazardKind { DeepWater, EdgeBarrier, Void }
+
+/// <summary>A trigger volume that ends the level when the player touches it, and what it is.</summary>
+public readonly record struct CityHazard(GameObject obj, HazardKind kind, Bounds bounds);
+
 public enum SkyTriggerKind { EnableJumpButton, AutoJumpFromPlane, OpenParachute }
 
 /// <summary>A trigger volume on the aircraft's path or in the sky above the landing spot.</summary>
@@ -77,6 +83,8 @@ public sealed class City : Component
     public List<CityArena> arenas = new();
     public List<CityWater> water = new();
     public List<CitySkyTrigger> skyTriggers = new();
+    /// <summary>The deadly volumes: the open sea past the buoys, the barrier at the city's edge, the void under the world.</summary>
+    public List<CityHazard> hazards = new();
 
     /// <summary>Other solids the walkable grid must avoid (arena walls and stands, the fountain), as boxes.</summary>
     public List<NavObstacle> walls = new();

@@ -97,6 +97,7 @@ public static partial class CityGenerator
             BuildRoads();
             BuildBlocks();
             BuildWaterfront();
+            BuildHazards();
             BuildSky();
             _city.staticRoot = _static;
             _city.districtBatches = StaticBatching.Combine(_static, DistrictSize, "District");

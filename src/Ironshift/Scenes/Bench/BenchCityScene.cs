@@ -16,6 +16,8 @@ internal static class BenchCityScene
 {
     /// <summary>Height of the gameplay camera above the robot's feet and its distance behind it.</summary>
     const float EyeHeight = 3.4f, EyeBack = 7.5f;
+    /// <summary>Frames measured in each view.</summary>
+    const int MeasuredFrames = 120;
 
     public static IEnumerable<float> Build(GameHost host)
     {
@@ -40,17 +42,17 @@ internal static class BenchCityScene
         cam.fieldOfView = 55f;
 
         var centre = new Vector3(0, 0.15f, 0);
-        var route = new GameObject(host, "BenchRoute").AddComponent<BenchCityRoute>();
-        route.camera = cam;
-        route.views =
-        [
-            new("street", head - along * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head + along * 40f),
-            new("street-across", head - across * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head + across * 40f),
-            new("street-back", head + along * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head - along * 40f),
-            new("roofs", feet - along * 60f + new Vector3(0, 70f, 0), feet + along * 80f),
-            new("plaza", centre + new Vector3(-30f, EyeHeight, -30f), centre + new Vector3(40f, 6f, 40f)),
-            new("edge", new Vector3(0, 12f, -CityGenerator.HalfSize + 20f), new Vector3(0, 10f, 0)),
-        ];
+        var route = cam.gameObject.AddComponent<CityBenchRoute>();
+        route.benchCamera = cam;
+        route.title = "bench-city";
+        route.reportFile = null;
+        route.keys = CityBenchRoute.Views(MeasuredFrames,
+            ("street", head - along * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head + along * 40f),
+            ("street-across", head - across * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head + across * 40f),
+            ("street-back", head + along * EyeBack + Vector3.UnitY * (EyeHeight - 1.8f), head - along * 40f),
+            ("roofs", feet - along * 60f + new Vector3(0, 70f, 0), feet + along * 80f),
+            ("plaza", centre + new Vector3(-30f, EyeHeight, -30f), centre + new Vector3(40f, 6f, 40f)),
+            ("edge", new Vector3(0, 12f, -CityGenerator.HalfSize + 20f), new Vector3(0, 10f, 0)));
         yield return 1f;
     }
 

@@ -6,16 +6,21 @@ using Ironshift.Platform;
 
 namespace Ironshift.Scenes.Bench;
 
-/// <summary>One stop of the bench route: where the camera is at a time of the route and what it looks at.</summary>
+/// <summary>
+/// One stop of a bench route: where the camera is at a time of the route and what it looks at. A stop
+/// at the same time as the one before it is a cut: the camera jumps there.
+/// </summary>
 internal readonly record struct BenchKey(float time, string leg, Vector3 position, Vector3 lookAt);
 
 /// <summary>
-/// The gameplay scene's <c>--bench</c>: a camera flies a fixed route through the city (the spawn
-/// plaza, a street through the district with the most building volume, over its roofs, the waterfront
-/// and back) for <see cref="RouteSeconds"/> of frames. The route moves a fixed step per frame, so every
-/// run draws the same views whatever the machine. Each frame's time, game work, draw calls and
-/// triangles are recorded per leg; the report goes to the log and to <see cref="ReportFile"/> in the
-/// data folder, and the run then ends.
+/// A camera that travels a fixed route through the city while every frame is measured, then reports
+/// and ends the run. It serves the gameplay scene's <c>--bench</c> (a flight over the spawn plaza, a
+/// street through the district with the most building volume, its roofs and the waterfront) and the
+/// measuring scene (fixed views with cuts between them). The route moves a fixed step per frame, so
+/// every run draws the same views whatever the machine. Frames are left out while the scene settles
+/// at the start and for a moment after each cut. Per leg: frame time, game work, drawing and
+/// presenting, draw calls and triangles; the lines go to the log and, when set, to a report file in
+/// the data folder.
 /// </summary>
 internal sealed class CityBenchRoute : Component
 {
@@ -23,21 +28,31 @@ internal sealed class CityBenchRoute : Component
     public const string ReportFile = "bench-gameplay.txt";
     /// <summary>Frames to wait for the level to open and the first meshes to upload before measuring.</summary>
     public const int SettleFrames = 90;
+    /// <summary>Frames left out after a cut, while the newly seen meshes upload.</summary>
+    public const int CutSettleFrames = 20;
     const float Eye = 3.5f;
+    /// <summary>Route time per frame: a fixed step, so every run draws the same views.</summary>
+    const float Step = 1f / 60f;
 
     public Camera? benchCamera;
     public BenchKey[] keys = [];
+    /// <summary>The first word of every report line.</summary>
+    public string title = "bench-gameplay";
+    /// <summary>File name of the report in the data folder; null writes only the log.</summary>
+    public string? reportFile = ReportFile;
 
-    readonly List<Sample> _samples = new();
-    int _frame = -SettleFrames;
+    List<Sample> _samples = new();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    long _lastTicks, _allocatedAtStart;
+    int _frame = -SettleFrames, _sinceCut, _gen2AtStart;
     long _peakManaged;
-    int _gen2AtStart;
+    float _lastTime = -1f;
     string? _lastLeg;
-    bool _done;
+    bool _lastMeasured, _done;
 
-    readonly record struct Sample(string leg, double frameMs, double gameMs, int draws, int triangles);
+    readonly record struct Sample(string leg, double frameMs, double gameMs, double drawMs, double presentMs, int draws, int triangles);
 
-    /// <summary>Adds the route and its camera over <paramref name="city"/>.</summary>
+    /// <summary>Adds the gameplay scene's route and its camera over <paramref name="city"/>.</summary>
     public static CityBenchRoute Add(GameHost host, City city)
     {
         var cam = GamePlay.GamePlayBodies.CityCamera(host, "benchCamera");
@@ -51,7 +66,7 @@ internal sealed class CityBenchRoute : Component
         return route;
     }
 
-    /// <summary>The route's stops for a city: the same city gives the same route.</summary>
+    /// <summary>The gameplay route's stops for a city: the same city gives the same route.</summary>
     public static BenchKey[] Route(City city)
     {
         var spawn = city.spawnPoint.position;
@@ -74,24 +89,69 @@ internal sealed class CityBenchRoute : Component
         ];
     }
 
+    /// <summary>
+    /// A route of fixed views, each held long enough for <paramref name="measuredFrames"/> frames to be
+    /// measured after its cut settles.
+    /// </summary>
+    public static BenchKey[] Views(int measuredFrames, params (string leg, Vector3 position, Vector3 lookAt)[] views)
+    {
+        var keys = new List<BenchKey>();
+        float t = 0f;
+        for (int i = 0; i < views.Length; i++)
+        {
+            var (leg, position, lookAt) = views[i];
+            // One spare frame, so rounding of the route's clock never costs a measured one.
+            float hold = ((i == 0 ? 0 : CutSettleFrames) + measuredFrames + 1) * Step;
+            keys.Add(new BenchKey(t, leg, position, lookAt));
+            t += hold;
+            keys.Add(new BenchKey(t, leg, position, lookAt));
+        }
+        return keys.ToArray();
+    }
+
+    protected override void OnStart()
+    {
+        // Room for every frame of the route up front, so measuring allocates nothing while it runs.
+        int frames = keys.Length == 0 ? 0 : (int)(keys[^1].time / Step) + 2;
+        _samples = new List<Sample>(frames);
+    }
+
     protected override void OnLateUpdate()
     {
         if (_done || keys.Length == 0) return;
+        long now = _clock.ElapsedTicks;
+        double sinceLast = (now - _lastTicks) * 1000.0 / Stopwatch.Frequency;
+        _lastTicks = now;
         // The numbers of the frame before this one, which has been drawn by now.
-        if (_frame > 0 && _lastLeg != null)
+        if (_frame > 0 && _lastLeg != null && _lastMeasured)
         {
             var bench = host.TryGetService<FrameBench>();
-            var render = host.TryGetService<RenderStats>();
-            var (game, frame) = bench?.LastFrame ?? (0, 0);
-            var counts = render?.LastFrame ?? default;
-            _samples.Add(new Sample(_lastLeg, frame, game, counts.DrawCalls, counts.Triangles));
+            var counts = host.TryGetService<RenderStats>()?.LastFrame ?? default;
+            var (game, frame) = bench?.LastFrame ?? (0, sinceLast);
+            _samples.Add(new Sample(_lastLeg, frame, game, counts.DrawMilliseconds, counts.PresentMilliseconds, counts.DrawCalls, counts.Triangles));
             _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
         }
-        if (_frame == 0) _gen2AtStart = GC.CollectionCount(2);
+        if (_frame == 0)
+        {
+            _gen2AtStart = GC.CollectionCount(2);
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         float t = Math.Max(0, _frame) / 60f;
-        if (t > RouteSeconds) { Finish(); return; }
+        if (t > keys[^1].time) { Finish(); return; }
+        if (CutBetween(_lastTime, t)) _sinceCut = 0;
+        _lastTime = t;
         _lastLeg = Place(t);
+        _lastMeasured = _frame >= 0 && _sinceCut >= CutSettleFrames;
+        _sinceCut++;
         _frame++;
+    }
+
+    /// <summary>Whether the route cuts to a new view after <paramref name="from"/> and by <paramref name="to"/>.</summary>
+    bool CutBetween(float from, float to)
+    {
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i].time == keys[i - 1].time && keys[i].time > from && keys[i].time <= to) return true;
+        return false;
     }
 
     /// <summary>Puts the camera where the route is at time <paramref name="t"/>; returns the leg.</summary>
@@ -114,12 +174,13 @@ internal sealed class CityBenchRoute : Component
     void Finish()
     {
         _done = true;
-        var lines = Report();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        var lines = Report(allocated);
         foreach (var line in lines) host.Log.Write(LogLevel.Info, line);
         var folder = host.Options.DataFolder;
-        if (folder != null)
+        if (folder != null && reportFile != null)
         {
-            var path = Path.Combine(folder, ReportFile);
+            var path = Path.Combine(folder, reportFile);
             try
             {
                 File.WriteAllLines(path, lines);
@@ -134,12 +195,12 @@ internal sealed class CityBenchRoute : Component
     }
 
     /// <summary>A line per leg and one for the whole route, then memory.</summary>
-    public List<string> Report()
+    List<string> Report(long allocated)
     {
         var c = CultureInfo.InvariantCulture;
         var lines = new List<string>
         {
-            string.Format(c, "bench GamePlayBackUp route, {0:yyyy-MM-dd HH:mm} UTC, {1} frames over {2:0} s of route", DateTime.UtcNow, _samples.Count, RouteSeconds),
+            string.Format(c, "{0}: {1:yyyy-MM-dd HH:mm} UTC, {2} frames measured over {3:0} s of route", title, DateTime.UtcNow, _samples.Count, keys[^1].time),
         };
         bool counted = _samples.Any(s => s.draws > 0);
         foreach (var leg in _samples.Select(s => s.leg).Distinct().Append("route"))
@@ -147,16 +208,18 @@ internal sealed class CityBenchRoute : Component
             var part = leg == "route" ? _samples : _samples.Where(s => s.leg == leg).ToList();
             if (part.Count == 0) continue;
             var frame = part.Select(s => s.frameMs).ToList();
-            var game = part.Select(s => s.gameMs).ToList();
             string draws = counted
-                ? string.Format(c, "{0:0} draw calls, {1:0} triangles", Percentiles.Of(part.Select(s => (double)s.draws).ToList(), 0.5), Percentiles.Of(part.Select(s => (double)s.triangles).ToList(), 0.5))
+                ? string.Format(c, "{0} draw calls, {1} triangles", Percentiles.Of(part.Select(s => s.draws), 0.5), Percentiles.Of(part.Select(s => s.triangles), 0.5))
                 : "draw calls and triangles not reported by this renderer";
-            lines.Add(string.Format(c, "  {0,-13} {1,5} frames: frame {2:0.00} ms median, {3:0.00} ms p95 ({4:0} fps); game work {5:0.000} ms median, {6:0.000} ms p95; {7} (medians)",
-                leg, part.Count, Percentiles.Of(frame, 0.5), Percentiles.Of(frame, 0.95), 1000.0 / Math.Max(1e-6, Percentiles.Of(frame, 0.5)), Percentiles.Of(game, 0.5), Percentiles.Of(game, 0.95), draws));
+            lines.Add(string.Format(c,
+                "{0} {1}: {2} frames, frame {3:0.00} ms median ({4:0.00} p95), {5:0} fps; game work {6:0.000} ms median ({7:0.000} p95); drawing {8:0.00} ms, presenting {9:0.00} ms; {10} (medians)",
+                title, leg, part.Count, Percentiles.Of(frame, 0.5), Percentiles.Of(frame, 0.95), 1000.0 / Math.Max(1e-6, Percentiles.Of(frame, 0.5)),
+                Percentiles.Of(part.Select(s => s.gameMs), 0.5), Percentiles.Of(part.Select(s => s.gameMs), 0.95),
+                Percentiles.Of(part.Select(s => s.drawMs), 0.5), Percentiles.Of(part.Select(s => s.presentMs), 0.5), draws));
         }
         using var self = Process.GetCurrentProcess();
-        lines.Add(string.Format(c, "  memory: peak working set {0:0} MB, peak managed heap {1:0} MB, {2} full collections during the route",
-            self.PeakWorkingSet64 / 1048576.0, _peakManaged / 1048576.0, GC.CollectionCount(2) - _gen2AtStart));
+        lines.Add(string.Format(c, "{0} memory: peak working set {1:0} MB, peak managed heap {2:0} MB, {3:0} bytes allocated per frame, {4} full collections during the route",
+            title, self.PeakWorkingSet64 / 1048576.0, _peakManaged / 1048576.0, (double)allocated / Math.Max(1, _frame), GC.CollectionCount(2) - _gen2AtStart));
         return lines;
     }
 }

@@ -296,6 +296,34 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
     }
 
     [Fact]
+    public void Deadly_volumes_close_the_world_past_the_buoys_at_the_edge_barrier_and_below_and_spare_every_place()
+    {
+        bool Deadly(Vector3 p) => _city.hazards.Any(h => Inside(h.bounds, p));
+        static bool Inside(Bounds b, Vector3 p) => p.X >= b.min.X && p.X <= b.max.X && p.Y >= b.min.Y && p.Y <= b.max.Y && p.Z >= b.min.Z && p.Z <= b.max.Z;
+        Assert.All(_city.hazards, h => Assert.True(h.obj.GetComponent<BoxCollider>() is { isTrigger: true }, h.obj.name));
+        Assert.Equal([HazardKind.DeepWater, HazardKind.EdgeBarrier, HazardKind.Void], _city.hazards.Select(h => h.kind).Distinct().Order());
+
+        var places = new[] { _city.healthMachineSpots, _city.flyingChairSpots, _city.skateboardSpots, _city.hoverboardSpots, _city.kungfuStickSpots, _city.missionMarkerSpots }
+            .SelectMany(l => l).Append(_city.spawnPoint).Select(p => p.position)
+            .Concat(_city.nodes.Select(n => n.transform.position)).Concat(_city.ramps.Select(r => r.foot));
+        Assert.All(places, p => Assert.False(Deadly(p + new Vector3(0, 1f, 0)), $"{p} is inside a deadly volume"));
+
+        float sea = CityGenerator.WaterSurface;
+        // Shallow water by the quay is safe; past the buoys the sea is deadly at the surface but not for a flyer above it.
+        Assert.False(Deadly(new Vector3(0, sea, CityGenerator.DeepWaterLine - 20f)));
+        Assert.True(Deadly(new Vector3(0, sea, CityGenerator.DeepWaterLine + 10f)));
+        Assert.False(Deadly(new Vector3(0, sea + 6f, CityGenerator.DeepWaterLine + 10f)));
+        // Out across the land west, east and south, the barrier comes before the ground ends.
+        foreach (var dir in new[] { -Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ })
+        {
+            Assert.False(Deadly(dir * (_city.land.width * 0.5f + 100f) + Vector3.UnitY), $"the outskirts toward {dir}");
+            Assert.True(Deadly(dir * CityGenerator.EdgeLine + Vector3.UnitY), $"no barrier toward {dir}");
+        }
+        Assert.True(Deadly(new Vector3(1500f, CityGenerator.VoidTop - 1f, -1500f)));
+        Assert.False(Deadly(new Vector3(0, CityGenerator.WaterBed - 2f, 0)));
+    }
+
+    [Fact]
     public void Ramps_are_tagged_solid_wedges_whose_collider_follows_the_slope()
     {
         Assert.True(_city.ramps.Count >= 3);
