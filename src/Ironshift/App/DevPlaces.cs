@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | health | spawn";
+    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | health | street | spawn";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -33,12 +33,35 @@ internal static class DevPlaces
             "edge" => new Vector3(0, 0.05f, 30f - CityGenerator.EdgeLine),
             _ => null,
         };
-        if (at is not { } p) return Usage;
         float yaw = words[1].Equals("edge", StringComparison.OrdinalIgnoreCase) ? 180f : 0f;
+        if (words[1].Equals("street", StringComparison.OrdinalIgnoreCase) && Street(city) is { } kerb)
+        {
+            at = kerb.At;
+            yaw = kerb.Yaw;
+        }
+        if (at is not { } p) return Usage;
         robot.transform.SetPositionAndRotation(p, Rotations.Euler(0, yaw, 0));
         if (robot.GetComponent<Rigidbody>() is { } rb && !rb.isKinematic) rb.velocity = Vector3.Zero;
         MainManager.instance!.robotCam?.Snap();
         return "the robot is at " + words[1];
+    }
+
+    /// <summary>On the pavement beside the road node nearest the spawn, looking along the road.</summary>
+    static (Vector3 At, float Yaw)? Street(City city)
+    {
+        var spawn = city.spawnPoint.position;
+        foreach (var node in city.NodesWithin(spawn, 200f).OrderBy(n => Vector3.DistanceSquared(n.transform.position, spawn)))
+        {
+            if (node.nextNode?.GetComponent<Vehicles.Node>() == null) continue;
+            var along = (node.nextNode.transform.position - node.transform.position) with { Y = 0 };
+            if (along.LengthSquared() < 1f) continue;
+            along = Vector3.Normalize(along);
+            var right = new Vector3(along.Z, 0, -along.X);
+            var at = node.transform.position + right * (node.widthDistance + 2.5f);
+            at.Y = CityGenerator.KerbHeight + 0.05f;
+            return (at, MathF.Atan2(along.X, along.Z) * Mathf.Rad2Deg);
+        }
+        return null;
     }
 
     /// <summary>A few metres short of the first spot of a kind, so its offer opens on the first step forward.</summary>
