@@ -400,3 +400,32 @@ public class BikeSurfaceTests
         }
     }
 }
+
+public class BikePadTests
+{
+    [Fact]
+    public void A_pad_accelerates_on_its_right_trigger_steers_on_its_stick_and_lets_go_when_released()
+    {
+        using var f = new BikeFixture();
+        var input = f.Host.Input;
+        input.padConnected = true;
+        input.SetPadAxis(PadAxis.RightTrigger, 0.6f);
+        f.Host.RunFrames(2);
+        Assert.Equal(0.6f, f.Bike.accel, 3);
+        Assert.True(f.Until(() => f.Bike.speed > 30f, 20f), $"speed {f.Bike.speed}");
+
+        input.SetPadAxis(PadAxis.LeftX, 0.8f);
+        f.Seconds(1.5f);
+        Assert.Equal(0.8f, GameControl.steerAmount, 1);
+        Assert.True(f.Bike.transform.forward.X > 0.1f, "the stick did not turn the bike");
+
+        input.SetPadAxis(PadAxis.RightTrigger, 0f);
+        input.SetPadAxis(PadAxis.LeftX, 0f);
+        f.Host.RunFrames(2);
+        Assert.Equal(0f, GameControl.accelFwd);
+        Assert.Equal(0f, GameControl.steerAmount);
+        // Pulling the left trigger brakes, then backs the bike once it stands.
+        input.SetPadAxis(PadAxis.LeftTrigger, 1f);
+        Assert.True(f.Until(() => f.ForwardSpeed < -1f, 20f), $"did not reverse, speed {f.ForwardSpeed}");
+    }
+}
