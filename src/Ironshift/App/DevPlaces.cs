@@ -10,6 +10,9 @@ internal static class DevPlaces
 {
     public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | park | spawn";
 
+    /// <summary>The same from a script step: <c>call DevPlaces.Goto arena</c>.</summary>
+    public static string Goto(string place) => GameHost.CurrentOrNull is { } host ? Goto(host, ["goto", place]) : "no game running";
+
     public static string Goto(GameHost host, string[] words)
     {
         if (words.Length != 2) return Usage;
