@@ -269,7 +269,7 @@ internal static class GamePlayFighting
     // ---------------------------------------------------------------- offers
 
     /// <summary>An offer panel: a title, a line, WATCH (with a pulsing bar under it) and NO THANKS.</summary>
-    static (GameObject Panel, UIAnimation Anim) OfferPanel(Transform canvas, string name, string title, string line, Action watch, Action cancel)
+    internal static (GameObject Panel, UIAnimation Anim) OfferPanel(Transform canvas, string name, string title, string line, Action watch, Action cancel)
     {
         var (root, card) = UiKit.Modal(canvas, name, new Vector2(900, 460));
         UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(820, 90), new Vector2(0, 30), 60f, bold: true, color: Palette.UiPrimary);
@@ -290,7 +290,7 @@ internal static class GamePlayFighting
         return (root, root.GetComponent<UIAnimation>()!);
     }
 
-    static GameObject Notice(Transform canvas, string name, string line)
+    internal static GameObject Notice(Transform canvas, string name, string line)
     {
         var (root, card) = UiKit.Modal(canvas, name, new Vector2(820, 300));
         UiKit.Label(card.transform, name + "Text", line, UiKit.Center, new Vector2(760, 140), new Vector2(0, -30), 34f);
