@@ -119,11 +119,14 @@ public class KungfuOfferTests
         var played = new List<string>();
         foreach (var b in k.fightingControls)
         {
-            Assert.NotEqual(Key.None, b.key);
-            Assert.NotEqual(PadButton.None, b.padButton);
-            if (pad) f.Host.Input.SetPadButton(b.padButton, true); else f.Host.Input.TapKey(b.key);
+            // Each move follows a rebindable action: its key and pad button are the action's.
+            var key = StrikeTests.KeyOf(f.Host, b);
+            var padButton = StrikeTests.PadOf(f.Host, b);
+            Assert.NotEqual(Key.None, key);
+            Assert.NotEqual(PadButton.None, padButton);
+            if (pad) f.Host.Input.SetPadButton(padButton, true); else f.Host.Input.TapKey(key);
             f.Host.RunFrames(1);
-            if (pad) f.Host.Input.SetPadButton(b.padButton, false);
+            if (pad) f.Host.Input.SetPadButton(padButton, false);
             f.Host.RunFrames(2);
             played.Add(k.tpsAnimator!.currentStateName ?? "none");
             f.Host.RunSeconds(KickBoxingHandler.CoolDownSeconds + 0.1f);
@@ -323,4 +326,8 @@ public class StrikeTests
     /// <summary>The key that presses a button: its own, or the first of the action it follows.</summary>
     internal static Key KeyOf(GameHost host, Button b) =>
         b.key != Key.None ? b.key : Ironshift.Rules.GameControls.Of(host).KeysOf(b.action!)![0];
+
+    internal static PadButton PadOf(GameHost host, Button b) =>
+        b.padButton != PadButton.None ? b.padButton
+        : Ironshift.Rules.GameControls.Of(host).TryGet(b.action!, out var binding) && binding.padButtons.Count > 0 ? binding.padButtons[0] : PadButton.None;
 }
