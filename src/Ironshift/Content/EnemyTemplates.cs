@@ -4,6 +4,7 @@ using Ironshift.Content.Bodies;
 using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Content;
 
@@ -97,10 +98,7 @@ public static class EnemyTemplates
         if (kind.Gunner)
             ai.handGuns = [HandGun(body, EnemyParts.GunL, kind), HandGun(body, EnemyParts.GunR, kind)];
 
-        var marker = body.AddComponent<MinimapMarker>();
-        marker.icon = IconKind.Cross;
-        marker.color = Palette.UiDanger;
-        marker.size = kind.Height > 2f ? 22f : 16f;
+        MarkerStyles.Mark(body, MarkerKind.Enemy, size: kind.Height > 2f ? 22f : 16f);
 
         return body;
     }
