@@ -14,8 +14,9 @@ namespace Ironshift.Vehicles;
 /// it raised.
 /// <para>
 /// The traffic pass and the dragon pass live beside this file (CreateAI.Vehicles.cs, CreateAI.Dragons.cs).
-/// Distances of both passes are measured from the camera that shows the city, so nothing appears under the
-/// player's eyes; the pedestrians come from anywhere around the player's body.
+/// Both passes search the city's own indexes (the road graph's nodes, the dragon points) rather than physics,
+/// and measure from the camera that shows the city, so nothing appears right beside the player; the
+/// pedestrians come from anywhere around the player's body.
 /// </para>
 /// </summary>
 public sealed partial class CreateAI : Component, IPedestrianSpawner
@@ -39,8 +40,6 @@ public sealed partial class CreateAI : Component, IPedestrianSpawner
     [Optional("set by the spawns")]
     public Prefab? AIVehicle;
     public int randomWay;
-    [Optional("set by the spawns")]
-    public Collider[] selectedCollider = [];
     [Optional("the population manager's camera is used when none is given")]
     public GameObject? playerCamera;
     [Optional("found on the player's camera on the first frame")]
@@ -72,7 +71,8 @@ public sealed partial class CreateAI : Component, IPedestrianSpawner
 
     protected override void OnUpdate()
     {
-        var manager = AICScript;
+        // A manager made after the spawner is taken as soon as it exists.
+        var manager = AICScript ??= AIContoller.manager;
         if (manager == null) return;
         if (manager.player != null && manager.player.gameObject.IsAlive()) transform.position = manager.player.position;
 
