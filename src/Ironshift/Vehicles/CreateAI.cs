@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironshift.Content;
-using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 
@@ -25,8 +24,7 @@ public sealed partial class CreateAI : Component
     public int nodeMask = Physics.AllLayers;
     /// <summary>Pause after a vehicle spawn pass; after a pedestrian or dragon spawn.</summary>
     public float InstantiateTime = 2f, enemyInstantiateTime = 2f;
-    public bool createVehicles = true, createDragons;
-    public bool createHumans { get; set; } = true;
+    public bool createVehicles = true, createHumans = true, createDragons;
     /// <summary>Clearance radius around a vehicle or dragon spawn point.</summary>
     public float offsetDistance = 25f;
     public float vehicleTimer, humanTimer, dragonTimer;

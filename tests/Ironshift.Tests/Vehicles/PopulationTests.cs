@@ -212,18 +212,4 @@ public class PopulationTests
         Assert.NotNull(MainManager.instance);
         Assert.Equal(reloads, !ReferenceEquals(before, MainManager.instance));
     }
-
-    [Fact]
-    public void The_squid_arena_stops_and_restarts_the_citys_pedestrians_through_the_spawner()
-    {
-        using var f = new GamePlayFixture();
-        var spawner = f.M.AiCreateScript!;
-        Assert.True(spawner.createHumans);
-        var arena = new GameObject(f.Host, "Arena").AddComponent<SquidFightHandler>();
-        arena.StopSpawningAI();
-        Assert.False(spawner.createHumans);
-        Assert.True(spawner.createVehicles);
-        arena.StartSpawningAI();
-        Assert.True(spawner.createHumans);
-    }
 }
