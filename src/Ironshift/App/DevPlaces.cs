@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | spawn";
+    public const string Usage = "usage: goto arena | water | buoys | edge | chair | skateboard | hoverboard | stick | spawn";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -25,6 +25,7 @@ internal static class DevPlaces
             "skateboard" => Near(city.skateboardSpots),
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
+            "chair" => Near(city.flyingChairSpots),
             "spawn" => city.spawnPoint.position + new Vector3(0, 0.05f, 0),
             // On the quay looking out at the buoys that mark the deep sea.
             "buoys" => new Vector3(0, CityGenerator.KerbHeight + 0.05f, CityGenerator.DeepWaterLine - 115f),

@@ -87,6 +87,10 @@ public class SensitivityTests
         h.GiveHealthReward();
         Assert.Equal(90f, health.currentHealth);
         Assert.Equal(1f, f.Host.Time.timeScale);
+        // The gain stays through the next hit, and the car comes out with it.
+        f.M.Robot.GetComponent<Ironshift.Enemies.DamageManager>()!.ApplyDamage(5);
+        Assert.Equal(85f, health.currentHealth);
+        Assert.Equal(85f, f.M.CarTwo[0].GetComponent<CharacterHealth>()!.currentHealth);
         h.dontWatchVideo();
         Assert.False(h.videoPanel.activeSelf);
     }
