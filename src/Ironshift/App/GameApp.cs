@@ -186,6 +186,8 @@ public sealed class GameApp
         var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
         var settings = settingsFile.Load();
         host.AddService(settings);
+        // Settings changed in play (the camera shake switch) are saved through it.
+        host.AddService(settingsFile);
         ApplyVolumes(host, settings);
 
         IPlatformBackend? backend = null;

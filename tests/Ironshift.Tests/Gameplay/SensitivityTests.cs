@@ -1,5 +1,6 @@
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.State;
 
 namespace Ironshift.Tests.Gameplay;
 
@@ -93,5 +94,37 @@ public class SensitivityTests
         Assert.Equal(85f, f.M.CarTwo[0].GetComponent<CharacterHealth>()!.currentHealth);
         h.dontWatchVideo();
         Assert.False(h.videoPanel.activeSelf);
+    }
+}
+
+public class CameraShakeSettingTests
+{
+    [Fact]
+    public void The_panels_camera_shake_switch_stops_shaking_at_once_and_is_saved_for_the_next_run()
+    {
+        using var folder = new TempFolder();
+        using var f = new GamePlayFixture();
+        var file = new SettingsFile<GameSettings>(folder.Path, GameSettings.FileName, f.Host.Log);
+        f.Host.AddService(file);
+        var shake = f.Host.GetService<CameraShake>();
+        var powers = f.M.Robot!.GetComponent<Ironshift.Combat.PowersHandler>()!;
+        f.M.healthChecker!.SettingButton();
+        f.Host.RunFrames(2);
+        var toggle = f.M.gameObject.GetComponent<CameraShakeSetting>()!.toggle!;
+        Assert.True(toggle.isOn);
+
+        Assert.True(UiQueries.Click(f.Host, UiQueries.FindButton(f.Host, "CameraShakeSwitch")!, out var why), why);
+        f.Host.RunFrames(1);
+        Assert.False(toggle.isOn);
+        powers.SuperCharge();
+        f.Host.RunFrames(1);
+        Assert.False(shake.IsShaking);
+        Assert.False(file.Load().CameraShake);
+
+        toggle.isOn = true;
+        powers.SuperCharge();
+        f.Host.RunFrames(1);
+        Assert.True(shake.IsShaking);
+        Assert.True(file.Load().CameraShake);
     }
 }
