@@ -23,7 +23,7 @@ public class CityBench
         var land = batches.Where(r => MathF.Abs(r.mesh!.bounds.center.X) < 600 && MathF.Abs(r.mesh!.bounds.center.Z) < 600)
             .Select(r => r.mesh!.triangles.Length / 3).OrderBy(t => t).ToList();
         Console.WriteLine($"// city: {batches.Count} district batches ({batches.Sum(r => r.mesh!.subMeshCount)} draw calls), {tris.Sum()} triangles; " +
-                          $"per land district median {land[land.Count / 2]}, max {land[^1]}; {city.buildings.Count} buildings, {city.nodes.Count} nodes, " +
+                          $"per land district median {Percentiles.Of(land, 0.5)}, max {Percentiles.Of(land, 1.0)}; {city.buildings.Count} buildings, {city.nodes.Count} nodes, " +
                           $"{city.junctions.Count} junctions, {city.trafficLights.Count} signals, {Component.FindObjectsOfType<Collider>().Count} colliders");
     }
 

@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | buoys | edge | chair | skateboard | hoverboard | stick | spawn";
+    public const string Usage = "usage: goto arena | water | buoys | edge | chair | skateboard | hoverboard | stick | park | spawn";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -26,6 +26,9 @@ internal static class DevPlaces
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
             "chair" => Near(city.flyingChairSpots),
+            // In the park's middle, the hound-men's corner ahead on the left, the dragons' point behind on the right.
+            "park" => city.blocks.FirstOrDefault(b => b.kind == BlockKind.Park) is { cellsX: > 0 } park
+                ? new Vector3(park.area.center.X, city.GroundHeight(park.area.center.X, park.area.center.Y) + 0.05f, park.area.center.Y) : null,
             "spawn" => city.spawnPoint.position + new Vector3(0, 0.05f, 0),
             // On the quay looking out at the buoys that mark the deep sea.
             "buoys" => new Vector3(0, CityGenerator.KerbHeight + 0.05f, CityGenerator.DeepWaterLine - 115f),

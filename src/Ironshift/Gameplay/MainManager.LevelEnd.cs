@@ -56,6 +56,8 @@ public sealed partial class MainManager
         if (mainAudioSource.IsAlive()) mainAudioSource!.Stop();
         if (oceanAudioSource.IsAlive()) oceanAudioSource!.Stop();
         DisableCanvases();
+        // The target is met: its card at the top leaves with the controls.
+        HideSecondObj();
         yield return Wait.Seconds(VictoryDisplay);
         LevelCompletedCustom();
     }

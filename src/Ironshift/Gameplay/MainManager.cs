@@ -66,7 +66,6 @@ public sealed partial class MainManager : Component
 
     // Health and offers.
     public float carHealth = 100f;
-    [Optional("no health bar is built until the robot can take damage")]
     public Slider? PlayerHealthObj;
     [Optional("each offer is built by the scene part that opens it; a scene without that part has none")]
     public GameObject? watchVideoForHealthPanel, watchVideoForFlyingChairPanel, videoNotAvailablePanel;
@@ -234,6 +233,8 @@ public sealed partial class MainManager : Component
         if (currentState == playerstate.robot) EnableRobotCanvas();
         OpenSquidArenas();
         ReleaseEnemyCars();
+        // The first level of the career starts with the small card on the forms; its OK closes it.
+        if (modeIndex == GameModes.Career && LevelNum == 0) ObjectivePanel?.SetActive(true);
     }
 
     /// <summary>Closes the objective by itself after a few seconds.</summary>

@@ -57,6 +57,7 @@ internal static class GamePlayScene
         GamePlayAudio.Build(host, manager, city);
         GamePlayFlight.Rings(host, city);
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        MissionUi.PlaceAt(manager, city);
         GamePlayPowers.Build(host, manager, forms);
         GamePlayNitro.CarFlames(host, forms);
         GamePlayPickups.Build(host, city);
@@ -70,6 +71,7 @@ internal static class GamePlayScene
         GamePlayChairs.Build(host, manager, city);
         GamePlayHazards.Build(city);
         GamePlayFighting.Build(host, manager, city, forms);
+        GamePlayCreatures.Build(host, city);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
         yield return 1f;

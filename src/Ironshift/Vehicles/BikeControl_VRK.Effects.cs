@@ -148,7 +148,9 @@ public sealed partial class BikeControl_VRK
     {
         var crashSound = bikeSounds.crash;
         if (crashSound == null || crashSound.isPlaying) return;
-        float v = myRigidbody != null ? myRigidbody.velocity.Length() : 0f;
+        // Contacts are told after the physics world has resolved them, when a wall has already stopped
+        // the bike: the speed it hit with is the one measured at the start of this step.
+        float v = MathF.Max(myRigidbody != null ? myRigidbody.velocity.Length() : 0f, speed / 2.7f);
         crashSound.volume = Math.Clamp(v / 10f, 0.1f, 1f);
         crashSound.Play();
     }

@@ -1,14 +1,19 @@
+using System.Numerics;
 using Ironshift.Platform;
 
 namespace Ironshift.Vehicles;
 
 /// <summary>
 /// A signal head showing the light state of one road node: exactly one of its three lamps is on
-/// (green for <see cref="TrafficMode.Go"/>, yellow for Wait, red for Stop). The junction that sets
-/// the node refreshes it when the state changes, so a city of signals costs nothing per frame.
+/// (green for <see cref="TrafficMode.Go"/>, yellow for Wait, red for Stop), while the player is within
+/// <see cref="LitDistance"/>; farther away all three are dark. The junction that sets the node refreshes
+/// it when the state changes and tells it where the player is, so a city of signals costs little per frame.
 /// </summary>
 public sealed class TrafficLight : Component
 {
+    /// <summary>Within this of the player a signal shows its lamp.</summary>
+    public const float LitDistance = 200f;
+
     /// <summary>The node whose state this light shows.</summary>
     public GameObject? currentNode;
     public GameObject? redLight;
@@ -16,13 +21,26 @@ public sealed class TrafficLight : Component
     public GameObject? greenLight;
     public Node? nodeComponent;
 
+    /// <summary>The player is near enough to see the lamp.</summary>
+    bool _inRange = true;
+
     protected override void OnStart() => Refresh();
 
-    /// <summary>Shows the current state of the node.</summary>
+    /// <summary>Shows the current state of the node, or nothing when the player is far.</summary>
     public void Refresh()
     {
         nodeComponent ??= currentNode?.GetComponent<Node>();
-        Show(nodeComponent?.trafficMode ?? TrafficMode.Go);
+        if (_inRange) Show(nodeComponent?.trafficMode ?? TrafficMode.Go);
+        else AllOff();
+    }
+
+    /// <summary>Lights or darkens the signal as the player at <paramref name="player"/> comes within reach or leaves it.</summary>
+    public void UpdateRange(Vector3 player)
+    {
+        bool near = Vector3.DistanceSquared(transform.position, player) <= LitDistance * LitDistance;
+        if (near == _inRange) return;
+        _inRange = near;
+        Refresh();
     }
 
     /// <summary>Lights the lamp of <paramref name="mode"/> and puts out the other two.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ironshift.Gameplay;
 using Ironshift.Platform;
 
 namespace Ironshift.Vehicles;
@@ -9,6 +11,8 @@ namespace Ironshift.Vehicles;
 public sealed class WaysControl : Component
 {
     public const float WaitSeconds = 3f;
+    /// <summary>Farther than this from the player a junction's phases stand still.</summary>
+    public const float ActiveDistance = 300f;
 
     /// <summary>Number of connected roads (up to 4).</summary>
     public int ways = 1;
@@ -66,6 +70,14 @@ public sealed class WaysControl : Component
     protected override void OnUpdate()
     {
         if (!TCActive) return;
+        // Without a player in the scene (a test yard, a bench) every junction runs.
+        var player = MainManager.instance?.aiPlayer;
+        if (player != null && !player.gameObject.IsDestroyed)
+        {
+            var p = player.position;
+            foreach (var light in trafficLights) light.UpdateRange(p);
+            if (Vector3.DistanceSquared(transform.position, p) > ActiveDistance * ActiveDistance) return;
+        }
         Advance(host.Time.deltaTime);
     }
 

@@ -26,9 +26,12 @@ public class LevelCompletionTests
 
         f.RunGameSeconds(0.9f);
         Assert.False(f.Active(m.victoryPrefab));
+        Assert.True(f.Active(m.SecondaryObjective));
         f.RunGameSeconds(0.2f);
         Assert.True(f.Active(m.victoryPrefab));
         Assert.False(f.Active(m.Robot));
+        // The target is met: its card leaves with the victory.
+        Assert.False(f.Active(m.SecondaryObjective));
         Assert.False(f.Active(m.CompletedPanel));
 
         f.RunGameSeconds(7.7f);

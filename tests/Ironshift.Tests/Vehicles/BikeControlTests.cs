@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Content;
 using Ironshift.Platform;
 using Ironshift.Vehicles;
 
@@ -222,5 +223,180 @@ public class BikeControlTests
         Assert.True(rear.isEmitting);
         var audio = f.Bike.Particle[1]!.gameObject.GetComponent<AudioSource>()!;
         Assert.True(audio.isPlaying);
+    }
+}
+
+public class BikeEdgeTests
+{
+    const float Kmh = 2.7f;
+
+    /// <summary>Runs until at least one physics step has been taken.</summary>
+    static void Step(BikeFixture f)
+    {
+        double t = f.Host.Time.fixedTime;
+        while (f.Host.Time.fixedTime == t) f.Host.RunFrames(1);
+    }
+
+    /// <summary>The boost asked for at a given gear and speed, with the reserve armed or drained below 20.</summary>
+    [Theory]
+    [InlineData(3, 60f, true, true)]
+    [InlineData(2, 60f, true, true)]
+    [InlineData(3, 45f, true, false)]   // too slow
+    [InlineData(1, 60f, true, false)]   // first gear
+    [InlineData(0, 60f, true, false)]   // reverse
+    [InlineData(3, 60f, false, false)]  // drained and not yet re-armed
+    public void The_boost_runs_only_in_second_gear_or_above_past_speed_50_and_while_armed(int gear, float speed, bool armed, bool boosts)
+    {
+        using var f = new BikeFixture();
+        f.Control.VehicleAccelForward(1f);
+        f.Control.VehicleShift(true);
+        f.Host.RunFrames(2);
+        var b = f.Bike;
+        (b.currentGear, b.motorRPM, b.shiftDelay) = (gear, 3000f, (float)f.Host.Time.time + 100f);
+        (b.shifmotor, b.powerShift) = armed ? (true, 100f) : (false, 10f);
+        f.Body.velocity = b.transform.forward * (speed / Kmh);
+        Step(f);
+        Assert.Equal(boosts, b.shifting);
+        Assert.Equal(boosts ? b.bikeSetting.shiftPower : b.bikeSetting.bikePower, b.curTorque);
+        if (!armed) Assert.False(b.shifmotor);
+    }
+
+    [Fact]
+    public void A_drained_boost_disarms_and_rearms_only_past_20()
+    {
+        using var f = new BikeFixture();
+        var b = f.Bike;
+        f.Control.VehicleAccelForward(1f);
+        Assert.True(f.Until(() => b.speed > 55f && b.currentGear >= 2, 30f));
+        f.Control.VehicleShift(true);
+        Assert.True(f.Until(() => b.powerShift == 0f, 15f), $"reserve {b.powerShift}");
+        Assert.True(f.Until(() => !b.shifmotor, 1f));
+        Step(f);
+        Assert.False(b.shifting);
+        // Still held: the reserve refills at 5 a second but the boost waits until it is past 20.
+        Assert.True(f.Until(() => b.powerShift > 15f, 5f));
+        Assert.False(b.shifting);
+        Assert.True(f.Until(() => b.shifting, 3f));
+        Assert.True(b.powerShift > 19f);
+    }
+
+    [Fact]
+    public void Revved_in_neutral_the_engine_is_held_at_5200_and_its_note_rises_with_it()
+    {
+        using var f = new BikeFixture(setUp: b => b.bikeSetting.automaticGear = false);
+        var b = f.Bike;
+        Assert.True(b.NeutralGear);
+        float idlePitch = b.bikeSounds.IdleEngine!.pitch;
+        f.Control.VehicleAccelForward(1f);
+        float highest = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            f.Host.RunFrames(1);
+            highest = MathF.Max(highest, b.motorRPM);
+        }
+        Assert.True(highest <= 5500f, $"rpm reached {highest}");
+        Assert.Equal(5200f, b.motorRPM);
+        // Neutral: the engine races but the bike does not move.
+        Assert.True(b.speed < 1f);
+        float pitch = b.bikeSounds.IdleEngine.pitch;
+        Assert.Equal((5200f - 700f) / (4000f - 700f) * 0.5f + 0.6f, pitch, 3);
+        Assert.True(pitch > idlePitch + 0.5f);
+    }
+
+    [Fact]
+    public void In_the_air_both_axles_hang_at_full_travel_and_the_bike_is_pulled_down_hard()
+    {
+        using var f = new BikeFixture();
+        var b = f.Bike;
+        var rest = b.wheels.Select(w => w!.startPos.Y).ToArray();
+        b.transform.position = new Vector3(0, 30f, 0);
+        f.Body.velocity = Vector3.Zero;
+        Step(f);
+        float v0 = f.Body.velocity.Y;
+        double t0 = f.Host.Time.fixedTime;
+        f.Host.RunFrames(12);
+        float a = (f.Body.velocity.Y - v0) / (float)(f.Host.Time.fixedTime - t0);
+        Assert.False(b.grounded);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(rest[i] - b.bikeWheels.setting.Distance, b.wheels[i]!.axle.localPosition.Y, 3);
+        // 10000 down for each wheel, on top of gravity: about 9.8 + 20000 / 260.
+        float expected = -(9.81f + 2f * 10000f / f.Body.mass);
+        Assert.InRange(a, expected * 1.1f, expected * 0.9f);
+    }
+
+    [Fact]
+    public void A_crash_into_a_wall_plays_the_crash_sound_louder_the_faster()
+    {
+        using var f = new BikeFixture();
+        var wall = new GameObject(f.Host, "Wall");
+        wall.transform.position = new Vector3(0, 1f, 40f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 2f, 1f);
+        var crash = f.Bike.bikeSounds.crash!;
+        f.Control.VehicleAccelForward(1f);
+        Assert.True(f.Until(() => crash.isPlaying, 15f), "no crash sound");
+        Assert.InRange(crash.volume, 0.1f, 1f);
+        Assert.True(crash.volume > 0.3f, $"volume {crash.volume} at {f.Body.velocity.Length():F1} m/s");
+    }
+}
+
+public class BikeSurfaceTests
+{
+    static readonly Color First = Color.Hex("#FF0000"), Second = Color.Hex("#00FF00");
+
+    /// <summary>Two entries for the same tag: the later one's dust flag and colour win.</summary>
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    public void The_later_of_two_entries_for_a_surface_wins(bool firstDusty, bool secondDusty, bool dust)
+    {
+        var roll = Sounds.Get(Sounds.Rolling);
+        using var f = new BikeFixture(setUp: b => b.bikeSetting.hitGround =
+        [
+            new() { tag = "street", grounded = firstDusty, brakeSound = roll, groundSound = roll, brakeColor = First },
+            new() { tag = "street", grounded = secondDusty, brakeSound = roll, groundSound = roll, brakeColor = Second },
+        ]);
+        f.Control.VehicleAccelForward(1f);
+        Assert.True(f.Until(() => f.Bike.speed > 20f, 20f));
+        var rear = f.Bike.Particle[1]!.gameObject.GetComponent<ParticleSystem>()!;
+        Assert.Equal(dust, rear.isEmitting);
+        Assert.Equal(Second, rear.startColor);
+    }
+
+    [Fact]
+    public void Without_a_particle_template_the_wheels_make_no_smoke_or_sound_and_the_bike_still_rides()
+    {
+        using var f = new BikeFixture(setUp: b => b.bikeParticles.brakeParticlePrefab = null);
+        f.Control.VehicleAccelForward(1f);
+        Assert.True(f.Until(() => f.Bike.speed > 30f, 20f));
+        f.Control.VehicleAccelForward(0f);
+        f.Control.VehicleHandBrake(true);
+        f.Seconds(1f);
+        Assert.All(f.Bike.Particle, Assert.Null);
+        Assert.DoesNotContain(Component.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name == "WheelParticle");
+        Assert.True(f.Bike.speed < 30f);
+    }
+
+    [Fact]
+    public void The_rear_shocks_follow_the_rear_axle_as_the_suspension_moves()
+    {
+        using var f = new BikeFixture();
+        var body = f.Bike.bikeSetting.MainBody!;
+        var axle = f.Bike.bikeWheels.wheels.AxleBack!;
+        // Held still, so the axle stays where it is put.
+        f.Bike.enabled = false;
+        foreach (var name in new[] { "ShockL", "ShockR" })
+        {
+            var shock = body.Find(name)!;
+            Assert.NotNull(shock.gameObject.GetComponent<RearLookAt_VRK>());
+            foreach (float drop in new[] { 0f, -0.2f, 0.15f })
+            {
+                axle.localPosition = axle.localPosition with { Y = f.Bike.wheels[1]!.startPos.Y + drop };
+                f.Host.RunFrames(1);
+                // The shock's axis runs from its mount straight through the axle's end.
+                var towardAxle = axle.localPosition with { X = shock.localPosition.X } - shock.localPosition;
+                var along = Vector3.Transform(-Vectors.Forward, shock.localRotation);
+                Assert.True(Vector3.Dot(Vector3.Normalize(towardAxle), along) > 0.999f, $"{name} off the axle by {Vector3.Dot(Vector3.Normalize(towardAxle), along)}");
+            }
+        }
     }
 }

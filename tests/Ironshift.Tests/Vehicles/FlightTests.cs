@@ -172,4 +172,49 @@ public class FlightTests
         Assert.True(next >= 3, $"threaded {next} rings");
         Assert.Equal(before + 3 * FlyRingHandler.RingCoins, Coins(f));
     }
+
+    /// <summary>
+    /// The stick's pull on the engine force and the ceiling per physics step: forward runs the climb twice
+    /// (the thrust step and the held action), back the descent twice, and letting go clears both.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0.02f, 4f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-1f, -0.04f, -2f)]
+    public void The_stick_climbs_or_sinks_twice_a_step_and_idles_without_change(float v, float forcePerStep, float ceilingPerSecondOverStep)
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        f.Seconds(8f);
+        Assert.False(jet.StartCheck);
+        f.Host.Input.SetAxisOverride("Vertical", v);
+        f.Host.RunFrames(3);
+        float force = jet.EngineForce, ceiling = jet.EffectiveHeight;
+        double t = f.Host.Time.fixedTime;
+        f.Host.RunFrames(30);
+        int steps = (int)Math.Round((f.Host.Time.fixedTime - t) / TimeState.FixedStep);
+        Assert.Equal(force + forcePerStep * steps, jet.EngineForce, 3);
+        Assert.Equal(ceiling + ceilingPerSecondOverStep * TimeState.FixedStep * steps, jet.EffectiveHeight, 3);
+    }
+
+    [Fact]
+    public void Above_its_ceiling_the_engine_lifts_nothing_and_the_car_sinks_back()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var jet = Jet(f);
+        f.Seconds(8f);
+        var rb = jet.HelicopterModel!;
+        var t = jet.transform;
+        t.position = t.position with { Y = jet.EffectiveHeight + 20f };
+        rb.velocity = Vector3.Zero;
+        f.Seconds(1f);
+        // Nothing but gravity and air drag upward or downward.
+        Assert.InRange(rb.velocity.Y, -9.81f, -6f);
+        t.position = t.position with { Y = jet.EffectiveHeight * 0.5f };
+        rb.velocity = Vector3.Zero;
+        f.Seconds(1f);
+        Assert.True(rb.velocity.Y > 0f, $"vy {rb.velocity.Y} at half the ceiling");
+    }
 }

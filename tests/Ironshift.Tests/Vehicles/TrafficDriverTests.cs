@@ -292,3 +292,91 @@ public class JunctionChoiceTests
         Assert.Same(nodes[0], car.nextNode);
     }
 }
+
+public class JunctionLightTests
+{
+    /// <summary>A three-road junction with lights in the gameplay yard: road 1 goes in phase 1, roads 2 and 3 in phase 2.</summary>
+    static (WaysControl junction, TrafficLight[] lights) Junction(GameHost host, Vector3 at)
+    {
+        WaysControl j;
+        var lights = new TrafficLight[3];
+        using (host.DeferWake())
+        {
+            j = new GameObject(host, "Junction").AddComponent<WaysControl>();
+            j.transform.position = at;
+            var ways = new GameObject[3];
+            for (int k = 0; k < 3; k++)
+            {
+                var go = new GameObject(host, "1");
+                go.transform.position = at + new Vector3(MathF.Sin(k * 2.1f), 0, MathF.Cos(k * 2.1f)) * 11f;
+                var node = go.AddComponent<Node>();
+                node.previousNode = j.gameObject;
+                node.nextNode = j.gameObject;
+                ways[k] = go;
+                var light = new GameObject(host, "TrafficLight");
+                light.transform.position = go.transform.position;
+                var tl = light.AddComponent<TrafficLight>();
+                tl.currentNode = go;
+                (tl.redLight, tl.yellowLight, tl.greenLight) = (Lamp(light), Lamp(light), Lamp(light));
+                lights[k] = tl;
+            }
+            (j.way1, j.way2, j.way3, j.ways) = (ways[0], ways[1], ways[2], 3);
+            (j.way1Mode, j.way2Mode, j.way3Mode) = (1, 1, 1);
+            j.trafficMode = ["Way1", "Way2", "Way3"];
+            j.trafficNumbers = [0b001, 0b110];
+            (j.TrafficWays, j.TrafficTime, j.TCActive) = (2, 4f, true);
+            j.trafficLights.AddRange(lights);
+        }
+        return (j, lights);
+
+        static GameObject Lamp(GameObject light)
+        {
+            var lamp = new GameObject(light.host, "Lamp");
+            lamp.transform.SetParent(light.transform, false);
+            return lamp;
+        }
+    }
+
+    static int LampsOn(TrafficLight l) => new[] { l.redLight!, l.yellowLight!, l.greenLight! }.Count(g => g.activeSelf);
+
+    [Fact]
+    public void A_far_junction_stands_still_and_its_signals_go_dark_until_the_player_comes_back()
+    {
+        using var f = new Gameplay.GamePlayFixture();
+        var (j, lights) = Junction(f.Host, new Vector3(-150, 0.5f, 150));
+        var player = new GameObject(f.Host, "Marker").transform;
+        f.M.UpdateAIPlayer(player);
+
+        // Near: one lamp each, and the phases turn.
+        player.position = j.transform.position + new Vector3(0, 0, 50);
+        f.Host.RunFrames(2);
+        Assert.All(lights, l => Assert.Equal(1, LampsOn(l)));
+        Assert.True(lights[0].greenLight!.activeSelf);
+        Assert.True(lights[1].redLight!.activeSelf);
+        f.Seconds(j.TrafficTime + WaysControl.WaitSeconds + 0.5f);
+        Assert.Equal(2, j.TrafficNumber);
+        Assert.True(lights[1].greenLight!.activeSelf);
+
+        // Between 200 and 300: still turning, but too far to see the lamps.
+        player.position = j.transform.position + new Vector3(0, 0, 250);
+        f.Host.RunFrames(1);
+        Assert.All(lights, l => Assert.Equal(0, LampsOn(l)));
+        f.Seconds(j.TrafficTime + WaysControl.WaitSeconds + 0.5f);
+        Assert.Equal(1, j.TrafficNumber);
+        Assert.All(lights, l => Assert.Equal(0, LampsOn(l)));
+
+        // Past 300 the junction freezes in its phase, timers and all.
+        player.position = j.transform.position + new Vector3(0, 0, 320);
+        f.Seconds(1f);
+        float timer = j.TrafficTimer;
+        f.Seconds(3f * (j.TrafficTime + WaysControl.WaitSeconds));
+        Assert.Equal(1, j.TrafficNumber);
+        Assert.Equal(timer, j.TrafficTimer);
+
+        // Back near: the lamps show the phase it kept.
+        player.position = j.transform.position + new Vector3(0, 0, 30);
+        f.Host.RunFrames(1);
+        Assert.True(lights[0].greenLight!.activeSelf);
+        Assert.All(lights, l => Assert.Equal(1, LampsOn(l)));
+    }
+}

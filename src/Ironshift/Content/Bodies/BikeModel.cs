@@ -4,13 +4,15 @@ using Ironshift.Platform;
 namespace Ironshift.Content.Bodies;
 
 /// <summary>
-/// The motorbike, about 2.2 m long: Frame (Tank, Engine, Seat, Fairing, Exhaust, TailLight), the Fork
+/// The motorbike, about 2.2 m long: Frame (Tank, Engine, Seat, Fairing, Exhaust, TailLight), the rear shocks ShockL and ShockR, the Fork
 /// with the Handlebars, Headlight and the front wheel WheelF, and the rear wheel WheelR. Tyres rest on y = 0.
 /// </summary>
 public static class BikeModel
 {
     public const float WheelRadius = 0.36f;
     public static readonly string[] Wheels = ["Fork/WheelF", "WheelR"];
+    /// <summary>How far either side of the centre line the two rear shocks stand.</summary>
+    public const float ShockSide = 0.15f;
 
     public static GameObject Build(GameHost host, string name, Material[] materials)
     {
@@ -30,6 +32,17 @@ public static class BikeModel
         b.Box(frame, "SwingArm", new Vector3(0.28f, 0.08f, 0.7f), new Vector3(0, -0.28f, -0.45f), SkinMaterials.Dark, new Vector3(-12, 0, 0));
         b.CylinderZ(frame, "Exhaust", 0.06f, 0.8f, new Vector3(0.22f, -0.22f, -0.5f), SkinMaterials.Chrome, 8);
         b.Box(frame, "Stripe", new Vector3(0.44f, 0.04f, 0.3f), new Vector3(0, 0.33f, 0.25f), SkinMaterials.Light);
+
+        // The rear shocks hang from under the seat down to the rear axle, either side of the tyre.
+        var rearAxle = new Vector3(0, r, -0.78f);
+        foreach (var side in new[] { -1, 1 })
+        {
+            var mount = new Vector3(ShockSide * side, 0.95f, -0.42f);
+            var shock = b.Pivot(root, "Shock" + (side < 0 ? "L" : "R"), mount);
+            shock.localRotation = Rotations.LookRotation(Vector3.Normalize(mount - rearAxle with { X = mount.X }), Vectors.Up);
+            b.CylinderZ(shock, "Spring", 0.045f, 0.42f, new Vector3(0, 0, -0.24f), SkinMaterials.Light, 8);
+            b.CylinderZ(shock, "Rod", 0.022f, 0.66f, new Vector3(0, 0, -0.33f), SkinMaterials.Chrome, 6);
+        }
 
         // The fork leans back like a real bike's rake; the front wheel turns with it.
         var fork = b.Pivot(root, "Fork", new Vector3(0, 1.05f, 0.55f), new Vector3(-20, 0, 0));

@@ -37,6 +37,7 @@ public static partial class CityGenerator
             p.Add(_m.standing, Vector3.Zero, size, color);
             var c = area.center;
             var go = Static("Block", new Vector3(c.X, KerbHeight * 0.5f, c.Y), p);
+            go.tag = StreetTag;
             Box(go, Vector3.Zero, size);
             _city.AddSurface(area, KerbHeight);
         }
@@ -75,6 +76,7 @@ public static partial class CityGenerator
             p.Add(_m.standing, Vector3.Zero, size, color ?? Palette.Grass);
             var c = rect.center;
             var lawn = Static("Lawn", new Vector3(c.X, (KerbHeight + LawnTop) * 0.5f, c.Y), p);
+            lawn.tag = GrassTag;
             Box(lawn, Vector3.Zero, size);
             _city.AddSurface(rect, LawnTop);
             _city.lawns.Add(rect);
@@ -238,6 +240,7 @@ public static partial class CityGenerator
             var floor = new PartList();
             floor.Add(_m.standing, Vector3.Zero, new Vector3(82f, 0.06f, 82f), Color.Hex("#E2C48E"));
             var floorObject = Static("ArenaFloor", centre + new Vector3(0, 0.03f, 0), floor);
+            floorObject.tag = SandTag;
             Box(floorObject, Vector3.Zero, new Vector3(82f, 0.06f, 82f));
             _city.AddSurface(floorRect, KerbHeight + 0.06f);
 

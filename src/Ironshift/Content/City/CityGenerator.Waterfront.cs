@@ -16,7 +16,7 @@ public static partial class CityGenerator
         void BuildWaterfront()
         {
             float kerb = RingLine + RoadWidth * 0.5f;
-            Tiled("Quay", new GroundRect(-Outskirts, kerb, Outskirts, QuayEdge), WaterBed, KerbHeight, QuayStone, surface: true, collide: true);
+            Tiled("Quay", new GroundRect(-Outskirts, kerb, Outskirts, QuayEdge), WaterBed, KerbHeight, QuayStone, surface: true, collide: true, tag: StreetTag);
             Tiled("Water", new GroundRect(-Outskirts, QuayEdge, Outskirts, Outskirts), WaterBed - 1f, WaterSurface, Palette.Water);
             _city.AddSurface(new GroundRect(-Outskirts, QuayEdge, Outskirts, Outskirts), WaterBed);
             var bed = Static("WaterBed", Vector3.Zero, null);

@@ -29,6 +29,8 @@ public static partial class CityGenerator
     internal const float RingLine = HalfSize - PavementWidth - RoadWidth * 0.5f;
     internal const float QuayEdge = RingLine + RoadWidth * 0.5f + 15f;
     internal const float Outskirts = 950f;
+    /// <summary>The tags of the ground's surfaces, which the tyres read: paved, lawn and the arena's sand.</summary>
+    public const string StreetTag = "street", GrassTag = "Grass", SandTag = "Sand";
     /// <summary>Distance from a junction's centre to the first and last node of each road (just behind the stop line).</summary>
     internal const float EntryNodeDistance = 11f;
     internal const float MaxNodeSpacing = 30f;
@@ -209,16 +211,25 @@ public static partial class CityGenerator
         {
             float h = HalfSize, r = RingLine + RoadWidth * 0.5f;
             // Roads are the ground itself: asphalt inside the ring's outer kerb.
-            Tiled("Asphalt", new GroundRect(-r, -r, r, r), -0.5f, 0f, Palette.Asphalt, surface: true);
-            Tiled("Pavement", new GroundRect(-h, -h, h, -r), 0f, KerbHeight, PavementGrey, surface: true, collide: true);
-            Tiled("Pavement", new GroundRect(-h, -r, -r, r), 0f, KerbHeight, PavementGrey, surface: true, collide: true);
-            Tiled("Pavement", new GroundRect(r, -r, h, r), 0f, KerbHeight, PavementGrey, surface: true, collide: true);
-            Tiled("Grass", new GroundRect(-Outskirts, -Outskirts, Outskirts, -h), -0.5f, 0f, Palette.Grass, surface: true);
-            Tiled("Grass", new GroundRect(-Outskirts, -h, -h, r), -0.5f, 0f, Palette.Grass, surface: true);
-            Tiled("Grass", new GroundRect(h, -h, Outskirts, r), -0.5f, 0f, Palette.Grass, surface: true);
+            Tiled("Asphalt", new GroundRect(-r, -r, r, r), -0.5f, 0f, Palette.Asphalt, surface: true, tag: StreetTag);
+            Tiled("Pavement", new GroundRect(-h, -h, h, -r), 0f, KerbHeight, PavementGrey, surface: true, collide: true, tag: StreetTag);
+            Tiled("Pavement", new GroundRect(-h, -r, -r, r), 0f, KerbHeight, PavementGrey, surface: true, collide: true, tag: StreetTag);
+            Tiled("Pavement", new GroundRect(r, -r, h, r), 0f, KerbHeight, PavementGrey, surface: true, collide: true, tag: StreetTag);
+            Tiled("Grass", new GroundRect(-Outskirts, -Outskirts, Outskirts, -h), -0.5f, 0f, Palette.Grass, surface: true, tag: GrassTag);
+            Tiled("Grass", new GroundRect(-Outskirts, -h, -h, r), -0.5f, 0f, Palette.Grass, surface: true, tag: GrassTag);
+            Tiled("Grass", new GroundRect(h, -h, Outskirts, r), -0.5f, 0f, Palette.Grass, surface: true, tag: GrassTag);
 
-            var ground = Static("GroundCollider", Vector3.Zero, null);
-            Box(ground, new Vector3(0, -1f, (-Outskirts + r) * 0.5f), new Vector3(2 * Outskirts, 2f, Outskirts + r));
+            // The ground's solid, in pieces tagged by what lies on top, so tyres can tell road from lawn.
+            void Ground(string tag, GroundRect rect)
+            {
+                var go = Static("GroundCollider", Vector3.Zero, null);
+                go.tag = tag;
+                Box(go, new Vector3((rect.minX + rect.maxX) * 0.5f, -1f, (rect.minZ + rect.maxZ) * 0.5f), new Vector3(rect.width, 2f, rect.depth));
+            }
+            Ground(StreetTag, new GroundRect(-h, -h, h, r));
+            Ground(GrassTag, new GroundRect(-Outskirts, -Outskirts, Outskirts, -h));
+            Ground(GrassTag, new GroundRect(-Outskirts, -h, -h, r));
+            Ground(GrassTag, new GroundRect(h, -h, Outskirts, r));
 
             // A few trees on the outskirts so the city does not end at a bare lawn.
             for (int n = 0; n < 90; n++)
@@ -231,7 +242,7 @@ public static partial class CityGenerator
         }
 
         /// <summary>A flat box from <paramref name="y0"/> to <paramref name="y1"/> over a rectangle, cut at district lines so each piece batches and culls with its district.</summary>
-        void Tiled(string name, GroundRect rect, float y0, float y1, Color color, bool surface = false, bool collide = false)
+        void Tiled(string name, GroundRect rect, float y0, float y1, Color color, bool surface = false, bool collide = false, string? tag = null)
         {
             if (surface) _city.AddSurface(rect, y1);
             for (float x0 = rect.minX; x0 < rect.maxX - 0.01f;)
@@ -244,6 +255,7 @@ public static partial class CityGenerator
                     var size = new Vector3(x1 - x0, y1 - y0, z1 - z0);
                     parts.Add(_m.box, Vector3.Zero, size, color);
                     var go = Static(name, new Vector3((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f), parts);
+                    if (tag != null) go.tag = tag;
                     if (collide) Box(go, Vector3.Zero, size);
                     z0 = z1;
                 }

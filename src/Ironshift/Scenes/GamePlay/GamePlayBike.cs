@@ -27,9 +27,17 @@ internal static class GamePlayBike
         var body = new GameObject(host, "MainBody").transform;
         body.SetParent(root, false);
         body.localPosition = new Vector3(0, 0, rearWheel.localPosition.Z);
-        foreach (var part in new[] { root.Find("Frame")!, fork, rearWheel }) part.SetParent(body, true);
+        var shocks = new[] { root.Find("ShockL")!, root.Find("ShockR")! };
+        foreach (var part in new[] { root.Find("Frame")!, fork, rearWheel, shocks[0], shocks[1] }) part.SetParent(body, true);
         var rearAxle = Axle(host, "AxleBack", rearWheel);
         var frontAxle = Axle(host, "AxleFront", frontWheel);
+        // Each shock keeps pointing at its end of the rear axle as the suspension moves it.
+        foreach (var shock in shocks)
+        {
+            var look = shock.gameObject.AddComponent<RearLookAt_VRK>();
+            look.target = rearAxle;
+            look.position = new Vector3(-shock.localPosition.X, 0, 0);
+        }
         foreach (var w in new[] { rearWheel, frontWheel })
         {
             var c = w.gameObject.AddComponent<SphereCollider>();
@@ -104,18 +112,19 @@ internal static class GamePlayBike
 
     /// <summary>
     /// What the tyres do on each surface of the city: smoke and a screech on the roads and pavements,
-    /// a spray of earth and a rumble on the lawns, a hollow roll on the ramps.
+    /// a spray of earth and a rumble on the lawns, a sandy plume in the arena, a hollow roll on the ramps.
     /// </summary>
-    static BikeControl_VRK.HitGround[] Surfaces()
+    internal static BikeControl_VRK.HitGround[] Surfaces()
     {
         var skid = Sounds.Get(Sounds.Skid);
         var roll = Sounds.Get(Sounds.Rolling);
         var smoke = Color.Hex("#D9DCE0").WithAlpha(0.8f);
         return
         [
-            new() { tag = "street", grounded = false, brakeSound = skid, groundSound = roll, brakeColor = smoke },
+            new() { tag = CityGenerator.StreetTag, grounded = false, brakeSound = skid, groundSound = roll, brakeColor = smoke },
             new() { tag = GameObject.Untagged, grounded = false, brakeSound = skid, groundSound = roll, brakeColor = smoke },
-            new() { tag = "Grass", grounded = true, brakeSound = roll, groundSound = roll, brakeColor = Color.Hex("#7A6A3A").WithAlpha(0.85f) },
+            new() { tag = CityGenerator.GrassTag, grounded = true, brakeSound = roll, groundSound = roll, brakeColor = Color.Hex("#7A6A3A").WithAlpha(0.85f) },
+            new() { tag = CityGenerator.SandTag, grounded = true, brakeSound = roll, groundSound = roll, brakeColor = Color.Hex("#E2C48E").WithAlpha(0.85f) },
             new() { tag = "Ramps", grounded = false, brakeSound = skid, groundSound = roll, brakeColor = Color.Hex("#E8C89A").WithAlpha(0.8f) },
         ];
     }

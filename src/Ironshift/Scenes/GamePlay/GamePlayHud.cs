@@ -43,7 +43,8 @@ internal static class GamePlayHud
 
     /// <summary>
     /// The objective of the level flow starts play from its button; the small card of
-    /// <c>ObjectivePanel</c> (closed by OK) carries a line of its own.
+    /// <c>ObjectivePanel</c>, shown as the career's first level starts and closed by OK, tells the
+    /// player about the forms on the buttons' own labels.
     /// </summary>
     public static void BuildObjective(GameHost host, MainManager m)
     {
@@ -53,13 +54,19 @@ internal static class GamePlayHud
             ok.onClick.RemoveAllListeners();
             ok.onClick.AddListener(m.DisableObjectivePanel);
         }
-        var canvas = UiKit.Canvas(host, "ObjectiveCanvas", 30);
-        var (info, infoCard) = UiKit.Modal(canvas.transform, "ObjectivePanel", new Vector2(860, 320));
-        m.ObjectivePanel = info;
-        UiKit.Label(infoCard.transform, "ObjectivePanelText", "Turn into the monster truck with T and into the dragon with Y.", UiKit.Center, new Vector2(800, 160), new Vector2(0, -30), 38f);
-        UiKit.Button(infoCard.transform, "OkButton", "OK", UiKit.Bottom, new Vector2(260, 90), new Vector2(0, -26), ButtonStyle.Confirm, Key.Enter, PadButton.A)
+        // A small card under the target that leaves play going on around it, on the level's canvas just
+        // after the objective, so the pause and the result screens cover it.
+        var parent = m.objectivePanel?.transform.parent ?? UiKit.Canvas(host, "ObjectiveCanvas", 20).transform;
+        var info = UiKit.Panel(parent, "ObjectivePanel", UiKit.Top, new Vector2(700, 150), new Vector2(0, 170));
+        info.outlineWidth = 3f;
+        info.outlineColor = Palette.UiPrimary;
+        info.gameObject.AddComponent<UIAnimation>().slideFrom = UiSide.Top;
+        m.ObjectivePanel = info.gameObject;
+        UiKit.Label(info.transform, "ObjectivePanelText", "Press TRUCK to turn into the monster truck and DRAGON to take to the sky.", UiKit.Left, new Vector2(440, 130), new Vector2(24, 0), 28f, TextAnchor.MiddleLeft);
+        UiKit.Button(info.transform, "OkButton", "OK", UiKit.Right, new Vector2(180, 96), new Vector2(-22, 0), ButtonStyle.Confirm, Key.Enter, PadButton.A)
             .onClick.AddListener(m.OK);
-        info.SetActive(false);
+        if (m.objectivePanel != null) info.transform.SetSiblingIndex(m.objectivePanel.transform.GetSiblingIndex() + 1);
+        info.gameObject.SetActive(false);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Combat;
 using Ironshift.Content;
 using Ironshift.Content.Bodies;
+using Ironshift.Gameplay;
 using Ironshift.Platform;
 
 namespace Ironshift.Scenes.GamePlay;
@@ -10,7 +11,9 @@ namespace Ironshift.Scenes.GamePlay;
 /// The pickups of the level, at the places the city already has: a ring of coins around the spawn
 /// point with a mini-gun crate ahead of it, a trail of coins up to every ramp with a diamond over its
 /// lip, a diamond at every mission marker and a mini-gun crate by every flying chair; and the bonus
-/// volume over every ramp, which pays each time the player drives onto it.
+/// volume over every ramp, which pays each time the player drives onto it. They are the robot's game:
+/// the scene's <see cref="EnableModeGame"/> shows them in career, survival and war; the monster-truck
+/// missions are played without them.
 /// </summary>
 internal static class GamePlayPickups
 {
@@ -20,6 +23,7 @@ internal static class GamePlayPickups
     public static GameObject Build(GameHost host, City city)
     {
         var root = new GameObject(host, "Pickups");
+        root.SetActive(false);
         var spawn = city.spawnPoint;
         var ahead = Vector3.Transform(Vectors.Forward, Rotations.Euler(0, spawn.yaw, 0));
         for (int i = 0; i < SpawnRingCoins; i++)
@@ -41,6 +45,7 @@ internal static class GamePlayPickups
             Place(PickupModels.Diamond(host, OnGround(city, spot.position + new Vector3(3f, 0, 0), 1.4f)), root);
         foreach (var spot in city.flyingChairSpots)
             Place(PickupModels.MiniGunCrate(host, OnGround(city, spot.position + new Vector3(0, 0, 4f), 1.2f)), root);
+        new GameObject(host, "ModeGame").AddComponent<EnableModeGame>().robotGame = root;
         return root;
     }
 

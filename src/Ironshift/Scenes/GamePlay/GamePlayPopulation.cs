@@ -23,6 +23,7 @@ internal static class GamePlayPopulation
         manager.humansPrefabs.AddRange(HumanTemplates());
         manager.dummyPrefabs.AddRange(DummyTemplates());
         manager.vehiclesPrefabs.AddRange(GamePlayTraffic.VehiclePrefabs());
+        manager.dragons.Add(CreatureTemplates.DragonFlight);
         bool dev = host.TryGetService<App.AppOptions>()?.Dev == true;
         manager.showStatus = dev;
         if (dev) BuildStatus(host, manager);
@@ -57,7 +58,7 @@ internal static class GamePlayPopulation
         EnemyTemplates.Person(5),
     ];
 
-    /// <summary>A landing point in every park and square, off their middles where the fountain and paths are.</summary>
+    /// <summary>A point for a dragon's flight in every park and square, off their middles where the fountain and paths are, and along the quay.</summary>
     static void DragonPoints(GameHost host, City city)
     {
         var root = new GameObject(host, "DragonPoints");
@@ -72,6 +73,15 @@ internal static class GamePlayPopulation
             go.transform.position = at with { Y = city.GroundHeight(at.X, at.Z) };
             go.AddComponent<DragonPoint>();
         }
+        // And along the quay, where the open water gives them room to wheel.
+        foreach (var water in city.water)
+            for (float x = water.bounds.min.X + 130f; x < water.bounds.max.X; x += 260f)
+            {
+                var go = new GameObject(host, "DragonPoint" + n++);
+                go.transform.SetParent(root.transform, false);
+                go.transform.position = new Vector3(x, water.surfaceHeight, water.bounds.min.Z + 20f);
+                go.AddComponent<DragonPoint>();
+            }
     }
 
     static void BuildStatus(GameHost host, AIContoller manager)

@@ -29,7 +29,10 @@ internal static class MissionUi
         card.gameObject.SetActive(false);
     }
 
-    /// <summary>Three mission markers near the robot's start, shown in monster-truck mode only.</summary>
+    /// <summary>
+    /// Three mission markers near the robot's start, shown in monster-truck mode only; a level with a
+    /// city moves them onto its mission spots (<see cref="PlaceAt"/>).
+    /// </summary>
     public static void BuildMarkers(GameHost host, MainManager m)
     {
         var group = new GameObject(host, "missionsObj");
@@ -76,4 +79,45 @@ internal static class MissionUi
         m.missionsObj = group;
         group.SetActive(MainMenuManager.modeIndex == GameModes.MonsterTruck);
     }
+
+    /// <summary>
+    /// Stands the mission markers on the city's mission spots, spread over the city: the first on the
+    /// spot nearest the spawn point, each next on the spot farthest from those already taken. Markers
+    /// left over when the city has fewer spots stay where they were built.
+    /// </summary>
+    public static void PlaceAt(MainManager m, City city)
+    {
+        if (m.missionsObj == null) return;
+        var markers = m.missionsObj.transform;
+        var spots = SpreadSpots(city.missionMarkerSpots.Select(s => s.position).ToList(), city.spawnPoint.position, markers.childCount);
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var at = spots[i];
+            markers.GetChild(i).position = new Vector3(at.X, city.GroundHeight(at.X, at.Z) + 0.05f, at.Z);
+        }
+    }
+
+    /// <summary>Up to <paramref name="count"/> of <paramref name="spots"/>, nearest to <paramref name="start"/> first, then each farthest from the ones chosen.</summary>
+    internal static List<Vector3> SpreadSpots(List<Vector3> spots, Vector3 start, int count)
+    {
+        var left = new List<Vector3>(spots);
+        var chosen = new List<Vector3>();
+        while (chosen.Count < count && left.Count > 0)
+        {
+            int best = 0;
+            float bestScore = float.NegativeInfinity;
+            for (int i = 0; i < left.Count; i++)
+            {
+                float score = chosen.Count == 0
+                    ? -Flat(left[i], start)
+                    : chosen.Min(c => Flat(left[i], c));
+                if (score > bestScore) { best = i; bestScore = score; }
+            }
+            chosen.Add(left[best]);
+            left.RemoveAt(best);
+        }
+        return chosen;
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

@@ -175,6 +175,29 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
         Assert.Contains(_city.junctions, j => j.ways == 3);
     }
 
+    /// <summary>What a tyre finds under it across the city: the tag of the solid straight below, which the bike's surface table reads.</summary>
+    [Fact]
+    public void The_ground_under_roads_lawns_the_arena_and_the_outskirts_carries_its_surface_tag()
+    {
+        string Under(Vector3 p)
+        {
+            Assert.True(Physics.Raycast(p with { Y = 5f }, Vectors.Down, out var hit, 20f, triggers: QueryTriggerInteraction.Ignore), $"nothing under {p}");
+            return hit.collider.gameObject.tag;
+        }
+        var places = new List<(string what, Vector3 at, string tag)>();
+        places.AddRange(_city.nodes.Take(40).Select(n => ("road node", n.transform.position, CityGenerator.StreetTag)));
+        places.AddRange(_city.lawns.Take(6).Select(l => ("lawn", new Vector3(l.center.X, 0, l.center.Y), CityGenerator.GrassTag)));
+        places.AddRange(_city.arenas.Select(a => ("arena floor", a.centre + new Vector3(12f, 0, 9f), CityGenerator.SandTag)));
+        places.Add(("outskirts", new Vector3(0, 0, -CityGenerator.HalfSize - 60f), CityGenerator.GrassTag));
+        places.Add(("pavement", _city.spawnPoint.position, CityGenerator.StreetTag));
+        Assert.Contains(places, p => p.what == "arena floor");
+        foreach (var (what, at, tag) in places) Assert.True(Under(at) == tag, $"{what} at {at} is '{Under(at)}'");
+
+        // Every surface a tyre can meet has its entry in the bike's table.
+        var table = Ironshift.Scenes.GamePlay.GamePlayBike.Surfaces().Select(e => e.tag).ToHashSet();
+        Assert.Superset(places.Select(p => p.tag).ToHashSet(), table);
+    }
+
     [Fact]
     public void Signals_show_one_lamp_matching_their_node_as_the_phases_turn()
     {
