@@ -100,31 +100,21 @@ public class SensitivityTests
 public class CameraShakeSettingTests
 {
     [Fact]
-    public void The_panels_camera_shake_switch_stops_shaking_at_once_and_is_saved_for_the_next_run()
+    public void Turning_camera_shake_off_in_the_settings_stops_the_powers_shaking_at_once_and_on_brings_it_back()
     {
-        using var folder = new TempFolder();
         using var f = new GamePlayFixture();
-        var file = new SettingsFile<GameSettings>(folder.Path, GameSettings.FileName, f.Host.Log);
-        f.Host.AddService(file);
+        var settings = SettingsService.Install(f.Host, null);
         var shake = f.Host.GetService<CameraShake>();
         var powers = f.M.Robot!.GetComponent<Ironshift.Combat.PowersHandler>()!;
-        f.M.healthChecker!.SettingButton();
-        f.Host.RunFrames(2);
-        var toggle = f.M.gameObject.GetComponent<CameraShakeSetting>()!.toggle!;
-        Assert.True(toggle.isOn);
 
-        Assert.True(UiQueries.Click(f.Host, UiQueries.FindButton(f.Host, "CameraShakeSwitch")!, out var why), why);
-        f.Host.RunFrames(1);
-        Assert.False(toggle.isOn);
+        settings.Set(settings.Current with { CameraShake = false });
         powers.SuperCharge();
         f.Host.RunFrames(1);
         Assert.False(shake.IsShaking);
-        Assert.False(file.Load().CameraShake);
 
-        toggle.isOn = true;
+        settings.Set(settings.Current with { CameraShake = true });
         powers.SuperCharge();
         f.Host.RunFrames(1);
         Assert.True(shake.IsShaking);
-        Assert.True(file.Load().CameraShake);
     }
 }

@@ -22,7 +22,7 @@ internal static class GamePlaySettings
         var open = UiKit.IconButton(general, "SettingButton", IconKind.Gear, UiKit.TopRight, new Vector2(96, 96), new Vector2(-148, 136), Key.F2, PadButton.Back);
         open.onClick.AddListener(handler.SettingButton);
 
-        var (panel, card) = UiKit.Modal(general, "SettingPanel", new Vector2(900, 720));
+        var (panel, card) = UiKit.Modal(general, "SettingPanel", new Vector2(900, 640));
         var c = card.transform;
         UiKit.Title(c, "SettingTitle", "SETTINGS", 64f);
         UiKit.Label(c, "SensitivityLabel", "Turning sensitivity", UiKit.Top, new Vector2(700, 50), new Vector2(0, 140), 34f);
@@ -46,14 +46,6 @@ internal static class GamePlaySettings
         toggle.onValueChanged.AddListener(_ => handler.Steer());
         var flip = UiKit.Button(c, "SteeringSwitch", "SWITCH", UiKit.Top, new Vector2(170, 60), new Vector2(330, 370), ButtonStyle.Neutral, Key.Tab, PadButton.X, 28f);
         flip.onClick.AddListener(() => toggle.isOn = !toggle.isOn);
-
-        UiKit.Label(c, "CameraShakeLabel", "Camera shake on hits", UiKit.Top, new Vector2(620, 50), new Vector2(-60, 450), 32f);
-        var shakeNode = UiKit.Node(c, "CameraShakeToggle", UiKit.Top, new Vector2(90, 50), new Vector2(330, 450));
-        shakeNode.AddComponent<Image>().cornerRadius = 25f;
-        var shake = shakeNode.AddComponent<Toggle>();
-        m.gameObject.AddComponent<CameraShakeSetting>().toggle = shake;
-        var shakeFlip = UiKit.Button(c, "CameraShakeSwitch", "SWITCH", UiKit.Top, new Vector2(170, 60), new Vector2(330, 520), ButtonStyle.Neutral, Key.F6, PadButton.Y, 28f);
-        shakeFlip.onClick.AddListener(() => shake.isOn = !shake.isOn);
 
         var health = UiKit.Button(c, "HealthOfferButton", "VIDEO: +80 HEALTH", UiKit.Bottom, new Vector2(400, 90), new Vector2(-220, -40), ButtonStyle.Confirm, Key.F4, PadButton.LeftBumper, 30f);
         health.onClick.AddListener(handler.ShowHealthOffer);
