@@ -98,6 +98,9 @@ public static class EnemyTemplates
         if (kind.Gunner)
             ai.handGuns = [HandGun(body, EnemyParts.GunL, kind), HandGun(body, EnemyParts.GunR, kind)];
 
+        // The powers catch, throw and burst it: its impact sparks, its thud and its kill burst.
+        Combat.Catchable.Fit(body, capsule);
+
         MarkerStyles.Mark(body, MarkerKind.Enemy, size: kind.Height > 2f ? 22f : 16f);
 
         return body;
