@@ -187,6 +187,7 @@ public sealed class GameApp
         var settings = settingsFile.Load();
         host.AddService(settings);
         ApplyVolumes(host, settings);
+        FollowRenderScale(host);
 
         IPlatformBackend? backend = null;
         try
@@ -284,6 +285,10 @@ public sealed class GameApp
         host.Log.Write(LogLevel.Info, $"recording the run to {path}");
         return new InputRecording.Recorder(path, InputRecording.Header(o, progress, settingsJson), host);
     }
+
+    /// <summary>The drawing reads the settings' render scale every frame, so a change applies at once.</summary>
+    static void FollowRenderScale(GameHost host) =>
+        host.GetService<RenderScaler>().source = () => host.TryGetService<GameSettings>() is { } s ? (s.RenderScale, s.AutoRenderScale) : (1f, false);
 
     static void ApplyVolumes(GameHost host, GameSettings settings)
     {

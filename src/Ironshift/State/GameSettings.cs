@@ -19,6 +19,8 @@ public sealed record GameSettings
     public float EffectsVolume { get; set; } = 1f;
     /// <summary>Fraction of the window's resolution the 3D scene is drawn at.</summary>
     public float RenderScale { get; set; } = 1f;
+    /// <summary>The scene's scale follows the frame rate (between half and full resolution) to hold 60 frames a second.</summary>
+    public bool AutoRenderScale { get; set; } = true;
     public bool AnalyticsEnabled { get; set; } = true;
     /// <summary>The camera shakes a moment when a power lands, a throw hits or something explodes near it.</summary>
     public bool CameraShake { get; set; } = true;
