@@ -98,10 +98,12 @@ public static partial class Sounds
     static Dictionary<string, Def> WithParts(Dictionary<string, Def> defs)
     {
         AddCombat(defs);
+        AddCreatures(defs);
         return defs;
     }
 
     static partial void AddCombat(Dictionary<string, Def> defs);
+    static partial void AddCreatures(Dictionary<string, Def> defs);
 
     static readonly ConcurrentDictionary<string, AudioClip> s_clips = new();
 

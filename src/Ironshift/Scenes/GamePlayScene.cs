@@ -63,6 +63,7 @@ internal static class GamePlayScene
         GamePlayPickups.Build(host, city);
         GamePlayWeapons.Build(host, manager);
         GamePlayEnemyCars.Build(host, manager, city);
+        GamePlayHealthMachines.Build(host, manager, city);
         GamePlaySettings.Build(manager, generalCanvas.transform);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
@@ -71,6 +72,7 @@ internal static class GamePlayScene
         GamePlayChairs.Build(host, manager, city);
         GamePlayHazards.Build(city);
         GamePlayFighting.Build(host, manager, city, forms);
+        GamePlayCreatures.Build(host, city);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
         yield return 1f;

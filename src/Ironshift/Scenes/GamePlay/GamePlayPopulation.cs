@@ -23,6 +23,7 @@ internal static class GamePlayPopulation
         manager.humansPrefabs.AddRange(HumanTemplates());
         manager.dummyPrefabs.AddRange(DummyTemplates());
         manager.vehiclesPrefabs.AddRange(GamePlayTraffic.VehiclePrefabs());
+        manager.dragons.Add(CreatureTemplates.DragonFlight);
         bool dev = host.TryGetService<App.AppOptions>()?.Dev == true;
         manager.showStatus = dev;
         if (dev) BuildStatus(host, manager);
@@ -57,7 +58,7 @@ internal static class GamePlayPopulation
         EnemyTemplates.Person(5),
     ];
 
-    /// <summary>A landing point in every park and square, off their middles where the fountain and paths are.</summary>
+    /// <summary>A point for a dragon's flight in every park and square, off their middles where the fountain and paths are, and along the quay.</summary>
     static void DragonPoints(GameHost host, City city)
     {
         var root = new GameObject(host, "DragonPoints");
@@ -72,17 +73,31 @@ internal static class GamePlayPopulation
             go.transform.position = at with { Y = city.GroundHeight(at.X, at.Z) };
             go.AddComponent<DragonPoint>();
         }
+        // And along the quay, where the open water gives them room to wheel.
+        foreach (var water in city.water)
+            for (float x = water.bounds.min.X + 130f; x < water.bounds.max.X; x += 260f)
+            {
+                var go = new GameObject(host, "DragonPoint" + n++);
+                go.transform.SetParent(root.transform, false);
+                go.transform.position = new Vector3(x, water.surfaceHeight, water.bounds.min.Z + 20f);
+                go.AddComponent<DragonPoint>();
+            }
     }
 
     static void BuildStatus(GameHost host, AIContoller manager)
     {
         var canvas = UiKit.Canvas(host, "AIStatusCanvas", 90);
         canvas.allowNavigation = false;
-        // Reference units are 1920x1080: the corner lines sit where the overlay always sat, scaled up.
-        Text Line(string name, float y) =>
-            UiKit.Label(canvas.transform, name, "", UiKit.TopLeft, new Vector2(600, 60), new Vector2(15, y), 30f, TextAnchor.MiddleLeft, bold: true);
-        manager.vehiclesLabel = Line("AIStatusVehicles", 45);
-        manager.humansLabel = Line("AIStatusHumans", 135);
-        manager.fpsLabel = Line("AIStatusFps", 300);
+        // Reference units are 1920x1080. The lines sit on the left under the HUD's score and link buttons, so the
+        // developer sees both, each on a dark plate so it reads over the city.
+        Text Line(string name, float y)
+        {
+            var plate = UiKit.Panel(canvas.transform, name + "Plate", UiKit.TopLeft, new Vector2(420, 54), new Vector2(15, y), Color.black.WithAlpha(0.6f), 12f);
+            plate.raycastTarget = false;
+            return UiKit.Label(plate.transform, name, "", UiKit.Left, new Vector2(400, 54), new Vector2(14, 0), 30f, TextAnchor.MiddleLeft, bold: true);
+        }
+        manager.vehiclesLabel = Line("AIStatusVehicles", 480);
+        manager.humansLabel = Line("AIStatusHumans", 544);
+        manager.fpsLabel = Line("AIStatusFps", 608);
     }
 }
