@@ -10,7 +10,7 @@ namespace Ironshift.Platform;
 /// </summary>
 public sealed class RenderScaler
 {
-    public const float MinScale = 0.5f, MaxScale = 1f, Step = 0.05f;
+    public const float MinScale = DisplaySettings.MinRenderScale, MaxScale = DisplaySettings.MaxRenderScale, Step = 0.05f;
     /// <summary>The frame time the automatic mode holds: 60 frames a second.</summary>
     public const double TargetMs = 1000.0 / 60.0;
     /// <summary>Frames judged together; their median decides, so one hitch moves nothing.</summary>
@@ -20,11 +20,10 @@ public sealed class RenderScaler
     /// <summary>Steady frames before a step up is tried, and the longest wait after tries that missed.</summary>
     public const int FirstProbeFrames = 180, LongestProbeFrames = 1800;
 
-    /// <summary>The player's scale: used as it is when fixed, and where the automatic mode starts.</summary>
+    /// <summary>The player's scale: used as it is when fixed, and where the automatic mode starts. The
+    /// desktop backend copies both from <see cref="DisplaySettings"/> every frame, so a change applies at once.</summary>
     public float scale = 1f;
     public bool automatic;
-    /// <summary>Read each frame when set: the player's current choice, so a changed setting applies at once.</summary>
-    public Func<(float scale, bool automatic)>? source;
 
     /// <summary>The scale the scene is drawn at now.</summary>
     public float current { get; private set; } = 1f;
@@ -48,7 +47,6 @@ public sealed class RenderScaler
     /// </summary>
     public float Frame(double frameMs, bool vsync)
     {
-        if (source != null) (scale, automatic) = source();
         float chosen = Clamp(scale);
         if (!automatic)
         {

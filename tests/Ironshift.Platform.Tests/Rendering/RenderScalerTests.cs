@@ -70,16 +70,15 @@ public class RenderScalerTests
     }
 
     [Fact]
-    public void The_players_choice_is_read_every_frame_and_a_new_choice_restarts_the_automatic_mode_from_it()
+    public void A_new_choice_restarts_the_automatic_mode_from_it_and_turning_it_off_keeps_the_choice()
     {
-        (float, bool) choice = (1f, true);
-        var s = new RenderScaler { source = () => choice };
+        var s = new RenderScaler { automatic = true };
         Run(s, 100, 60);
         Assert.Equal(RenderScaler.MinScale, s.current);
-        choice = (0.9f, true);
+        s.scale = 0.9f;
         s.Frame(60, false);
         Assert.Equal(0.9f, s.current, 3);
-        choice = (0.8f, false);
+        (s.scale, s.automatic) = (0.8f, false);
         s.Frame(60, false);
         Assert.Equal(0.8f, s.current, 3);
         Assert.Equal((1280 * 4 / 5, 720 * 4 / 5), s.SceneSize(1280, 720));
