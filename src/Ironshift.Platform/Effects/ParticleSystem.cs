@@ -9,6 +9,12 @@ public enum ParticleBlend { Alpha, Additive }
 /// <summary>A number of particles emitted at once when the system's cycle passes a time.</summary>
 public readonly record struct ParticleBurst(float time, int count);
 
+/// <summary>Told, on the particle system's object, each time one of its particles strikes a collider (<see cref="ParticleSystem.collision"/> on).</summary>
+public interface IParticleCollisionReceiver
+{
+    void OnParticleCollision(GameObject other);
+}
+
 /// <summary>One live particle; colour and size are this frame's, after the over-lifetime changes.</summary>
 public struct Particle
 {
@@ -57,6 +63,15 @@ public sealed class ParticleSystem : Component
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
     public int maxParticles = 1000;
     public ParticleBlend blend = ParticleBlend.Alpha;
+
+    /// <summary>
+    /// Particles die on the first solid collider their path crosses (never one of this system's own root
+    /// object), and each such strike is told to this object's <see cref="IParticleCollisionReceiver"/>s.
+    /// </summary>
+    public bool collision;
+    public int collisionMask = Physics.DefaultRaycastLayers;
+
+    readonly List<GameObject> _struck = new();
 
     public bool isPlaying { get; private set; }
     /// <summary>True while new particles are being made (playing and not past a non-looping duration).</summary>
@@ -131,9 +146,48 @@ public sealed class ParticleSystem : Component
                 continue;
             }
             p.velocity += g * dt;
+            var from = p.position;
             p.position += p.velocity * dt;
+            if (collision && Strikes(from, p.position) is { } other)
+            {
+                _struck.Add(other);
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
             Refresh(ref p);
         }
+        if (_struck.Count == 0) return;
+        // Told after the pass, so a receiver may emit or stop this system safely.
+        foreach (var other in _struck)
+            if (other.IsAlive()) gameObject.SendMessage<IParticleCollisionReceiver>(r => r.OnParticleCollision(other));
+        _struck.Clear();
+    }
+
+    /// <summary>The object of the first collider on the segment, other than this system's own body.</summary>
+    GameObject? Strikes(Vector3 from, Vector3 to)
+    {
+        if (simulationSpace == ParticleSimulationSpace.Local)
+        {
+            from = transform.TransformPoint(from);
+            to = transform.TransformPoint(to);
+        }
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-5f) return null;
+        d /= len;
+        var own = transform.root;
+        if (!Physics.Raycast(from, d, out var hit, len, collisionMask, QueryTriggerInteraction.Ignore)) return null;
+        if (!hit.collider.transform.IsChildOf(own)) return hit.collider.gameObject;
+        GameObject? best = null;
+        float bestD = float.MaxValue;
+        foreach (var h in Physics.RaycastAll(from, d, len, collisionMask, QueryTriggerInteraction.Ignore))
+        {
+            if (h.collider.transform.IsChildOf(own) || h.distance >= bestD) continue;
+            bestD = h.distance;
+            best = h.collider.gameObject;
+        }
+        return best;
     }
 
     void Refresh(ref Particle p)

@@ -215,6 +215,9 @@ public sealed class DevConsole : Component
             case "goto":
                 Print(DevPlaces.Goto(host, words));
                 return;
+            case "enemycar":
+                Print(DevPlaces.EnemyCar(host));
+                return;
             case "complete":
             case "fail":
                 Print(EndLevel(verb, words.Length > 1 && words[1].Equals("now", StringComparison.OrdinalIgnoreCase)));
@@ -252,7 +255,8 @@ public sealed class DevConsole : Component
     {
         Print("points N | coins N | diamonds N     add to the score or the balances");
         Print("kill                                destroy the nearest enemy");
-        Print("goto arena|water|buoys|edge|skateboard|hoverboard|stick|spawn   put the robot there");
+        Print("goto arena|water|buoys|edge|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
+        Print("enemycar                            send an enemy car at the robot");
         Print("complete [now] | fail [now]         end the level (now: skip the victory and the wait)");
         Print("script steps: click NAME, key K, wait 2s, expect ..., waitfor ..., set store K V, call T.M, dump store");
         Print("clear | close | Up/Down recall earlier lines");

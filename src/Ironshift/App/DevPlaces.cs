@@ -8,7 +8,10 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | park | spawn";
+    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | health | street | park | spawn";
+
+    /// <summary>The same from a script step: <c>call DevPlaces.Goto arena</c>.</summary>
+    public static string Goto(string place) => GameHost.CurrentOrNull is { } host ? Goto(host, ["goto", place]) : "no game running";
 
     public static string Goto(GameHost host, string[] words)
     {
@@ -25,6 +28,7 @@ internal static class DevPlaces
             "skateboard" => Near(city.skateboardSpots),
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
+            "health" => Near(city.healthMachineSpots),
             // In the park's middle, the hound-men's corner ahead on the left, the dragons' point behind on the right.
             "park" => city.blocks.FirstOrDefault(b => b.kind == BlockKind.Park) is { cellsX: > 0 } park
                 ? new Vector3(park.area.center.X, city.GroundHeight(park.area.center.X, park.area.center.Y) + 0.05f, park.area.center.Y) : null,
@@ -35,14 +39,55 @@ internal static class DevPlaces
             "edge" => new Vector3(0, 0.05f, 30f - CityGenerator.EdgeLine),
             _ => null,
         };
-        if (at is not { } p) return Usage;
         float yaw = words[1].Equals("edge", StringComparison.OrdinalIgnoreCase) ? 180f : 0f;
+        if (words[1].Equals("street", StringComparison.OrdinalIgnoreCase) && Street(city) is { } kerb)
+        {
+            at = kerb.At;
+            yaw = kerb.Yaw;
+        }
+        if (at is not { } p) return Usage;
         robot.transform.SetPositionAndRotation(p, Rotations.Euler(0, yaw, 0));
         if (robot.GetComponent<Rigidbody>() is { } rb && !rb.isKinematic) rb.velocity = Vector3.Zero;
         MainManager.instance!.robotCam?.Snap();
         return "the robot is at " + words[1];
     }
 
+    /// <summary>On the pavement beside the road node nearest the spawn, looking along the road.</summary>
+    static (Vector3 At, float Yaw)? Street(City city)
+    {
+        var spawn = city.spawnPoint.position;
+        foreach (var node in city.NodesWithin(spawn, 200f).OrderBy(n => Vector3.DistanceSquared(n.transform.position, spawn)))
+        {
+            if (node.nextNode?.GetComponent<Vehicles.Node>() == null) continue;
+            var along = (node.nextNode.transform.position - node.transform.position) with { Y = 0 };
+            if (along.LengthSquared() < 1f) continue;
+            along = Vector3.Normalize(along);
+            var right = new Vector3(along.Z, 0, -along.X);
+            var at = node.transform.position + right * (node.widthDistance + 2.5f);
+            at.Y = CityGenerator.KerbHeight + 0.05f;
+            return (at, MathF.Atan2(along.X, along.Z) * Mathf.Rad2Deg);
+        }
+        return null;
+    }
+
     /// <summary>A few metres short of the first spot of a kind, so its offer opens on the first step forward.</summary>
     static Vector3? Near(List<CityPlace> spots) => spots.Count > 0 ? spots[0].position + new Vector3(0, 0.05f, -5f) : null;
+
+    /// <summary>The console's "enemycar": the next parked enemy car (a new one when all are out) comes on 30 m ahead of the robot.</summary>
+    public static string EnemyCar(GameHost host)
+    {
+        var m = MainManager.instance;
+        var robot = m?.Robot;
+        if (m == null || robot == null) return "no robot in a city here";
+        var ahead = robot.transform.forward with { Y = 0 };
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vectors.Forward;
+        var at = robot.transform.position + ahead * 30f;
+        at.Y = robot.transform.position.Y;
+        var facing = Rotations.LookRotation(-ahead);
+        var car = m.enemyCars.FirstOrDefault(c => c.IsAlive() && !c.activeSelf);
+        if (car != null) car.transform.SetPositionAndRotation(at, facing);
+        else car = Scenes.GamePlay.GamePlayEnemyCars.Template().Instantiate(at, facing);
+        car.SetActive(true);
+        return "an enemy car is coming";
+    }
 }

@@ -11,7 +11,11 @@ namespace Ironshift.Combat;
 public sealed class Kick : Component
 {
     public Collider? _collider;
-    /// <summary>The sparks spawned at the hit, as children of what was hit.</summary>
+    /// <summary>
+    /// The sparks spawned at the hit when what was hit has no impact effect of its own (its root's
+    /// <see cref="Effects"/>); they become children of what was hit.
+    /// </summary>
+    [Optional("something without an impact effect of its own is then hit without sparks")]
     public Prefab? impactEffect;
 
     public const int Sparks = 5;
@@ -35,9 +39,10 @@ public sealed class Kick : Component
         if (!enemy && !other.CompareTag(StrikeRules.VehicleTag)) return;
         var root = other.transform.root;
         var at = other.transform.position;
-        if (impactEffect != null)
+        var effect = root.gameObject.GetComponent<Effects>()?.Effect ?? impactEffect;
+        if (effect != null)
             for (int i = 0; i < Sparks; i++)
-                Instantiate(impactEffect, at + Platform.Random.insideUnitSphere * SparkSpread, Quaternion.Identity, root);
+                Instantiate(effect, at + Platform.Random.insideUnitSphere * SparkSpread, Quaternion.Identity, root);
         var to = at - transform.root.position;
         var dir = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : StrikeRules.Forward(transform.root);
         var push = dir * (enemy ? EnemyForce : OtherForce);

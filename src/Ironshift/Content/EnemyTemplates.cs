@@ -45,9 +45,16 @@ public static class EnemyTemplates
         AttackDistance = 3f, MeleeDamage = 4, BlowReach = 1.2f,
     };
 
-    public static Prefab EnemyRobot(FighterKind kind) => new(kind.Name, host => Arm(EnemyRobotModel.Build(host, kind.Name, kind.Gunner), kind));
+    public static Prefab EnemyRobot(FighterKind kind) => new(kind.Name, host => CityEnemy(Arm(EnemyRobotModel.Build(host, kind.Name, kind.Gunner), kind)));
 
-    public static Prefab Person(int look) => new(Thug.Name + look, host => Arm(PersonModel.Build(host, Thug.Name + look, look), Thug));
+    public static Prefab Person(int look) => new(Thug.Name + look, host => CityEnemy(Arm(PersonModel.Build(host, Thug.Name + look, look), Thug)));
+
+    /// <summary>Marks one of the city's own fighters, which the squid arena clears away while the robot fights in it.</summary>
+    static GameObject CityEnemy(GameObject body)
+    {
+        body.AddComponent<AiActor>().isEnemy = true;
+        return body;
+    }
 
     static Prefab? s_shot, s_spark, s_explosion;
     /// <summary>The red bolt of the enemies' hand guns.</summary>

@@ -42,6 +42,9 @@ public sealed class EnemyCar : Component
     /// <summary>What the beam touched this frame, or null.</summary>
     public GameObject? beamHit { get; private set; }
 
+    // The beam names what it first touches once a burst, not every frame.
+    bool _hitLogged;
+
     protected override void OnStart()
     {
         agent ??= GetComponent<NavAgent>();
@@ -98,7 +101,11 @@ public sealed class EnemyCar : Component
         var origin = transform.position + new Vector3(0, BeamHeight, 0);
         if (!BeamRay.Cast(origin, transform.forward, BeamReach, transform, out var hit)) return;
         beamHit = hit.collider.gameObject;
-        Debug.Log(beamHit.name);
+        if (!_hitLogged)
+        {
+            _hitLogged = true;
+            Debug.Log($"{name}: laser on {beamHit.name}");
+        }
         if (laser != null) laser.GetComponent<LineRenderer>()?.SetPosition(1, new Vector3(0, 0, hit.distance / MathF.Max(0.01f, transform.lossyScale.Z)));
         if (beamHit.GetComponent<LaserScript>() != null) MainManager.instance?.ReducePlayerHealth(BeamDamagePerFrame);
     }
@@ -109,6 +116,7 @@ public sealed class EnemyCar : Component
     IEnumerator Burst()
     {
         canFire = true;
+        _hitLogged = false;
         laser?.SetActive(true);
         yield return Wait.Seconds(BurstSeconds);
         canFire = false;

@@ -103,10 +103,15 @@ public sealed class SquidFightHandler : Component, ISquidArena, IArenaRoster
     // ---- the city's own people ----
 
     /// <summary>Every ordinary city enemy goes, and the city makes no more pedestrians while the robot is here.</summary>
+    /// <remarks>
+    /// The city's fighters are driven by the shooter AI or by the enemy AI; either way their marker says
+    /// they are the city's. The arena's own dolls (the enemy AI, no city marker) and anything unmarked stay.
+    /// </remarks>
     public void StopSpawningAI()
     {
-        foreach (var shooter in FindObjectsOfType<EnemyShooterAI>())
-            if (shooter.GetComponent<AiActor>() is { isEnemy: true }) Destroy(shooter.gameObject);
+        foreach (var actor in FindObjectsOfType<AiActor>())
+            if (actor.isEnemy && (actor.GetComponent<EnemyShooterAI>() != null || actor.GetComponent<RobotEnemyAICustom>() != null))
+                Destroy(actor.gameObject);
         SetPedestrians(false);
     }
 

@@ -3,6 +3,9 @@ namespace Ironshift.Rules;
 /// <summary>One item the garage sells: its name on the card and its price in coins (0 = owned from the start).</summary>
 public readonly record struct ShopItem(string name, int price);
 
+/// <summary>A gun of the war mode: its inventory id, its name, rounds a second, damage a round and reach in metres.</summary>
+public readonly record struct GunItem(int id, string name, float roundsPerSecond, int damage, float range);
+
 /// <summary>
 /// The game's numbers in one place: how many levels there are, what a new player starts with, what
 /// each numbered level asks for, and what the garage and the mode unlocks cost. Screens and rules
@@ -51,4 +54,14 @@ public static class GameCatalog
 
     /// <summary>The names of a garage section, as a fresh array a screen may keep.</summary>
     public static string[] Names(IReadOnlyList<ShopItem> items) => items.Select(i => i.name).ToArray();
+
+    /// <summary>The war mode's guns in the order the selector steps through them.</summary>
+    public static readonly IReadOnlyList<GunItem> Guns =
+    [
+        new(101, "PULSE PISTOL", 4f, 20, 90f),
+        new(102, "STORM SMG", 10f, 8, 70f),
+        new(103, "BRUISER SHOTGUN", 1.5f, 45, 40f),
+        new(104, "LANCE RIFLE", 6f, 16, 120f),
+        new(105, "NOVA CANNON", 1f, 70, 100f),
+    ];
 }

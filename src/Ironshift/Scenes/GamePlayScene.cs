@@ -63,6 +63,7 @@ internal static class GamePlayScene
         GamePlayPickups.Build(host, city);
         GamePlayWeapons.Build(host, manager);
         GamePlayEnemyCars.Build(host, manager, city);
+        GamePlayHealthMachines.Build(host, manager, city);
         GamePlaySettings.Build(manager, generalCanvas.transform);
         GamePlaySkins.Fill(manager, forms);
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);

@@ -187,4 +187,53 @@ public class ParticleSystemTests
         Assert.Equal(n, ps.particleCount);
         Assert.Equal(pos, ps.particles[0].position);
     }
+
+    sealed class Struck : Component, IParticleCollisionReceiver
+    {
+        public readonly List<string> hits = new();
+        public void OnParticleCollision(GameObject other) => hits.Add(other.name);
+    }
+
+    [Theory]
+    // collision on, a wall across the path: strikes told (one per particle, each particle gone)
+    [InlineData(true, true, 4)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void Colliding_particles_die_on_the_first_solid_they_cross_and_tell_their_object_once_each(bool collide, bool wall, int strikes)
+    {
+        using var t = new HeadlessHost();
+        // The shooter stands inside its own body: its particles pass through it and hit the wall.
+        var shooter = new GameObject("shooter");
+        shooter.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        if (wall)
+        {
+            var w = new GameObject("wall");
+            w.transform.position = new Vector3(0, 0, 10);
+            w.AddComponent<BoxCollider>().size = new Vector3(20, 20, 1);
+        }
+        var gun = new GameObject("gun");
+        gun.transform.SetParent(shooter.transform, false);
+        Struck receiver;
+        ParticleSystem ps;
+        using (gun.host.DeferWake())
+        {
+            ps = gun.AddComponent<ParticleSystem>();
+            ps.emissionRate = 0f; ps.shape = ParticleShape.Point; ps.startSpeed = 40f; ps.startLifetime = 2f;
+            ps.simulationSpace = ParticleSimulationSpace.World;
+            ps.bursts.Add(new ParticleBurst(0f, 4));
+            ps.looping = false;
+            ps.duration = 0.1f;
+            ps.shape = ParticleShape.Cone;
+            ps.coneAngle = 0f;
+            ps.shapeRadius = 0f;
+            ps.collision = collide;
+            receiver = gun.AddComponent<Struck>();
+        }
+        t.Frames(1);
+        Assert.Equal(4, ps.particleCount);
+        t.Seconds(0.5f);
+        Assert.Equal(strikes, receiver.hits.Count);
+        Assert.All(receiver.hits, h => Assert.Equal("wall", h));
+        Assert.Equal(strikes > 0 ? 0 : 4, ps.particleCount);
+    }
 }

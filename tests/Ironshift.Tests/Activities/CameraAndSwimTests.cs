@@ -181,3 +181,104 @@ public class SwimTests
         Assert.False(cam.effects.underwater);
     }
 }
+
+public class SwimmerTests
+{
+    /// <summary>A robot with its controller and camera standing on a quay at 0, beside a pool 6 m deep (surface at -1).</summary>
+    sealed class Pool : IDisposable
+    {
+        public readonly EmptyHost H = new();
+        public readonly GameObject Robot;
+        public readonly ThirdPersonController Controller;
+        public readonly OrbitCamera Camera;
+        public readonly Swimmer Swimmer;
+
+        public Pool()
+        {
+            var quay = H.Make("Quay");
+            quay.transform.position = new Vector3(0, -3.5f, -20);
+            quay.AddComponent<BoxCollider>().size = new Vector3(40, 7, 40);
+            var bed = H.Make("Bed");
+            bed.transform.position = new Vector3(0, -6.5f, 20);
+            bed.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
+            var water = H.Make("Water");
+            water.tag = Swimmer.WaterTag;
+            water.transform.position = new Vector3(0, -3.25f, 20);
+            var volume = water.AddComponent<BoxCollider>();
+            volume.size = new Vector3(40, 5.5f, 40);
+            volume.isTrigger = true;
+
+            Robot = H.Make("Robot");
+            Controller = Robot.AddComponent<ThirdPersonController>();
+            var cam = H.Make("Camera");
+            cam.AddComponent<Camera>();
+            Camera = cam.AddComponent<OrbitCamera>();
+            Camera.target = Robot.transform;
+            Swimmer = Robot.AddComponent<Swimmer>();
+            Swimmer.controller = Controller;
+            Swimmer.gameCamera = Camera;
+            H.Host.RunFrames(2);
+        }
+
+        public void Put(Vector3 at)
+        {
+            Robot.transform.position = at;
+            Controller.body.velocity = Vector3.Zero;
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+
+    [Fact]
+    public void In_water_the_robot_sinks_slowly_with_the_camera_low_behind_it_and_on_land_everything_is_as_before()
+    {
+        using var p = new Pool();
+        float gravity = p.Controller.extraGravity;
+        p.Put(new Vector3(0, 8, 20)); // dropped from above the pool
+        p.H.Host.RunUntil(() => p.Swimmer.inWater, 5f, "the robot reaching the water");
+        Assert.Equal(Swimmer.CameraStateName, p.Camera.currentStateName);
+        p.H.Seconds(0.5f);
+        // 15 % of gravity: half a second in water adds well under a metre a second of sinking.
+        Assert.InRange(-p.Controller.velocity.Y, 0.5f, Swimmer.StrokeSpeed + 1f);
+
+        p.H.Host.RunUntil(() => p.Controller.isGrounded, 10f, "the robot landing on the bed");
+        Assert.True(p.Swimmer.inWater);
+        p.Put(new Vector3(0, 0.05f, -10)); // back on the quay
+        p.H.Host.RunFrames(4);
+        Assert.False(p.Swimmer.inWater);
+        Assert.Equal("Default", p.Camera.currentStateName);
+        Assert.Equal(gravity, p.Controller.extraGravity);
+    }
+
+    [Fact]
+    public void Holding_jump_strokes_the_robot_up_and_heaves_it_out_at_the_surface()
+    {
+        using var p = new Pool();
+        p.Put(new Vector3(0, -5.95f, 20));
+        p.H.Seconds(0.5f);
+        Assert.True(p.Swimmer.inWater);
+        p.H.Host.Input.SetKey(Key.Space, true);
+        p.H.Host.RunUntil(() => !p.Swimmer.inWater, 5f, "the robot swimming out of the water");
+        float top = p.Robot.transform.position.Y;
+        for (int i = 0; i < 90; i++)
+        {
+            p.H.Host.RunFrames(1);
+            top = MathF.Max(top, p.Robot.transform.position.Y);
+        }
+        p.H.Host.Input.SetKey(Key.Space, false);
+        // The heave carries the feet clear of a quay at 0.
+        Assert.True(top > 0.4f, $"the robot rose only to {top}");
+    }
+
+    [Fact]
+    public void A_robot_put_away_in_the_water_gives_the_camera_back()
+    {
+        using var p = new Pool();
+        p.Put(new Vector3(0, -5.95f, 20));
+        p.H.Host.RunFrames(4);
+        Assert.Equal(Swimmer.CameraStateName, p.Camera.currentStateName);
+        p.Robot.SetActive(false);
+        Assert.Equal("Default", p.Camera.currentStateName);
+        Assert.False(p.Swimmer.inWater);
+    }
+}

@@ -280,4 +280,20 @@ public class StrikeTests
         Assert.Single(parentPushes.pushes);
         Assert.Equal(Kick.Sparks, parentPushes.transform.Children.Count(t => t.name == "Spark"));
     }
+
+    [Fact]
+    public void The_plain_kick_bursts_what_it_hits_with_that_things_own_impact_effect()
+    {
+        using var y = new Yard();
+        var kick = y.Strike<Kick>((s, c) => { s._collider = c; s.impactEffect = new Prefab("Spark", h => new GameObject(h, "Spark")); });
+        var (target, _) = y.Target("Vehicle");
+        var root = y.H.Make("Car");
+        root.AddComponent<Effects>().Effect = new Prefab("Glass", h => new GameObject(h, "Glass"));
+        target.transform.SetParent(root.transform, true);
+        y.H.Host.RunFrames(2);
+        kick.enabled = true;
+        y.Touch(target);
+        Assert.Equal(Kick.Sparks, root.transform.Children.Count(t => t.name == "Glass"));
+        Assert.DoesNotContain(root.transform.Children, t => t.name == "Spark");
+    }
 }

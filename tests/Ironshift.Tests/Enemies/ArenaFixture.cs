@@ -59,6 +59,9 @@ sealed class ArenaFixture : IDisposable
 
     public void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s * 60f));
 
+    /// <inheritdoc cref="GameHost.RunUntil"/>
+    public float RunUntil(Func<bool> condition, float timeoutSeconds, string what) => Host.RunUntil(condition, timeoutSeconds, what);
+
     /// <summary>The robot stands in the middle of the arena (or well outside it), and the physics has seen it.</summary>
     public void RobotInside(bool inside)
     {

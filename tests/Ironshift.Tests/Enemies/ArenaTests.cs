@@ -8,54 +8,67 @@ namespace Ironshift.Tests.Enemies;
 
 public class ArenaQuotaTests
 {
-    [Fact]
-    public void War_mode_is_won_by_five_squids_then_three_dolls_each_replaced_three_seconds_after_its_death()
+    [Theory]
+    // level (from 0), then its quota: squids, dolls
+    [InlineData(0, 5, 3)]
+    [InlineData(5, 6, 3)]
+    [InlineData(10, 7, 4)]
+    public void War_mode_is_won_by_its_squids_then_its_dolls_each_replaced_three_seconds_after_its_death(int level, int squids, int dolls)
     {
-        using var f = new ArenaFixture(mode: GameModes.War, level: 0);
+        using var f = new ArenaFixture(mode: GameModes.War, level: level);
         var m = f.M;
         var q = m.CurrentSquids!;
-        Assert.Equal((5, 3), (q.squidsToKill, q.dollsToKill));
+        Assert.Equal((squids, dolls), (q.squidsToKill, q.dollsToKill));
         f.RobotInside(true);
         Assert.Equal(3, f.LiveSquids.Count);
         Assert.Equal(3, f.Arena._fsmBC.Count);
         Assert.All(f.Arena._fsmBC, s => Assert.True(s.enabled));
 
-        // Kills 1 and 2 are each replaced 3 s later (3 were counted as sent, 5 in all); kills 3 and 4 are not.
-        var expectedAfter = new[] { 3, 3, 2, 1 };
-        for (int kill = 0; kill < 4; kill++)
+        // Three stand in the arena and count as sent: the first squids - 3 kills are each replaced 3 s later, the rest are not.
+        for (int kill = 1; kill < squids; kill++)
         {
+            int before = f.LiveSquids.Count;
             ArenaFixture.Kill(f.LiveSquids[0]);
             f.Host.RunFrames(2);
+            Assert.Equal(before - 1, f.LiveSquids.Count);
             Assert.Equal(f.LiveSquids.Count, f.Arena._fsmBC.Count);
             f.Seconds(2.8f);
-            int before = f.LiveSquids.Count;
+            Assert.Equal(before - 1, f.LiveSquids.Count);
             f.Seconds(0.4f);
-            Assert.Equal(expectedAfter[kill], f.LiveSquids.Count);
-            Assert.Equal(kill < 2 ? before + 1 : before, f.LiveSquids.Count);
+            bool replaced = kill <= squids - 3;
+            Assert.Equal(replaced ? before : before - 1, f.LiveSquids.Count);
+            // A replacement is a real fighter: awake (the robot is inside) and on the arena's list.
+            Assert.All(f.LiveSquids, s => Assert.Contains(s, f.Arena._fsmBC));
         }
-        Assert.Equal(5, m.squidsSpawned);
+        Assert.Equal(squids, m.squidsSpawned);
         Assert.Empty(f.LiveDolls);
+        Assert.Equal(squids - 1, m.squidsKilled);
 
-        // The fifth squid brings the first doll at once.
-        ArenaFixture.Kill(f.LiveSquids[0]);
+        // The last squid of the quota brings the first doll at once.
+        ArenaFixture.Kill(f.LiveSquids.Single());
         f.Host.RunFrames(2);
         Assert.Empty(f.LiveSquids);
         var doll = Assert.Single(f.LiveDolls);
         Assert.Contains(doll, f.Arena._robotEnemyAiCustom);
-        Assert.Equal(5, m.squidsKilled);
+        Assert.Equal(squids, m.squidsKilled);
+        Assert.Contains(f.Arena.dollSpawnPoints, p => Vector3.Distance(p.transform.position, doll.transform.position) < 0.1f);
 
-        for (int d = 1; d <= 3; d++)
+        for (int d = 1; d <= dolls; d++)
         {
-            ArenaFixture.Kill(f.LiveDolls[0]);
+            ArenaFixture.Kill(f.LiveDolls.Single());
             f.Host.RunFrames(2);
             Assert.Empty(f.LiveDolls);
             Assert.Empty(f.Arena._robotEnemyAiCustom);
             Assert.Equal(d, m.dollsKilled);
-            f.Seconds(3.2f);
-            Assert.Equal(d < 3 ? 1 : 0, f.LiveDolls.Count);
+            f.Seconds(2.8f);
+            Assert.Empty(f.LiveDolls);
+            f.Seconds(0.4f);
+            Assert.Equal(d < dolls ? 1 : 0, f.LiveDolls.Count);
+            Assert.False(m.CompletedPanel!.activeInHierarchy);
         }
-        f.Seconds(9f);
-        Assert.True(m.CompletedPanel!.activeInHierarchy);
+        Assert.Equal(5 * squids, m.tempCoins);
+        Assert.Equal(dolls, m.tempDiamonds);
+        f.RunUntil(() => m.CompletedPanel!.activeInHierarchy, 15f, "the complete panel");
     }
 
     [Fact]
@@ -103,6 +116,51 @@ public class ArenaEntryTests
     }
 
     [Fact]
+    public void A_doll_that_was_chasing_stands_idle_after_the_robot_leaves_and_comes_back()
+    {
+        using var f = new ArenaFixture(mode: GameModes.War);
+        var a = f.Arena;
+        f.RobotInside(true);
+        a.SpawnDoll();
+        var doll = a._robotEnemyAiCustom.Single();
+        f.Seconds(1.5f);
+        Assert.Same(f.Robot, doll.player);
+        Assert.True(doll.GetComponent<Animator>()!.GetBool(SquidFightHandler.RunParam));
+
+        f.RobotInside(false);
+        f.RobotInside(true);
+        Assert.True(doll.enabled);
+        Assert.Null(doll.player);
+        var at = doll.transform.position;
+        f.Seconds(3f);
+        Assert.False(doll.GetComponent<Animator>()!.GetBool(SquidFightHandler.RunParam));
+        Assert.True(Vector3.Distance(at, doll.transform.position) < 0.5f, "the doll should stand where it was");
+        // It is still the quota's doll: killing it counts.
+        ArenaFixture.Kill(doll);
+        f.Host.RunFrames(2);
+        Assert.Equal(1, f.M.dollsKilled);
+        Assert.Empty(a._robotEnemyAiCustom);
+    }
+
+    [Fact]
+    public void The_city_makes_no_pedestrians_while_the_robot_is_inside_each_time_it_comes_in()
+    {
+        using var f = new ArenaFixture(mode: GameModes.War);
+        var spawner = f.Host.Scenes.FindObjectOfType<Ironshift.Vehicles.CreateAI>(true)!;
+        Assert.True(spawner.createHumans);
+        foreach (bool inside in new[] { true, false, true, false })
+        {
+            f.RobotInside(inside);
+            Assert.Equal(!inside, spawner.createHumans);
+            Assert.Equal(inside, f.Arena.robotInside);
+        }
+        f.Arena.StopSpawningAI();
+        Assert.False(spawner.createHumans);
+        f.Arena.StartSpawningAI();
+        Assert.True(spawner.createHumans);
+    }
+
+    [Fact]
     public void A_car_form_driving_in_does_nothing()
     {
         using var f = new ArenaFixture(mode: GameModes.War);
@@ -134,21 +192,52 @@ public class ArenaEntryTests
     }
 
     [Fact]
-    public void Entering_removes_the_citys_ordinary_enemies_and_leaves_other_shooters()
+    public void Entering_removes_the_citys_own_fighters_and_leaves_the_arenas_and_unmarked_ones()
     {
         using var f = new ArenaFixture(mode: GameModes.War);
-        var enemy = new GameObject(f.Host, "CityEnemy");
-        enemy.AddComponent<EnemyShooterAI>();
-        enemy.AddComponent<AiActor>().isEnemy = true;
+        // The city's fighters as its spawner makes them, standing by the arena.
+        var city = Ironshift.Vehicles.AIContoller.manager!.humansPrefabs
+            .Select((p, i) => p.Instantiate(ArenaFixture.Centre + new Vector3(i * 3f - 6f, 0, -30f), Quaternion.Identity)).ToList();
+        Assert.NotEmpty(city);
+        var shooter = new GameObject(f.Host, "CityShooter");
+        shooter.AddComponent<EnemyShooterAI>();
+        shooter.AddComponent<AiActor>().isEnemy = true;
         var guard = new GameObject(f.Host, "Guard");
         guard.AddComponent<EnemyShooterAI>();
         var friend = new GameObject(f.Host, "Friend");
         friend.AddComponent<EnemyShooterAI>();
         friend.AddComponent<AiActor>();
+        f.Arena.SpawnDoll();
+        var doll = f.Arena._robotEnemyAiCustom.Single();
+
         f.RobotInside(true);
         f.Host.RunFrames(1);
-        Assert.True(enemy.IsDestroyed);
+        Assert.All(city, c => Assert.True(c.IsDestroyed, c.name + " should be gone"));
+        Assert.True(shooter.IsDestroyed);
         Assert.False(guard.IsDestroyed);
         Assert.False(friend.IsDestroyed);
+        Assert.False(doll.IsDestroyed);
+        Assert.All(f.Arena._fsmBC, s => Assert.False(s.IsDestroyed));
+    }
+}
+
+public class ArenaLandmarkTests
+{
+    [Fact]
+    public void The_crown_over_the_arena_turns_and_rises_and_falls_about_its_height()
+    {
+        using var f = new ArenaFixture();
+        var crown = GameObject.Find("ArenaCrown")!.transform;
+        float home = crown.position.Y, low = home, high = home;
+        float yaw0 = Rotations.ToEuler(crown.rotation).Y;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            f.Host.RunFrames(1);
+            low = MathF.Min(low, crown.position.Y);
+            high = MathF.Max(high, crown.position.Y);
+        }
+        Assert.InRange(high - low, 0.8f, 1.6f);
+        Assert.InRange(crown.position.Y - home, -0.3f, 0.3f);
+        Assert.NotEqual(yaw0, Rotations.ToEuler(crown.rotation).Y, 1);
     }
 }

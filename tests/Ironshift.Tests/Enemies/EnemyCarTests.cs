@@ -38,6 +38,46 @@ public class EnemyCarTests
     }
 
     [Fact]
+    public void The_beam_names_what_it_touches_once_a_burst_and_the_cycle_says_calling_once()
+    {
+        using var f = new GamePlayFixture();
+        var car = CarBehindRobot(f, 12f);
+        f.M.carHealth = 1e6f;
+        f.Seconds(9f); // bursts at 0, 4 and 8 s
+        int Count(string s) => f.Log.Lines.Count(l => l.Line.Contains(s, StringComparison.Ordinal));
+        Assert.Equal(3, Count($"{car.name}: laser on "));
+        Assert.Equal(1, Count("calling"));
+        // The beam's sparks reach the robot: noted, and no more than the beam itself drained.
+        Assert.InRange(Count("the player is hitting by particles"), 1, 9);
+    }
+
+    [Theory]
+    [InlineData(Ironshift.Rules.GameModes.Career, false)]
+    [InlineData(Ironshift.Rules.GameModes.Survival, false)]
+    [InlineData(Ironshift.Rules.GameModes.War, true)]
+    public void Parked_cars_come_out_one_by_one_after_the_grace_time_in_the_modes_that_fight_them(int mode, bool hunts)
+    {
+        using var f = new GamePlayFixture(mode: mode, started: false);
+        var robot = f.M.Robot!.transform;
+        var cars = new[] { 90f, 120f }.Select(d =>
+        {
+            var go = GamePlayEnemyCars.Template().Instantiate((robot.position + robot.forward * d) with { Y = 0 }, Quaternion.Identity);
+            go.SetActive(false);
+            return go;
+        }).ToArray();
+        f.M.enemyCars = cars;
+        f.Start();
+        f.M.DisableObjectivePanel(); // a second close releases nothing twice
+        f.Seconds(Ironshift.Gameplay.MainManager.EnemyCarGraceSeconds - 0.5f);
+        Assert.All(cars, c => Assert.False(c.activeSelf));
+        f.Seconds(1f);
+        Assert.Equal(hunts, cars[0].activeSelf);
+        Assert.False(cars[1].activeSelf);
+        f.Seconds(Ironshift.Gameplay.MainManager.EnemyCarStagger);
+        Assert.Equal(hunts, cars[1].activeSelf);
+    }
+
+    [Fact]
     public void A_car_leaving_range_mid_burst_finishes_the_burst_and_fires_no_more()
     {
         using var f = new GamePlayFixture();

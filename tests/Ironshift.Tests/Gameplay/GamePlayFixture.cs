@@ -17,6 +17,8 @@ public sealed class GamePlayFixture : IDisposable
     public const string YardScene = "FormsYard";
     /// <summary>Where the yard's one flying chair stands, well away from the spawn point.</summary>
     public static readonly Vector3 ChairSpot = new(40, 0, 60);
+    /// <summary>The yard's two health booths, away from the spawn and the chair.</summary>
+    public static readonly Vector3[] HealthSpots = [new(-40, 0, 60), new(-40, 0, -60)];
     readonly HeadlessHost _headless = new();
     public GameHost Host => _headless.Host;
     public MemoryLogSink Log => _headless.Log;
@@ -45,6 +47,7 @@ public sealed class GamePlayFixture : IDisposable
         var city = new GameObject(host, "City").AddComponent<City>();
         city.spawnPoint = new CityPlace("spawn", new Vector3(10, 0, 20), 30f);
         city.flyingChairSpots.Add(new CityPlace("yard chair", ChairSpot, 0f));
+        foreach (var at in HealthSpots) city.healthMachineSpots.Add(new CityPlace("yard health", at, 0f));
         city.bounds = new Bounds(new Vector3(-300, -1, -300), new Vector3(300, 50, 300));
         foreach (float p in GamePlayScene.BuildPlay(host, city, choice)) yield return p;
     }

@@ -8,7 +8,7 @@ using Ironshift.Util;
 namespace Ironshift.Scenes.GamePlay;
 
 /// <summary>
-/// The robot's on-foot extras: the underwater look on the playing camera, the camera lock on the robot
+/// The robot's on-foot extras: swimming and the underwater look on the playing camera, the camera lock on the robot
 /// and the octopus, the dragon's tutorial pointers putting themselves away, and the coin balance on the
 /// pause card.
 /// </summary>
@@ -19,6 +19,9 @@ internal static class GamePlayActivities
     public static void Build(GameHost host, MainManager m, FormObjects forms)
     {
         BuildSwimProbe(m.robotCam!.gameObject);
+        var swimmer = forms.robot.AddComponent<Swimmer>();
+        swimmer.controller = forms.robot.GetComponent<ThirdPersonController>();
+        swimmer.gameCamera = m.robotCam;
 
         var robotLock = forms.robot.AddComponent<CameraLockHandler>();
         robotLock.gameCamera = m.robotCam;

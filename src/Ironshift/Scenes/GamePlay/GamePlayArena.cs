@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Activities;
 using Ironshift.Content;
 using Ironshift.Content.Bodies;
 using Ironshift.Enemies;
@@ -19,6 +20,8 @@ internal static class GamePlayArena
 {
     public const int StartingSquids = 3;
     public const float VolumeHeight = 14f;
+    /// <summary>The crown's rise and fall: metres a second, for this many seconds each way.</summary>
+    public const float CrownLift = 0.6f, CrownBreath = 2f;
 
     /// <param name="sky">The level's opening, which opens the arenas with play proper; none when the level starts in the city.</param>
     public static void Build(GameHost host, MainManager m, City city, SkyDiveManager? sky)
@@ -235,6 +238,14 @@ internal static class GamePlayArena
             PropModels.Part(crown.transform, "CrownSpike", MeshBuilder.Cone(0.9f, 3.2f, 8),
                 Vector3.Transform(new Vector3(0, 1.6f, 7f), Rotations.Euler(0, k * 60f, 0)), Crown);
         crown.AddComponent<Rotate>();
+        // The crown breathes: its animator's "speed" lifts it for two seconds and lowers it for two.
+        var breathe = crown.AddComponent<Animator>();
+        var rise = new AnimationClip("CrownBreathe") { length = CrownBreath * 2f };
+        rise.AddEvent(0f, "CrownUp").AddEvent(CrownBreath, "CrownDown");
+        breathe.AddState("CrownBreathe", rise, loop: true);
+        breathe.BindEvent("CrownUp", () => breathe.SetFloat(RootMotionScript.SpeedParameter, CrownLift));
+        breathe.BindEvent("CrownDown", () => breathe.SetFloat(RootMotionScript.SpeedParameter, -CrownLift));
+        crown.AddComponent<RootMotionScript>();
         PropModels.Part(t, "CrownPole", MeshBuilder.Cylinder(0.25f, 27f, 8), new Vector3(0, 14.5f, 0), MastSteel);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Combat;
 using Ironshift.Content;
 using Ironshift.Content.Bodies;
 using Ironshift.Enemies;
@@ -108,6 +109,7 @@ internal static class GamePlayEnemyCars
         line.endWidth = 0.12f;
         line.startColor = beam;
         line.endColor = beam.WithAlpha(0.7f);
+        LaserSparks(host, laser.transform, beam);
         laser.SetActive(false);
 
         var bar = new GameObject(host, "HealthBar");
@@ -145,5 +147,28 @@ internal static class GamePlayEnemyCars
         car.explosion = blast;
         car.fire = fire;
         return root;
+    }
+
+    /// <summary>Hot sparks streaming down the beam while it fires; those that reach the player are noted.</summary>
+    static void LaserSparks(GameHost host, Transform laser, Color beam)
+    {
+        var go = new GameObject(host, "laserSparks");
+        go.transform.SetParent(laser, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.emissionRate = 30f;
+        ps.shape = ParticleShape.Cone;
+        ps.coneAngle = 1.5f;
+        ps.shapeRadius = 0.05f;
+        ps.startSpeed = 45f;
+        ps.startLifetime = 0.6f;
+        ps.startSize = 0.2f;
+        ps.sizeOverLifetimeEnd = 0.4f;
+        ps.startColor = Color.Hex("#FFD0A0");
+        ps.startColor2 = beam;
+        ps.blend = ParticleBlend.Additive;
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.maxParticles = 24;
+        ps.collision = true;
+        go.AddComponent<particleCollisionScript>();
     }
 }

@@ -87,7 +87,7 @@ internal static class GamePlayFighting
             ("KickButton", "KICK", FightAnimations.PowerKick, Key.K, PadButton.B, 1, 0),
             ("StickButton", "STICK", FightAnimations.StickShot, Key.N, PadButton.Y, 0, 1),
             ("SpinButton", "SPIN STRIKE", FightAnimations.RollStickShot, Key.I, PadButton.RightBumper, 1, 1),
-            ("FlyingKickButton", "FLYING KICK", FightAnimations.FlyingKick, Key.U, PadButton.RightTrigger, 0, 2),
+            ("FlyingKickButton", "FLYING KICK", FightAnimations.FlyingKick, Key.J, PadButton.RightTrigger, 0, 2),
         };
         var buttons = new List<Button>();
         foreach (var mv in moves)
@@ -103,7 +103,7 @@ internal static class GamePlayFighting
         var exit = UiKit.Button(controls.transform, "ExitKungfuButton", "EXIT KUNG-FU", UiKit.TopRight, new Vector2(260, 84), new Vector2(-156, 136), ButtonStyle.Neutral, Key.X, PadButton.Back, 28f);
         exit.onClick.AddListener(k.ExitKungfuMode);
         k.exitKungfuModeBtn = exit.gameObject;
-        var help = UiKit.Label(controls.transform, "KungfuHelp", "WASD move   Z punch   K kick   N stick   I spin   U flying kick", UiKit.Bottom, new Vector2(1100, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        var help = UiKit.Label(controls.transform, "KungfuHelp", "WASD move   Z punch   K kick   N stick   I spin   J flying kick", UiKit.Bottom, new Vector2(1100, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
         var onOff = controls.AddComponent<ObjectOnOffSc>();
         onOff.ObjectToOn = [help.gameObject];
         onOff.ObjectToOff = [];
@@ -269,7 +269,7 @@ internal static class GamePlayFighting
     // ---------------------------------------------------------------- offers
 
     /// <summary>An offer panel: a title, a line, WATCH (with a pulsing bar under it) and NO THANKS.</summary>
-    static (GameObject Panel, UIAnimation Anim) OfferPanel(Transform canvas, string name, string title, string line, Action watch, Action cancel)
+    internal static (GameObject Panel, UIAnimation Anim) OfferPanel(Transform canvas, string name, string title, string line, Action watch, Action cancel)
     {
         var (root, card) = UiKit.Modal(canvas, name, new Vector2(900, 460));
         UiKit.Label(card.transform, name + "Title", title, UiKit.Top, new Vector2(820, 90), new Vector2(0, 30), 60f, bold: true, color: Palette.UiPrimary);
@@ -290,7 +290,7 @@ internal static class GamePlayFighting
         return (root, root.GetComponent<UIAnimation>()!);
     }
 
-    static GameObject Notice(Transform canvas, string name, string line)
+    internal static GameObject Notice(Transform canvas, string name, string line)
     {
         var (root, card) = UiKit.Modal(canvas, name, new Vector2(820, 300));
         UiKit.Label(card.transform, name + "Text", line, UiKit.Center, new Vector2(760, 140), new Vector2(0, -30), 34f);

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ironshift.Combat;
+using Ironshift.Enemies;
+using Ironshift.Platform;
+using Ironshift.Rules;
+using Ironshift.Scenes.GamePlay;
+using Ironshift.State;
+using Ironshift.Tests.Gameplay;
+
+namespace Ironshift.Tests.Combat;
+
+public class WeaponTests
+{
+    static readonly int[] Ids = GameCatalog.Guns.Select(g => g.id).ToArray();
+
+    /// <summary>A war-mode level whose selection screen carried <paramref name="carried"/> as its counter.</summary>
+    static GamePlayFixture War(int carried = 0)
+    {
+        var f = new GamePlayFixture(mode: GameModes.War, started: false);
+        SelectionState.AircraftCounter.Value = carried;
+        f.Start();
+        return f;
+    }
+
+    static WeaponSelectorTPS Selector(GamePlayFixture f) =>
+        f.Host.Scenes.FindObjectsOfType<WeaponSelectorTPS>(true).Single();
+
+    static ItemManager Items(GamePlayFixture f) => f.M.Robot!.GetComponent<ItemManager>()!;
+
+    static int? InHand(GamePlayFixture f) => Items(f).GetEquipped(GamePlayWeapons.HandArea)?.definition.id;
+
+    [Theory]
+    // carried counter, presses ('n' next, 'p' previous), the index after each press
+    [InlineData(0, "nnnnn", new[] { 1, 2, 3, 4, 0 })]
+    [InlineData(0, "pp", new[] { 4, 3 })]
+    [InlineData(2, "npp", new[] { 3, 2, 1 })]
+    [InlineData(9, "n", new[] { 0 })]   // a carried counter past the list starts at its last gun
+    [InlineData(-3, "p", new[] { 4 })]  // and one below it at the first
+    public void The_selector_starts_inside_the_list_and_wraps_at_both_ends(int carried, string presses, int[] after)
+    {
+        using var f = War(carried);
+        var s = Selector(f);
+        f.Seconds(EquipWeapon.EquipDelay + 0.1f);
+        int start = Math.Clamp(carried, 0, Ids.Length - 1);
+        Assert.Equal(start, s.currentWeapon);
+        Assert.Equal(Ids[start], InHand(f));
+        for (int i = 0; i < presses.Length; i++)
+        {
+            if (presses[i] == 'n') s.NextWeapon(); else s.PreviousWeapon();
+            Assert.Equal(after[i], s.currentWeapon);
+            Assert.Null(InHand(f)); // the old gun leaves the hand at once
+            f.Seconds(EquipWeapon.EquipDelay + 0.1f);
+            Assert.Equal(Ids[after[i]], InHand(f));
+            Assert.True(s.gunImage[after[i]].gameObject.activeSelf);
+            Assert.Single(s.gunImage, g => g.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void Two_quick_presses_start_two_timed_equips_each_of_the_gun_current_at_its_press()
+    {
+        using var f = War(0);
+        var s = Selector(f);
+        var items = Items(f);
+        f.Seconds(1f);
+        var seen = new List<int>();
+        items.onItemEquipped += (item, _) => seen.Add(item.definition.id);
+        s.NextWeapon();
+        f.Seconds(0.2f);
+        s.NextWeapon();
+        f.Seconds(0.35f);
+        Assert.Equal([Ids[1]], seen);
+        f.Seconds(0.3f);
+        Assert.Equal([Ids[1], Ids[2]], seen);
+        Assert.Equal(Ids[2], InHand(f));
+    }
+
+    [Fact]
+    public void A_test_weapon_replaces_every_equip()
+    {
+        using var f = War(0);
+        var equip = f.M.Robot!.GetComponent<EquipWeapon>()!;
+        equip.useTestWeapon = true;
+        equip.testWeaponNum = Ids[3];
+        Selector(f).NextWeapon();
+        f.Seconds(EquipWeapon.EquipDelay + 0.1f);
+        Assert.Equal(Ids[3], InHand(f));
+    }
+
+    [Fact]
+    public void Outside_the_war_mode_the_robot_carries_no_gun()
+    {
+        using var f = new GamePlayFixture(mode: GameModes.Career);
+        f.Seconds(1f);
+        Assert.Null(InHand(f));
+    }
+
+    [Fact]
+    public void Held_fire_shoots_the_gun_in_hand_at_its_rate_hurting_an_enemy_and_burning_an_enemy_car_with_its_rounds()
+    {
+        using var f = War(0);
+        f.Seconds(1f);
+        var robot = f.M.Robot!.transform;
+        var trigger = robot.gameObject.GetComponent<GunTrigger>()!;
+        var fire = f.M.roboShootingBtns.Select(b => b.GetComponent<Button>()).First(b => b?.name == "MiniGunButton")!;
+
+        var car = GamePlayEnemyCars.Template().Instantiate((robot.position + robot.forward * 25f) with { Y = 0 }, Rotations.LookRotation(robot.forward)).GetComponent<EnemyCar>()!;
+        car.agent!.enabled = false;
+        f.M.carHealth = 1e6f;
+        f.Host.RunFrames(2);
+        fire.onPress.Invoke();
+        f.Seconds(2f);
+        fire.onRelease.Invoke();
+        float rate = GameCatalog.Guns[0].roundsPerSecond;
+        Assert.InRange(trigger.shots, (int)(rate * 2f) - 1, (int)(rate * 2f) + 1);
+        // Every round that reached the car burned 10 off it.
+        Assert.True(car.currentHealth < 100f, $"car at {car.currentHealth}");
+        Assert.Equal(0f, car.currentHealth % PlayerParticleCollision.DamagePerHit, 3);
+        int shots = trigger.shots;
+        f.Seconds(1f);
+        Assert.Equal(shots, trigger.shots);
+    }
+}
