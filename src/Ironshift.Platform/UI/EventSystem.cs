@@ -70,6 +70,9 @@ public sealed class EventSystem : IPreUpdateSystem
     /// <summary>The nodes of the last layout, in draw order.</summary>
     public IReadOnlyList<UiNode> nodes => _nodes;
 
+    /// <summary>Whether a visible button took this frame's press of <paramref name="key"/>: game code reading the raw key leaves it to the button.</summary>
+    public bool KeyClaimed(Key key) => _claimedKeys.Contains(key);
+
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 

@@ -67,7 +67,9 @@ public sealed class AIContoller : Component
         if (!_switched && Time.time >= _dummySwitchAt) UseDummyTemplates();
         if (!showStatus) return;
         // The reload key and the overlay are the developer's: both exist only when the status is shown.
-        if (Input.GetKeyDown(Key.R)) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        // A button bound to the same key (the flying chair's offer, a panel's restart) keeps its press.
+        if (Input.GetKeyDown(Key.R) && !host.GetService<EventSystem>().KeyClaimed(Key.R))
+            SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
         frameCount++;
         dt += Time.unscaledDeltaTime;
         if (dt > 1f / updateRate)

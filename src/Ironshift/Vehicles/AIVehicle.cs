@@ -107,8 +107,8 @@ public sealed class AIVehicle : Component, IStopsOnPush
         else AIActive = false;
     }
 
-    /// <summary>The reference point of the traffic's distance tests: the player's active body.</summary>
-    static Transform? PlayerBody() => MainManager.instance?.aiPlayer;
+    /// <summary>The reference point of the traffic's distance tests: the population manager's player, the player's active body.</summary>
+    static Transform? PlayerBody() => AIContoller.manager?.player ?? MainManager.instance?.aiPlayer;
 
     protected override void OnUpdate()
     {

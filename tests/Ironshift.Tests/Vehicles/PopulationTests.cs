@@ -191,4 +191,25 @@ public class PopulationTests
         f.AnimationEnds();
         Assert.Same(m.CarTwo[0].transform, AIContoller.manager.player);
     }
+
+    [Theory]
+    [InlineData(true, false, true)]   // the developer's aid
+    [InlineData(false, false, false)] // a player's run: R is only the buttons'
+    [InlineData(true, true, false)]   // a visible button bound to R keeps its press
+    public void R_reloads_the_level_only_as_the_developers_aid_and_never_under_a_button_bound_to_it(bool status, bool button, bool reloads)
+    {
+        using var f = new GamePlayFixture();
+        var before = f.M;
+        AIContoller.manager!.showStatus = status;
+        if (button)
+        {
+            var canvas = UiKit.Canvas(f.Host, "ClaimCanvas", 50);
+            UiKit.Button(canvas.transform, "Claim", "CLAIM", UiKit.Bottom, new Vector2(200, 80), Vector2.Zero, ButtonStyle.Primary, Key.R);
+        }
+        f.Host.RunFrames(1);
+        f.Host.Input.TapKey(Key.R);
+        f.Host.RunFrames(3);
+        Assert.NotNull(MainManager.instance);
+        Assert.Equal(reloads, !ReferenceEquals(before, MainManager.instance));
+    }
 }

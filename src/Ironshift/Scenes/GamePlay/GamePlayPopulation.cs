@@ -88,11 +88,16 @@ internal static class GamePlayPopulation
     {
         var canvas = UiKit.Canvas(host, "AIStatusCanvas", 90);
         canvas.allowNavigation = false;
-        // Reference units are 1920x1080: the corner lines sit where the overlay always sat, scaled up.
-        Text Line(string name, float y) =>
-            UiKit.Label(canvas.transform, name, "", UiKit.TopLeft, new Vector2(600, 60), new Vector2(15, y), 30f, TextAnchor.MiddleLeft, bold: true);
-        manager.vehiclesLabel = Line("AIStatusVehicles", 45);
-        manager.humansLabel = Line("AIStatusHumans", 135);
-        manager.fpsLabel = Line("AIStatusFps", 300);
+        // Reference units are 1920x1080. The lines sit on the left under the HUD's score and link buttons, so the
+        // developer sees both, each on a dark plate so it reads over the city.
+        Text Line(string name, float y)
+        {
+            var plate = UiKit.Panel(canvas.transform, name + "Plate", UiKit.TopLeft, new Vector2(420, 54), new Vector2(15, y), Color.black.WithAlpha(0.6f), 12f);
+            plate.raycastTarget = false;
+            return UiKit.Label(plate.transform, name, "", UiKit.Left, new Vector2(400, 54), new Vector2(14, 0), 30f, TextAnchor.MiddleLeft, bold: true);
+        }
+        manager.vehiclesLabel = Line("AIStatusVehicles", 480);
+        manager.humansLabel = Line("AIStatusHumans", 544);
+        manager.fpsLabel = Line("AIStatusFps", 608);
     }
 }
