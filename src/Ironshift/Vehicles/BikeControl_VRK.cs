@@ -111,6 +111,13 @@ public sealed partial class BikeControl_VRK : Component
         }
     }
 
+    /// <summary>Brought out again somewhere else: the road it rode last time is no place to return to.</summary>
+    protected override void OnEnable()
+    {
+        _landTrail.Clear();
+        _trailClock = 0f;
+    }
+
     WheelComponent SetWheelComponent(Transform wheel, Transform axle, bool drive, float maxSteer)
     {
         var go = new GameObject(host, wheel.name + "WheelCollider");
@@ -439,12 +446,19 @@ public sealed partial class BikeControl_VRK : Component
 
     /// <summary>
     /// A plunge into the water puts the bike back on the road it came from, standing, stopped and in first
-    /// gear, instead of throwing the whole level away.
+    /// gear, instead of throwing the whole level away. A bike that never touched dry land has nowhere to go
+    /// back to: then the level starts again.
     /// </summary>
     public void RestartFromWater()
     {
         var rb = myRigidbody;
-        if (_landTrail.Count == 0 || rb == null) return;
+        if (rb == null) return;
+        if (_landTrail.Count == 0)
+        {
+            host.Log.Write(LogLevel.Info, "bike: in the water with no road to return to, the level restarts");
+            SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+            return;
+        }
         var (position, heading) = _landTrail.Peek();
         _landTrail.Clear();
         _landTrail.Enqueue((position, heading));

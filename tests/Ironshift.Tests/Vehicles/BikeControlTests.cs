@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Content;
 using Ironshift.Platform;
+using Ironshift.Gameplay;
 using Ironshift.Vehicles;
 
 namespace Ironshift.Tests.Vehicles;
@@ -398,5 +399,76 @@ public class BikeSurfaceTests
                 Assert.True(Vector3.Dot(Vector3.Normalize(towardAxle), along) > 0.999f, $"{name} off the axle by {Vector3.Dot(Vector3.Normalize(towardAxle), along)}");
             }
         }
+    }
+}
+
+public class BikePadTests
+{
+    [Fact]
+    public void A_pad_accelerates_on_its_right_trigger_steers_on_its_stick_and_lets_go_when_released()
+    {
+        using var f = new BikeFixture();
+        var input = f.Host.Input;
+        input.padConnected = true;
+        input.SetPadAxis(PadAxis.RightTrigger, 0.6f);
+        f.Host.RunFrames(2);
+        Assert.Equal(0.6f, f.Bike.accel, 3);
+        Assert.True(f.Until(() => f.Bike.speed > 30f, 20f), $"speed {f.Bike.speed}");
+
+        input.SetPadAxis(PadAxis.LeftX, 0.8f);
+        f.Seconds(1.5f);
+        Assert.Equal(0.8f, GameControl.steerAmount, 1);
+        Assert.True(f.Bike.transform.forward.X > 0.1f, "the stick did not turn the bike");
+
+        input.SetPadAxis(PadAxis.RightTrigger, 0f);
+        input.SetPadAxis(PadAxis.LeftX, 0f);
+        f.Host.RunFrames(2);
+        Assert.Equal(0f, GameControl.accelFwd);
+        Assert.Equal(0f, GameControl.steerAmount);
+        // Pulling the left trigger brakes, then backs the bike once it stands.
+        input.SetPadAxis(PadAxis.LeftTrigger, 1f);
+        Assert.True(f.Until(() => f.ForwardSpeed < -1f, 20f), $"did not reverse, speed {f.ForwardSpeed}");
+    }
+}
+
+public class BikeWaterTests
+{
+    static void Harbour(GameHost host, Vector3 at)
+    {
+        var water = new GameObject(host, "Harbour") { tag = "Water" };
+        water.transform.position = at;
+        var box = water.AddComponent<BoxCollider>();
+        box.size = new Vector3(60f, 3f, 20f);
+        box.isTrigger = true;
+    }
+
+    [Fact]
+    public void Brought_out_elsewhere_the_bike_returns_to_the_road_of_this_ride_not_the_last_one()
+    {
+        using var f = new BikeFixture();
+        Harbour(f.Host, new Vector3(0, 0.5f, 460f));
+        f.Control.VehicleAccelForward(1f);
+        f.Seconds(4f);
+        f.Control.VehicleAccelForward(0f);
+        f.Bike.gameObject.SetActive(false);
+        f.Bike.transform.position = new Vector3(0, 0.05f, 425f);
+        f.Bike.gameObject.SetActive(true);
+        // Straight into the harbour at speed, before the ride has laid much of a trail.
+        f.Body.velocity = f.Bike.transform.forward * 25f;
+        f.Control.VehicleAccelForward(1f);
+        Assert.True(f.Until(() => f.Bike.transform.position.Z > 445f, 5f));
+        Assert.True(f.Until(() => f.Bike.transform.position.Z < 440f, 5f), $"at {f.Bike.transform.position}");
+        Assert.InRange(f.Bike.transform.position.Z, 415f, 445f);
+    }
+
+    [Fact]
+    public void Into_the_water_before_touching_land_the_level_starts_again()
+    {
+        using var f = new Gameplay.GamePlayFixture();
+        Harbour(f.Host, new Vector3(200f, 0.5f, 200f));
+        var first = f.M;
+        first.ShowBikeCustom();
+        first.bike!.transform.position = new Vector3(200f, 6f, 200f);
+        f.RunUntil(() => MainManager.instance != first && MainManager.instance != null, 5f, "the level to start again");
     }
 }

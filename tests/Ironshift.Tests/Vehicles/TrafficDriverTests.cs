@@ -380,3 +380,60 @@ public class JunctionLightTests
         Assert.All(lights, l => Assert.Equal(1, LampsOn(l)));
     }
 }
+
+public class LaneOffsetTests
+{
+    /// <summary>
+    /// The lane offset drawn from a node: right of the centre line by 3 up to the road's half width (kept
+    /// to 3 .. 20) on a two-way road, anywhere across a one-way road; drawn afresh only when the width changes.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 4.5f, 3f, 4.5f, 4.5f)]
+    [InlineData(false, 2f, 3f, 3f, 3f)]      // narrower than a lane: held at 3
+    [InlineData(false, 30f, 3f, 20f, 20f)]   // very wide: capped at 20
+    [InlineData(true, 5f, -5f, 5f, 5f)]
+    [InlineData(true, 8f, -8f, 8f, 8f)]
+    public void The_lane_offset_is_drawn_inside_the_road(bool oneWay, float width, float min, float max, float expectedMax)
+    {
+        using var t = new HeadlessHost(seed: 11);
+        var node = new GameObject("1").AddComponent<Node>();
+        node.widthDistance = width;
+        var seen = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            var car = new GameObject("AIVehicle").AddComponent<AIVehicle>();
+            car.oneWay = oneWay;
+            car.RefreshLane(node);
+            Assert.Equal(expectedMax, car.maxWidthDistance);
+            seen.Add(car.widthDistance);
+        }
+        Assert.All(seen, w => Assert.InRange(w, min, max));
+        if (min < max) Assert.True(seen.Max() - seen.Min() > (max - min) * 0.6f, "the offsets are not spread across the lane");
+        if (oneWay) Assert.Contains(seen, w => w < 0f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Passing_a_node_of_the_same_width_keeps_the_lane_and_a_new_width_draws_a_new_one(bool oneWay)
+    {
+        using var t = new HeadlessHost(seed: 5);
+        var same = new GameObject("1").AddComponent<Node>();
+        same.widthDistance = 6f;
+        var wider = new GameObject("2").AddComponent<Node>();
+        wider.widthDistance = 9f;
+        var car = new GameObject("AIVehicle").AddComponent<AIVehicle>();
+        car.oneWay = oneWay;
+        car.RefreshLane(same);
+        float lane = car.widthDistance;
+        for (int i = 0; i < 20; i++) car.RefreshLane(same);
+        Assert.Equal(lane, car.widthDistance);
+        var drawn = new HashSet<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            car.RefreshLane(i % 2 == 0 ? wider : same);
+            drawn.Add(car.widthDistance);
+        }
+        Assert.True(drawn.Count > 10, "a change of width drew no new lane");
+    }
+}

@@ -176,7 +176,10 @@ public static partial class CityGenerator
             f.Add(_m.cylinder, new Vector3(0, 1.6f, 0), new Vector3(1.2f, 2.4f, 1.2f), Color.Hex("#D8D2C4"));
             f.Add(_m.cylinder, new Vector3(0, 2.9f, 0), new Vector3(3.2f, 0.3f, 3.2f), Color.Hex("#D8D2C4"));
             var fountain = Static("Fountain", centre, f);
-            Box(fountain, new Vector3(0, 0.35f, 0), new Vector3(11f, 0.7f, 11f));
+            // The round basin as four crossed slabs: a single square box would stick out past the rim on the
+            // diagonals and stop a vehicle in thin air.
+            for (int k = 0; k < 4; k++)
+                Box(Static("FountainBasin", Vector3.Zero, null, k * 45f, fountain), new Vector3(0, 0.35f, 0), new Vector3(11.4f, 0.7f, 4.6f));
             _city.walls.Add(new NavObstacle(centre + new Vector3(0, 1.5f, 0), new Vector3(6f, 1.5f, 6f)));
 
             var inner = area.Inset(PavementWidth + 4f);
