@@ -12,6 +12,9 @@ public sealed class SwimHandler : Component
 
     Camera? _camera;
 
+    /// <summary>True while the camera shows the underwater look.</summary>
+    public bool isUnderwater => _camera != null && _camera.effects.underwater;
+
     protected override void OnCreate() => _camera = GetComponent<Camera>();
 
     protected override void OnTriggerEnter(Collider other)

@@ -108,6 +108,29 @@ public class KungfuOfferTests
         Assert.All(k.fightingControls, b => Assert.True(b.interactable));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_fighting_button_plays_its_own_move_from_its_key_and_from_its_pad_button(bool pad)
+    {
+        using var f = new FightingFixture();
+        var k = f.Kungfu;
+        k.EnterKungfuMode(false);
+        var played = new List<string>();
+        foreach (var b in k.fightingControls)
+        {
+            Assert.NotEqual(Key.None, b.key);
+            Assert.NotEqual(PadButton.None, b.padButton);
+            if (pad) f.Host.Input.SetPadButton(b.padButton, true); else f.Host.Input.TapKey(b.key);
+            f.Host.RunFrames(1);
+            if (pad) f.Host.Input.SetPadButton(b.padButton, false);
+            f.Host.RunFrames(2);
+            played.Add(k.tpsAnimator!.currentStateName ?? "none");
+            f.Host.RunSeconds(KickBoxingHandler.CoolDownSeconds + 0.1f);
+        }
+        Assert.Equal(FightAnimations.Moves.Select(m => m.State).Order(), played.Order());
+    }
+
     [Fact]
     public void A_second_press_within_the_rest_plays_nothing()
     {

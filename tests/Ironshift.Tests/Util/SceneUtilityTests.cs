@@ -265,3 +265,44 @@ public class SceneUtilityTests
         Assert.Equal("12345", label.text);
     }
 }
+
+public class SceneUtilityWiringTests
+{
+    [Fact]
+    public void The_gameplay_scene_carries_every_scene_utility_where_it_is_needed()
+    {
+        using var t = new HeadlessHost();
+        Ironshift.Scenes.GameScenes.Register(t.Host);
+        SceneManager.LoadScene(Ironshift.Rules.SceneNames.GamePlay);
+        t.Host.RunFrames(2);
+        var missing = new (Type Type, string Where)[]
+            {
+                (typeof(Waypoint), "the arena's spawn markers"), (typeof(Rotate), "the offers' prizes and the arena's crown"),
+                (typeof(RotatorX), "the coins and the spawning machines' rings"), (typeof(TriggerEnabler), "the stick and board offers"),
+                (typeof(ObjectOnOffSc), "the kung-fu help and the kickflip button"), (typeof(ObjectSpawner), "the arena's spawn points"),
+                (typeof(BtnsEnable), "the kung-fu controls"), (typeof(Checkpoint), "the arena's gates"),
+                (typeof(DisablePointer), "the dragon's tutorial pointers"), (typeof(EnableMe), "the arena's floodlights"),
+                (typeof(HandleMapIcons), "the mission markers"), (typeof(particleHandler), "the offers' sparkles"),
+                (typeof(ImageFill), "the offer panels' watch buttons"), (typeof(topBAr), "the pause card's coin balance"),
+            }
+            .Where(u => !t.Host.Scenes.FindObjectsOfType<Component>(true).Any(c => c.GetType() == u.Type))
+            .Select(u => $"{u.Type.Name} ({u.Where})").ToList();
+        Assert.True(missing.Count == 0, "not in the scene: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void The_dragons_tutorial_pointers_put_themselves_away_ten_seconds_after_they_show()
+    {
+        using var f = new Ironshift.Tests.Gameplay.GamePlayFixture();
+        var m = f.M;
+        PlayerPrefs.SetInt(ProgressKeys.Pointer, 0);
+        m.TransformToDragon();
+        m.ShowDragonFromRobot();
+        Assert.True(m.pointerFlyActivate!.activeInHierarchy && m.pointerFlyUp!.activeInHierarchy);
+        f.Seconds(9.5f);
+        Assert.True(m.pointerFlyActivate.activeSelf && m.pointerFlyUp.activeSelf);
+        f.Seconds(0.7f);
+        Assert.False(m.pointerFlyActivate.activeSelf);
+        Assert.False(m.pointerFlyUp.activeSelf);
+    }
+}

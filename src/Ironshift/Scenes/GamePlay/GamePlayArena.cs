@@ -199,7 +199,7 @@ internal static class GamePlayArena
     static readonly Material Lamp = new("arenaLamp", Color.Hex("#FFF6DA")) { emission = Color.Hex("#FFF0C0") };
     static readonly Material Crown = new("arenaCrown", Color.Hex("#B26BFF")) { emission = Color.Hex("#6A22C8") };
 
-    /// <summary>Four lit gate arches, eight floodlight masts round the rim and a violet crown turning high over the middle.</summary>
+    /// <summary>Four lit gate arches, eight floodlight masts round the rim and a violet crown floating and turning high over the middle.</summary>
     static void Dressing(GameHost host, CityArena arena)
     {
         var root = new GameObject(host, "ArenaLandmark");
@@ -246,6 +246,5 @@ internal static class GamePlayArena
         breathe.BindEvent("CrownUp", () => breathe.SetFloat(RootMotionScript.SpeedParameter, CrownLift));
         breathe.BindEvent("CrownDown", () => breathe.SetFloat(RootMotionScript.SpeedParameter, -CrownLift));
         crown.AddComponent<RootMotionScript>();
-        PropModels.Part(t, "CrownPole", MeshBuilder.Cylinder(0.25f, 27f, 8), new Vector3(0, 14.5f, 0), MastSteel);
     }
 }
