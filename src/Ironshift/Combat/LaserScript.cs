@@ -21,6 +21,17 @@ public sealed class LaserScript : Component
     /// <summary>The enemy car burned this frame, or null.</summary>
     public EnemyCar? burning { get; private set; }
 
+    /// <summary>How far the beam is drawn when it meets nothing.</summary>
+    public const float ShownReach = 120f;
+
+    /// <summary>The drawn beam ends where the ray stopped.</summary>
+    void ShowLength(float length)
+    {
+        if (laser?.GetComponent<LineRenderer>() is not { } line) return;
+        float scale = MathF.Max(0.01f, laser.transform.lossyScale.Z);
+        line.SetPosition(1, new Vector3(0, 0, MathF.Min(length, ShownReach) / scale));
+    }
+
     /// <summary>The fire button is down.</summary>
     public void fire()
     {
@@ -44,7 +55,12 @@ public sealed class LaserScript : Component
         burning = null;
         if (!gofire) return;
         var origin = transform.position + new Vector3(0, EyeHeight, 0);
-        if (!BeamRay.Cast(origin, transform.forward, Reach, transform, out var hit)) return;
+        if (!BeamRay.Cast(origin, transform.forward, Reach, transform, out var hit))
+        {
+            ShowLength(ShownReach);
+            return;
+        }
+        ShowLength(hit.distance);
         var target = hit.collider.gameObject;
         if (target.GetComponent<EnemyCar>() is not { } car) return;
         burning = car;

@@ -59,7 +59,7 @@ public sealed class EnemyCar : Component
             laser?.SetActive(false);
             return;
         }
-        player = GameObject.FindWithTag("Player");
+        player = FindPlayer();
         if (player == null) return;
         var target = player.transform.position;
         if (agent != null && agent.isActiveAndEnabled) agent.SetDestination(target);
@@ -83,6 +83,17 @@ public sealed class EnemyCar : Component
 
         beamHit = null;
         if (canFire) Beam();
+    }
+
+    /// <summary>
+    /// The body of the player out in the city. The one found last is kept while it stays out and tagged;
+    /// only when it is put away (the player changed bodies) is the scene searched again, which would cost
+    /// a walk over every object each frame.
+    /// </summary>
+    GameObject? FindPlayer()
+    {
+        if (player.IsAlive() && player!.activeInHierarchy && player.CompareTag("Player")) return player;
+        return GameObject.FindWithTag("Player");
     }
 
     /// <summary>Close in, the car turns its nose (and so the beam) onto the player.</summary>

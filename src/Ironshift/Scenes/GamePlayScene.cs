@@ -37,6 +37,7 @@ internal static class GamePlayScene
         {
             CityBenchRoute.Add(host, city);
             BenchPowers.Add(host);
+            BenchEnemyCars.Add(host);
         }
     }
 

@@ -4,8 +4,8 @@ using Ironshift.Platform;
 namespace Ironshift.Content.Bodies;
 
 /// <summary>
-/// The health booth: a white plinth with a glowing pad the robot stands on, four chrome posts holding a
-/// roof, a green cross turning on the roof, and a ring round the posts that spins up during a boost.
+/// The health booth: a white plinth with a glowing pad the robot stands on, four chrome posts holding an
+/// open crown with the light's emitter, a green cross on a mast over the back wall, and a ring round the posts that spins up during a boost.
 /// Its origin is the ground under the pad; the open side faces its +z.
 /// </summary>
 public static class HealthMachineModel
@@ -37,13 +37,17 @@ public static class HealthMachineModel
         }
         PropModels.Part(t, "BackPanel", MeshBuilder.Box(new Vector3(2.6f, 3.4f, 0.18f)), new Vector3(0, 2.0f, -1.45f), Shell);
         PropModels.Part(t, "BackStripe", MeshBuilder.Box(new Vector3(0.5f, 3.4f, 0.04f)), new Vector3(0, 2.0f, -1.35f), Trim);
-        PropModels.Part(t, "Roof", MeshBuilder.Cylinder(Radius + 0.35f, 0.3f, 24), new Vector3(0, PostHeight + 0.38f, 0), Shell);
-        PropModels.Part(t, "RoofTrim", MeshBuilder.Cylinder(Radius + 0.4f, 0.08f, 24), new Vector3(0, PostHeight + 0.2f, 0), Trim);
-        PropModels.Part(t, "Emitter", MeshBuilder.Cylinder(1.1f, 0.12f, 20), new Vector3(0, PostHeight + 0.16f, 0), Glow);
+        PropModels.Part(t, "SignMast", MeshBuilder.Cylinder(0.08f, 1.3f, 8), new Vector3(0, PostHeight + 0.2f, -1.45f), Chrome);
+        // An open crown rather than a roof, so the camera behind the robot sees into the booth.
+        PropModels.Part(t, "Crown", MeshBuilder.Torus(Radius + 0.05f, 0.16f, 28, 6), new Vector3(0, PostHeight + 0.3f, 0), Shell);
+        PropModels.Part(t, "CrownTrim", MeshBuilder.Torus(Radius + 0.05f, 0.07f, 28, 6), new Vector3(0, PostHeight + 0.12f, 0), Trim);
+        foreach (float a in new[] { 0f, 90f })
+            PropModels.Part(t, "Strut" + (int)a, MeshBuilder.Box(new Vector3(0.14f, 0.1f, 2f * Radius)), new Vector3(0, PostHeight + 0.3f, 0), Chrome, new Vector3(0, a, 0));
+        PropModels.Part(t, "Emitter", MeshBuilder.Cylinder(0.55f, 0.16f, 16), new Vector3(0, PostHeight + 0.24f, 0), Glow);
 
         var sign = new GameObject(host, "Sign");
         sign.transform.SetParent(t, false);
-        sign.transform.localPosition = new Vector3(0, PostHeight + 1.35f, 0);
+        sign.transform.localPosition = new Vector3(0, PostHeight + 1.2f, -1.45f);
         PropModels.Part(sign.transform, "CrossUpright", MeshBuilder.Box(new Vector3(0.45f, 1.4f, 0.3f)), Vector3.Zero, Glow);
         PropModels.Part(sign.transform, "CrossBar", MeshBuilder.Box(new Vector3(1.4f, 0.45f, 0.3f)), Vector3.Zero, Glow);
 

@@ -36,12 +36,7 @@ internal static class GamePlayHealthMachines
         var parts = HealthMachineModel.Build(host, name);
         var root = parts.root;
         root.transform.SetPositionAndRotation(spot.position, Rotations.Euler(0, spot.yaw, 0));
-        foreach (var post in new[] { 45, 135, 225, 315 })
-        {
-            // Solid posts and back wall; the pad between them is open to walk on.
-            var p = root.transform.Find("Post" + post)!.gameObject;
-            p.AddComponent<CapsuleCollider>().radius = 0.2f;
-        }
+        // Only the back wall is solid: thin posts would snap the following camera in and out as they pass.
         var back = root.transform.Find("BackPanel")!.gameObject;
         back.AddComponent<BoxCollider>().size = new Vector3(2.6f, 3.4f, 0.18f);
 

@@ -42,6 +42,8 @@ internal static class GamePlayWeapons
         var hand = new GameObject(host, "GunHold");
         hand.transform.SetParent(fore, false);
         hand.transform.localPosition = new Vector3(0, -0.66f, 0.06f);
+        // A size up from true scale, so the gun in hand reads from the camera behind the robot.
+        hand.transform.localScale = new Vector3(1.6f);
         items.AddEquipArea(HandArea, hand.transform);
         for (int i = 0; i < GameCatalog.Guns.Count; i++)
         {
@@ -68,7 +70,7 @@ internal static class GamePlayWeapons
             var card = UiKit.Panel(strip.transform, "GunCard" + i, UiKit.Center, new Vector2(260, 90), Vector2.Zero, Palette.UiPanel, 22f);
             var accent = UiKit.Panel(card.transform, "GunCardAccent" + i, UiKit.Left, new Vector2(12, 62), new Vector2(14, 0), GunModels.Accents[i], 6f);
             accent.raycastTarget = false;
-            UiKit.Label(card.transform, "GunCardName" + i, GameCatalog.Guns[i].name, UiKit.Center, new Vector2(236, 40), new Vector2(8, -14), 24f, bold: true);
+            UiKit.Label(card.transform, "GunCardName" + i, GameCatalog.Guns[i].name, UiKit.Center, new Vector2(226, 40), new Vector2(14, -14), 22f, bold: true);
             UiKit.Label(card.transform, "GunCardKeys" + i, "Q / E", UiKit.Center, new Vector2(236, 30), new Vector2(8, 20), 20f, color: Palette.UiTextDim);
             card.raycastTarget = false;
             card.gameObject.SetActive(false);
@@ -126,7 +128,7 @@ internal static class GamePlayWeapons
         line.useWorldSpace = false;
         line.positionCount = 2;
         line.SetPosition(0, Vector3.Zero);
-        line.SetPosition(1, new Vector3(0, 0, 120f));
+        line.SetPosition(1, new Vector3(0, 0, LaserScript.ShownReach));
         line.startWidth = 0.28f;
         line.endWidth = 0.16f;
         line.startColor = Beam;
