@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         Rl.SetWindowMinSize(320, 240);
         int windowedWidth = Rl.GetScreenWidth(), windowedHeight = Rl.GetScreenHeight();
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        if (options.FrameCap > 0) Rl.SetTargetFPS(DisplaySettings.ClampFrameCap(options.FrameCap));
 
         SceneRenderer? scene = null;
         PostEffects post;
@@ -160,6 +161,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         if (!float.IsFinite(dt) || dt < 0) dt = 0;
         dt = MathF.Min(dt, MaxFrameSeconds);
 
+        ApplyDisplay(host);
         RememberWindowedSize();
         // Asked for in the last frame; done before the window's size is read for this one.
         if (_toggleFullScreen) Rl.ToggleBorderlessWindowed();
@@ -180,23 +182,77 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
 
-        bool pad = Rl.IsGamepadAvailable(0);
-        input.padConnected = pad;
-        if (pad || _padWasConnected)
-        {
-            // A pad that goes away must not leave a button held or a stick pushed.
-            foreach (var (from, to) in PadMap) input.SetPadButton(to, pad && Rl.IsGamepadButtonDown(0, from));
-            input.SetPadAxis(PadAxis.LeftX, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0);
-            input.SetPadAxis(PadAxis.LeftY, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0);
-            input.SetPadAxis(PadAxis.RightX, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.RightX) : 0);
-            input.SetPadAxis(PadAxis.RightY, pad ? Rl.GetGamepadAxisMovement(0, GamepadAxis.RightY) : 0);
-            input.SetPadAxis(PadAxis.LeftTrigger, pad ? Trigger(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)) : 0);
-            input.SetPadAxis(PadAxis.RightTrigger, pad ? Trigger(Rl.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)) : 0);
-        }
-        _padWasConnected = pad;
+        ReadPads(input);
+        input.windowFocused = Rl.IsWindowFocused();
 
         input.screenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         return dt;
+    }
+
+    const int MaxPads = 4;
+
+    /// <summary>
+    /// Every pad plugged in drives the game: a button is down when it is down on any pad, and each
+    /// axis reads the pad pushing it furthest.
+    /// </summary>
+    void ReadPads(InputState input)
+    {
+        int count = 0;
+        for (int i = 0; i < MaxPads; i++) if (Rl.IsGamepadAvailable(i)) count++;
+        input.padsConnected = count;
+        bool any = count > 0;
+        if (!any && !_padWasConnected) return;
+        // A pad that goes away must not leave a button held or a stick pushed.
+        foreach (var (from, to) in PadMap)
+        {
+            bool down = false;
+            for (int i = 0; i < MaxPads && !down; i++) down = Rl.IsGamepadAvailable(i) && Rl.IsGamepadButtonDown(i, from);
+            input.SetPadButton(to, down);
+        }
+        input.SetPadAxis(PadAxis.LeftX, Strongest(GamepadAxis.LeftX, false));
+        input.SetPadAxis(PadAxis.LeftY, Strongest(GamepadAxis.LeftY, false));
+        input.SetPadAxis(PadAxis.RightX, Strongest(GamepadAxis.RightX, false));
+        input.SetPadAxis(PadAxis.RightY, Strongest(GamepadAxis.RightY, false));
+        input.SetPadAxis(PadAxis.LeftTrigger, Strongest(GamepadAxis.LeftTrigger, true));
+        input.SetPadAxis(PadAxis.RightTrigger, Strongest(GamepadAxis.RightTrigger, true));
+        _padWasConnected = any;
+    }
+
+    static float Strongest(GamepadAxis axis, bool trigger)
+    {
+        float best = 0f;
+        for (int i = 0; i < MaxPads; i++)
+        {
+            if (!Rl.IsGamepadAvailable(i)) continue;
+            float v = Rl.GetGamepadAxisMovement(i, axis);
+            if (trigger) v = Trigger(v);
+            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
+        }
+        return best;
+    }
+
+    int _displayApplied;
+
+    /// <summary>Carries out a change of the display settings (full screen, size, vsync, frame cap) before the frame reads the window.</summary>
+    void ApplyDisplay(GameHost host)
+    {
+        if (host.TryGetService<DisplaySettings>() is not { } d) return;
+        if (d.version == _displayApplied)
+        {
+            // Nothing asked for: the settings read what the window is (F11 toggles it by itself).
+            d.fullscreen = IsFullscreen;
+            return;
+        }
+        _displayApplied = d.version;
+        if (d.fullscreen != IsFullscreen) Rl.ToggleBorderlessWindowed();
+        if (!d.fullscreen && d.width > 0 && d.height > 0)
+        {
+            int monitor = Rl.GetCurrentMonitor();
+            var (w, h) = WindowOptions.FitDisplay(d.width, d.height, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+            if (w != Rl.GetScreenWidth() || h != Rl.GetScreenHeight()) Rl.SetWindowSize(w, h);
+        }
+        if (d.vsync) Rl.SetWindowState(ConfigFlags.VSyncHint); else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        Rl.SetTargetFPS(DisplaySettings.ClampFrameCap(d.frameCap));
     }
 
     /// <summary>raylib reports triggers from -1 (released) to 1 (pulled); the game reads 0 to 1.</summary>

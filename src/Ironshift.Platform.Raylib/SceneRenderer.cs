@@ -84,10 +84,10 @@ internal sealed class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, camera.nearClipPlane);
         float far = MathF.Max(near + 0.1f, camera.farClipPlane);
         var view = GlFrame.View(camPos, ct.rotation);
-        var proj = GlFrame.Projection(camera.fieldOfView, aspect, near, far);
+        var proj = GlFrame.Projection(camera.drawnFieldOfView, aspect, near, far);
         var viewProj = view * proj;
         var fog = FogOverride is { } o ? new Vector2(o.Start, MathF.Max(o.End, o.Start + 0.01f)) : FogRange(camera);
-        var cull = new CullView(camPos, GlFrame.FrustumOf(viewProj), far, fog.X, fog.Y, camera.fieldOfView, height);
+        var cull = new CullView(camPos, GlFrame.FrustumOf(viewProj), far, fog.X, fog.Y, camera.drawnFieldOfView, height);
 
         _queue.Collect(host, cull);
         _cache.Sweep(now);
@@ -142,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
     void DrawSky(Camera camera, int width, int height)
     {
         var rot = camera.transform.rotation;
-        float tanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        float tanY = MathF.Tan(Math.Clamp(camera.drawnFieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
         float tanX = tanY * width / Math.Max(1, height);
         SetVec2(_sky, _locSkyRes, new Vector2(width, height));
         SetVec3(_sky, _locSkyForward, Vector3.Transform(Vectors.Forward, rot));

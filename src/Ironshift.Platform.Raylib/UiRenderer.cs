@@ -27,6 +27,9 @@ internal static class UiRenderer
         var es = host.TryGetService<EventSystem>();
         if (es == null) return;
         Textures.EndFrame();
+        var ui = host.TryGetService<UiSettings>();
+        s_textScale = ui?.textScale ?? 1f;
+        s_highContrast = ui?.highContrast ?? false;
         var nodes = es.Layout();
         var device = host.Input.lastDevice;
         for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i], device);
@@ -36,6 +39,12 @@ internal static class UiRenderer
                 if (nodes[i].selectable == f) { FocusRing(nodes[i]); break; }
         }
     }
+
+    // The player's text size and contrast for the frame being drawn.
+    static float s_textScale = 1f;
+    static bool s_highContrast;
+
+    static float Luminance(Platform.Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
     static RColor ToRl(Platform.Color c, float alpha = 1f) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
@@ -59,7 +68,10 @@ internal static class UiRenderer
         {
             case Image img:
                 var tint = button != null ? button.currentTint : Platform.Color.white;
-                DrawImage(img, r, img.color * tint, n.alpha, n.scale);
+                var fillColor = img.color * tint;
+                // Dark see-through panels turn solid so the text on them never competes with the city.
+                if (s_highContrast && img.icon == IconKind.None && img.cornerRadius > 0f && fillColor.a >= 0.7f && Luminance(fillColor) < 0.35f) fillColor = fillColor.WithAlpha(1f);
+                DrawImage(img, r, fillColor, n.alpha, n.scale);
                 break;
             case RawImage raw:
                 DrawRawImage(raw, r, raw.color * (button != null ? button.currentTint : Platform.Color.white), n.alpha, n.scale);
@@ -221,21 +233,33 @@ internal static class UiRenderer
         if (string.IsNullOrEmpty(t.text)) return;
         var c = ToRl(color, alpha);
         if (c.A == 0) return;
-        float size = MathF.Max(1f, t.fontSize * scale);
+        float size = MathF.Max(1f, t.fontSize * scale * s_textScale);
+        bool outline = s_highContrast;
+        if (outline) c = Luminance(color) >= 0.45f ? new RColor((byte)255, (byte)255, (byte)255, c.A) : new RColor((byte)0, (byte)0, (byte)0, c.A);
         var lines = Fonts.Wrap(t.text, t.bold, size, r.width, t.wrap);
         float lineH = size * 1.15f;
         float total = lineH * lines.Length - (lineH - size);
         int a = (int)t.alignment;
         int h = a % 3, v = a / 3;
         float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) * 0.5f : r.yMax - total;
-        var shadow = ToRl(t.shadowColor, alpha);
+        var shadow = outline ? (c.R > 128 ? new RColor((byte)0, (byte)0, (byte)0, c.A) : new RColor((byte)255, (byte)255, (byte)255, c.A)) : ToRl(t.shadowColor, alpha);
         float off = MathF.Max(1f, size * 0.06f);
         foreach (var line in lines)
         {
             float w = Fonts.Width(line, t.bold, size);
             float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - w) * 0.5f : r.xMax - w;
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (t.shadow) Fonts.Draw(line, t.bold, pos + new Vector2(off, off), size, shadow);
+            if (outline)
+            {
+                // A ring of copies makes a solid outline that reads on any background.
+                float o = MathF.Max(1.5f, size * 0.05f);
+                for (int k = 0; k < 8; k++)
+                {
+                    float ang = k * MathF.PI / 4f;
+                    Fonts.Draw(line, t.bold, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * o, size, shadow);
+                }
+            }
+            else if (t.shadow) Fonts.Draw(line, t.bold, pos + new Vector2(off, off), size, shadow);
             Fonts.Draw(line, t.bold, pos, size, c);
             y += lineH;
         }

@@ -15,6 +15,13 @@ public static class Glyphs
         }
     }
 
+    public static string Mouse(MouseButton b) => b switch
+    {
+        MouseButton.Left => "[LMB]",
+        MouseButton.Right => "[RMB]",
+        _ => "[MMB]",
+    };
+
     public static string KeyName(Key k) => k switch
     {
         >= Platform.Key.Alpha0 and <= Platform.Key.Alpha9 => ((char)('0' + (k - Platform.Key.Alpha0))).ToString(),

@@ -6,7 +6,7 @@ namespace Ironshift.Platform;
 
 /// <summary>
 /// Everything the game saw of its input in one frame, as the input state derived it: held keys,
-/// the pointer, the pad, axis overrides, typed text, the device last used and the screen size.
+/// the pointer, the pad, axis overrides, typed text, the device last used, the pads plugged in, the window's focus and the screen size.
 /// Played back into an <see cref="InputState"/> it yields the same frame again.
 /// </summary>
 public sealed record InputFrame
@@ -20,7 +20,9 @@ public sealed record InputFrame
     public KeyValuePair<string, float>[] Overrides { get; init; } = [];
     public string Text { get; init; } = "";
     public InputDevice Device { get; init; }
-    public bool PadConnected { get; init; }
+    /// <summary>Pads plugged in.</summary>
+    public int PadConnected { get; init; }
+    public bool Focused { get; init; } = true;
     public Vector2 Screen { get; init; } = new(1920, 1080);
 
     static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
@@ -39,7 +41,8 @@ public sealed record InputFrame
         sb.Append("\to=").Append(string.Join(',', Overrides.Select(o => Uri.EscapeDataString(o.Key) + ":" + F(o.Value))));
         sb.Append("\tt=").Append(Uri.EscapeDataString(Text));
         sb.Append("\td=").Append(((int)Device).ToString(CultureInfo.InvariantCulture));
-        sb.Append("\tc=").Append(PadConnected ? '1' : '0');
+        sb.Append("\tc=").Append(PadConnected.ToString(CultureInfo.InvariantCulture));
+        if (!Focused) sb.Append("\tf=0");
         sb.Append("\ts=").Append(F(Screen.X)).Append(',').Append(F(Screen.Y));
         return sb.ToString();
     }
@@ -64,7 +67,8 @@ public sealed record InputFrame
                 'o' => f with { Overrides = Parts().Select(Override).ToArray() },
                 't' => f with { Text = Uri.UnescapeDataString(v) },
                 'd' => f with { Device = (InputDevice)int.Parse(v, CultureInfo.InvariantCulture) },
-                'c' => f with { PadConnected = v == "1" },
+                'c' => f with { PadConnected = Math.Clamp(int.Parse(v, CultureInfo.InvariantCulture), 0, 16) },
+                'f' => f with { Focused = v != "0" },
                 's' => f with { Screen = Vec(Parts()) },
                 _ => throw new FormatException($"unknown input field '{field[0]}'"),
             };

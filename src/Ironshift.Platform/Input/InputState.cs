@@ -11,6 +11,8 @@ public sealed class InputState
 {
     const int KeyCount = 512;
     const int PadButtons = 18;
+    /// <summary>Pixels the pointer must move in one frame to count as the mouse being used (not a jitter).</summary>
+    const float MouseMoveThreshold = 3f;
     readonly bool[] _held = new bool[KeyCount], _injectedHeld = new bool[KeyCount];
     readonly bool[] _tapQueued = new bool[KeyCount];
     readonly bool[] _mouseHeld = new bool[3];
@@ -29,7 +31,12 @@ public sealed class InputState
     public float mouseWheel { get; private set; }
     float _pendingWheel;
     public Vector2 screenSize { get; set; } = new(1920, 1080);
-    public bool padConnected { get; set; }
+    /// <summary>Whether any pad is plugged in.</summary>
+    public bool padConnected { get => padsConnected > 0; set => padsConnected = value ? Math.Max(1, padsConnected) : 0; }
+    /// <summary>How many pads are plugged in; every one of them drives the game.</summary>
+    public int padsConnected { get; set; }
+    /// <summary>Whether the game's window has the keyboard focus (always true without a window).</summary>
+    public bool windowFocused { get; set; } = true;
     /// <summary>The device that produced the latest input, so prompts can show its glyphs.</summary>
     public InputDevice lastDevice { get; private set; } = InputDevice.KeyboardMouse;
     /// <summary>Keys pressed this frame, in order; text fields and the console read typed characters here.</summary>
@@ -44,6 +51,12 @@ public sealed class InputState
     /// holder reads <see cref="PressedThisFrame"/>, <see cref="TypedText"/> and <see cref="GetKeyRaw"/>.
     /// </summary>
     public object? textCapture { get; set; }
+
+    /// <summary>
+    /// Whoever waits for a pad button to bind (a controls list). While it is set the game's pad reads
+    /// (<see cref="GetPadButton"/> and its edges) see no buttons; the holder reads <see cref="GetPadButtonDownRaw"/>.
+    /// </summary>
+    public object? padCapture { get; set; }
 
     // ---- written by the backend, scripts and tests ----
     public void SetKey(Key key, bool down)
@@ -77,6 +90,8 @@ public sealed class InputState
     public void SetMouse(Vector2 position)
     {
         if (!_mouseSeen) { _prevMousePos = position; _mouseSeen = true; }
+        // A mouse that moves is the device in use, as much as a key that goes down.
+        else if (Vector2.DistanceSquared(position, _mousePos) > MouseMoveThreshold * MouseMoveThreshold) lastDevice = InputDevice.KeyboardMouse;
         _mousePos = position;
     }
 
@@ -165,7 +180,8 @@ public sealed class InputState
             Overrides = _axisOverrides.OrderBy(o => o.Key, StringComparer.Ordinal).ToArray(),
             Text = TypedText,
             Device = lastDevice,
-            PadConnected = padConnected,
+            PadConnected = padsConnected,
+            Focused = windowFocused,
             Screen = screenSize,
         };
     }
@@ -191,7 +207,8 @@ public sealed class InputState
         _pendingWheel = frame.Wheel;
         _pendingText = frame.Text;
         lastDevice = frame.Device;
-        padConnected = frame.PadConnected;
+        padsConnected = frame.PadConnected;
+        windowFocused = frame.Focused;
         screenSize = frame.Screen;
     }
 
@@ -204,9 +221,11 @@ public sealed class InputState
     public bool GetMouseButton(MouseButton b) => _mouseFrame[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
-    public bool GetPadButton(PadButton b) => _padFrame[(int)b];
-    public bool GetPadButtonDown(PadButton b) => _padDown[(int)b];
-    public bool GetPadButtonUp(PadButton b) => _padUp[(int)b];
+    public bool GetPadButton(PadButton b) => padCapture == null && _padFrame[(int)b];
+    public bool GetPadButtonDown(PadButton b) => padCapture == null && _padDown[(int)b];
+    public bool GetPadButtonUp(PadButton b) => padCapture == null && _padUp[(int)b];
+    /// <summary>Whether a pad button went down this frame, whoever holds the pad (for the <see cref="padCapture"/> holder).</summary>
+    public bool GetPadButtonDownRaw(PadButton b) => _padDown[(int)b];
     public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
     public bool AnyKeyDown => textCapture == null && _pressedOrder.Count > 0;
 }

@@ -9,13 +9,13 @@ public sealed class InputSettings
     public float mouseSensitivity = 0.1f;
     /// <summary>"Mouse X"/"Mouse Y" units per second at full right-stick deflection.</summary>
     public float stickSensitivity = 30f;
-    public bool invertMouseY;
+    public bool invertMouseX, invertMouseY;
     /// <summary>
     /// The mouse turns the view only while this button is held, so the pointer stays free for the
     /// on-screen buttons; null makes every pointer movement look around.
     /// </summary>
     public MouseButton? mouseLookButton = MouseButton.Right;
-    public bool invertStickY;
+    public bool invertStickX, invertStickY;
     /// <summary>Stick deflection below this reads as zero; the rest is rescaled to start from zero.</summary>
     public float stickDeadZone = 0.2f;
     /// <summary>How fast a keyboard axis rises toward a held key, per second.</summary>
@@ -94,7 +94,11 @@ public sealed class InputSystem : IPreUpdateSystem
         switch (name)
         {
             case "Mouse X":
-                return MouseLook().X * settings.mouseSensitivity + RightStick().X * settings.stickSensitivity * _host.Time.unscaledDeltaTime;
+            {
+                float mouse = MouseLook().X * settings.mouseSensitivity * (settings.invertMouseX ? -1f : 1f);
+                float stick = RightStick().X * settings.stickSensitivity * _host.Time.unscaledDeltaTime * (settings.invertStickX ? -1f : 1f);
+                return mouse + stick;
+            }
             case "Mouse Y":
             {
                 float mouse = -MouseLook().Y * settings.mouseSensitivity * (settings.invertMouseY ? -1f : 1f);

@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Ironshift.Platform;
 
 /// <summary>
-/// Opens web pages in the desktop's browser. Only absolute http and https addresses with a host
+/// Opens web pages in the desktop's browser, and the game's own folders in its file manager. Only absolute http and https addresses with a host
 /// are accepted. The address goes to the desktop's opener (xdg-open, open, explorer) as one
 /// argument of an argument list, without a shell, so no character in it can become a command.
 /// </summary>
@@ -68,6 +68,39 @@ public sealed class LinkOpener
         }
         if (ok) _host.Log.Write(LogLevel.Info, $"links: opening {normalized}");
         else _host.Log.Write(LogLevel.Warning, $"links: could not open {normalized} with {opener}: {error ?? "unknown reason"}");
+        return ok;
+    }
+
+    /// <summary>
+    /// Shows a folder of the game's own (the data folder) in the desktop's file manager, through the
+    /// same opener and argument list as pages. Only an absolute path to a folder that exists is opened.
+    /// </summary>
+    public bool OpenFolder(string folder)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            _host.Log.Write(LogLevel.Warning, $"links: refused to open the folder {Quote(folder)}: {e.Message}");
+            return false;
+        }
+        if (full.Any(char.IsControl) || !Directory.Exists(full))
+        {
+            _host.Log.Write(LogLevel.Warning, $"links: refused to open the folder {Quote(folder)}: it is not a folder");
+            return false;
+        }
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add(full);
+        bool ok;
+        string? error;
+        try { ok = launcher(start, out error); }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            ok = false;
+            error = e.Message;
+        }
+        if (ok) _host.Log.Write(LogLevel.Info, $"links: showing the folder {full}");
+        else _host.Log.Write(LogLevel.Warning, $"links: could not show the folder {full} with {opener}: {error ?? "unknown reason"}");
         return ok;
     }
 

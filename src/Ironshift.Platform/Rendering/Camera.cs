@@ -6,6 +6,18 @@ namespace Ironshift.Platform;
 public sealed class Camera : Component
 {
     public float fieldOfView = 60f;
+    /// <summary>Whether the player's field-of-view setting widens or narrows this camera (play cameras do, the menu's does not).</summary>
+    public bool followsViewSettings = true;
+
+    /// <summary>The vertical angle the camera draws with: its own, scaled by the player's setting when it follows it.</summary>
+    public float drawnFieldOfView
+    {
+        get
+        {
+            float fov = followsViewSettings && host.TryGetService<ViewSettings>() is { } v ? fieldOfView * v.Scale : fieldOfView;
+            return Math.Clamp(fov, 1f, 170f);
+        }
+    }
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 350f;
     public float depth;
@@ -40,7 +52,7 @@ public sealed class Camera : Component
     {
         var local = Vector3.Transform(world, ViewMatrix);
         if (local.Z <= 1e-4f) return new Vector3(0.5f, 0.5f, local.Z);
-        float f = 1f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float f = 1f / MathF.Tan(drawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         float x = local.X * f / aspect / local.Z;
         float y = local.Y * f / local.Z;
         return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, local.Z);
@@ -49,7 +61,7 @@ public sealed class Camera : Component
     /// <summary>World-space ray through a viewport point (0..1, y up).</summary>
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport, float aspect)
     {
-        float f = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float f = MathF.Tan(drawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         var dirLocal = new Vector3((viewport.X * 2 - 1) * f * aspect, (viewport.Y * 2 - 1) * f, 1f).Normalized();
         return (transform.position, transform.TransformDirection(dirLocal));
     }

@@ -246,6 +246,9 @@ public sealed class ScriptRunner
     static Outcome Click(GameHost host, string target)
     {
         var button = UiQueries.FindButton(host, target);
+        // A toggle or a slider is clicked by its name, as a player clicks it where it shows.
+        if (button == null && host.Scenes.FindObjectsOfType<Selectable>(false).FirstOrDefault(s => s is not Button && s.name == target && UiQueries.IsVisible(s)) is { } widget)
+            return UiQueries.Click(host, widget, out var refused) ? Outcome.Next : Outcome.Fail(refused ?? "the click was refused");
         if (button == null)
         {
             // Say why the player could not press it: hidden, or not there at all.

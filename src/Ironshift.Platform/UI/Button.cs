@@ -74,16 +74,19 @@ public sealed class Button : Selectable
     }
 
     /// <summary>The keys and pad buttons that press this button: its own, plus its action's.</summary>
-    internal void CollectBindings(InputBindings bindings, List<Key> keys, List<PadButton> pads)
+    internal void CollectBindings(InputBindings bindings, List<Key> keys, List<PadButton> pads, List<MouseButton>? mice = null)
     {
-        keys.Clear(); pads.Clear();
+        keys.Clear(); pads.Clear(); mice?.Clear();
         if (key != Key.None) keys.Add(key);
         if (padButton != PadButton.None) pads.Add(padButton);
-        if (action != null && bindings.TryGet(action, out var b))
+        if (action == null) return;
+        if (bindings.TryGet(action, out var b))
         {
             keys.AddRange(b.keys);
             pads.AddRange(b.padButtons);
+            mice?.AddRange(b.mouseButtons);
         }
+        else if (bindings.KeysOf(action) is { } axisKeys) keys.AddRange(axisKeys);
     }
 
     /// <summary>The glyph of the first binding for a device, or null when none is bound for it.</summary>
@@ -97,7 +100,9 @@ public sealed class Button : Selectable
             var pad = padButton != PadButton.None ? padButton : b != null && b.padButtons.Count > 0 ? b.padButtons[0] : PadButton.None;
             return pad == PadButton.None ? null : Glyphs.Pad(pad);
         }
-        var k = key != Key.None ? key : b != null && b.keys.Count > 0 ? b.keys[0] : Key.None;
-        return k == Key.None ? null : Glyphs.Key(k);
+        if (key != Key.None) return Glyphs.Key(key);
+        if (b != null && b.mouseButtons.Count > 0) return Glyphs.Mouse(b.mouseButtons[0]);
+        var keys = action != null ? bindings.KeysOf(action) : null;
+        return keys is { Count: > 0 } ? Glyphs.Key(keys[0]) : null;
     }
 }

@@ -21,7 +21,8 @@ public sealed class Canvas : Component
     {
         if (screen.X <= 0 || screen.Y <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
         float lw = MathF.Log(screen.X / referenceResolution.X), lh = MathF.Log(screen.Y / referenceResolution.Y);
-        return MathF.Exp(lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        float player = host.TryGetService<UiSettings>()?.scale ?? 1f;
+        return MathF.Exp(lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f)) * player;
     }
 
     public float scaleFactor => ScaleFactor(host.Input.screenSize);

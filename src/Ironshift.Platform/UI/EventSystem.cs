@@ -47,6 +47,8 @@ public sealed class EventSystem : IPreUpdateSystem
     readonly List<(Button Button, Key Key, PadButton Pad)> _keyHeld = new();
     readonly List<Key> _keys = new();
     readonly List<PadButton> _pads = new();
+    readonly List<MouseButton> _mice = new();
+    readonly List<(Button Button, MouseButton Mouse)> _mouseHeld = new();
     readonly HashSet<Key> _claimedKeys = new();
     readonly HashSet<PadButton> _claimedPads = new();
     readonly List<Selectable> _focusables = new();
@@ -239,15 +241,34 @@ public sealed class EventSystem : IPreUpdateSystem
             b.EndPress(Button.KeySource, click);
         }
 
+        for (int i = _mouseHeld.Count - 1; i >= 0; i--)
+        {
+            var (b, m) = _mouseHeld[i];
+            bool still = input.GetMouseButton(m);
+            if (still && b.isActiveAndEnabled) continue;
+            _mouseHeld.RemoveAt(i);
+            b.EndPress(Button.KeySource, !still && UiQueries.IsVisible(b) && b.IsInteractable());
+        }
+
         _claimedKeys.Clear();
         _claimedPads.Clear();
-        if (!input.AnyKeyDown && !AnyPadDown(input)) return;
+        // A mouse button bound to an action presses its button only when the pointer is not on a widget.
+        bool mouseFree = _hovered == null && input.textCapture == null && (input.GetMouseButtonDown(MouseButton.Left)
+            || input.GetMouseButtonDown(MouseButton.Right) || input.GetMouseButtonDown(MouseButton.Middle));
+        if (!input.AnyKeyDown && !AnyPadDown(input) && !mouseFree) return;
         var bindings = _host.GetService<InputSystem>().bindings;
         // Top-most first, so when two visible buttons share a key the upper canvas takes it.
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             if (_nodes[i].selectable is not Button b || !b.IsInteractable() || !NodeVisible(_nodes[i])) continue;
-            b.CollectBindings(bindings, _keys, _pads);
+            b.CollectBindings(bindings, _keys, _pads, _mice);
+            if (mouseFree)
+                foreach (var m in _mice)
+                {
+                    if (!input.GetMouseButtonDown(m)) continue;
+                    _mouseHeld.Add((b, m));
+                    b.BeginPress(Button.KeySource);
+                }
             foreach (var key in _keys)
             {
                 if (!input.GetKeyDown(key) || !_claimedKeys.Add(key)) continue;

@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | water | buoys | edge | skateboard | hoverboard | stick | health | street | park | spawn";
+    public const string Usage = "usage: goto arena | gate | water | buoys | edge | skateboard | hoverboard | stick | health | street | park | spawn";
 
     /// <summary>The same from a script step: <c>call DevPlaces.Goto arena</c>.</summary>
     public static string Goto(string place) => GameHost.CurrentOrNull is { } host ? Goto(host, ["goto", place]) : "no game running";
@@ -44,6 +44,14 @@ internal static class DevPlaces
         {
             at = kerb.At;
             yaw = kerb.Yaw;
+        }
+        if (words[1].Equals("gate", StringComparison.OrdinalIgnoreCase) && city.arenas is [var arena, ..] && arena.entrances.Count > 0)
+        {
+            // Out in the street before the first gate, looking in.
+            var gate = arena.entrances[0].position;
+            var dir = Vector3.Normalize(new Vector3(gate.X - arena.centre.X, 0, gate.Z - arena.centre.Z));
+            at = new Vector3(gate.X, 0.05f, gate.Z) + dir * 55f;
+            yaw = MathF.Atan2(-dir.X, -dir.Z) * Mathf.Rad2Deg;
         }
         if (at is not { } p) return Usage;
         robot.transform.SetPositionAndRotation(p, Rotations.Euler(0, yaw, 0));

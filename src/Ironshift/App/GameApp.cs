@@ -184,9 +184,8 @@ public sealed class GameApp
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
         BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
         var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
-        var settings = settingsFile.Load();
-        host.AddService(settings);
-        ApplyVolumes(host, settings);
+        var settingsService = SettingsService.Install(host, settingsFile, bench: o.Bench);
+        var settings = settingsService.Current;
 
         IPlatformBackend? backend = null;
         try
@@ -211,7 +210,11 @@ public sealed class GameApp
                 if (width != (o.Width ?? settings.Width) || height != (o.Height ?? settings.Height))
                     host.Log.Write(LogLevel.Warning, $"settings: the window size {settings.Width} x {settings.Height} is out of range; using {width} x {height}");
                 var window = new WindowOptions(width, height, o.Fullscreen ?? settings.Fullscreen,
-                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing) { KeepSize = o.Width.HasValue || o.Height.HasValue };
+                    VSync: settings.Vsync && !o.Bench, Msaa: settings.AntiAliasing)
+                {
+                    KeepSize = o.Width.HasValue || o.Height.HasValue,
+                    FrameCap = o.Bench ? 0 : settings.FrameCap,
+                };
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {
                     host.Dispose();
@@ -250,7 +253,7 @@ public sealed class GameApp
             if (_monkey != null && recorder != null) _monkey.LegStarted = recorder.Leg;
             using var cancel = new CancelHook(host);
             int code = Loop(host, backend, runner, scene, recorder);
-            RememberWindow(backend, settings, settingsFile);
+            RememberWindow(backend, settingsService);
             return code;
         }
         catch (Exception e)
@@ -285,28 +288,22 @@ public sealed class GameApp
         return new InputRecording.Recorder(path, InputRecording.Header(o, progress, settingsJson), host);
     }
 
-    static void ApplyVolumes(GameHost host, GameSettings settings)
-    {
-        var mixer = host.GetService<AudioMixer>();
-        mixer.masterVolume = settings.MasterVolume;
-        mixer.musicVolume = settings.MusicVolume;
-        mixer.effectsVolume = settings.EffectsVolume;
-    }
-
     /// <summary>
     /// Keeps the window's size and full-screen state for the next run, unless this run's command line
     /// chose them (a one-off choice) or the run was scripted.
     /// </summary>
-    void RememberWindow(IPlatformBackend backend, GameSettings settings, SettingsFile<GameSettings> file)
+    void RememberWindow(IPlatformBackend backend, SettingsService service)
     {
         if (backend is not IWindowState window || _options.ScriptPath != null || _options.ScreenshotPath != null) return;
+        var settings = service.Current;
         var next = settings with
         {
             Width = _options.Width.HasValue ? settings.Width : window.WindowedWidth,
             Height = _options.Height.HasValue ? settings.Height : window.WindowedHeight,
             Fullscreen = _options.Fullscreen.HasValue ? settings.Fullscreen : window.IsFullscreen,
         };
-        if (next != settings) file.Save(next);
+        if (next != settings) service.Set(next);
+        service.Flush();
     }
 
     int Loop(GameHost host, IPlatformBackend backend, ScriptRunner? runner, string scene, InputRecording.Recorder? recorder)

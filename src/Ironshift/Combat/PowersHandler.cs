@@ -91,7 +91,7 @@ public sealed class PowersHandler : Component
 
     protected override void OnUpdate()
     {
-        if (host.Input.GetKeyDown(Key.M)) RotateMiniGun();
+        if (GameControls.Pressed(host, GameControls.TurnMiniGun)) RotateMiniGun();
     }
 
     static GameObject? FadePanel => MainManager.instance?.fadePanel;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironshift.Content.Animations;
 using Ironshift.State;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.SkyDive;
 
 namespace Ironshift.Gameplay;
@@ -637,13 +638,12 @@ public sealed partial class MainManager
         // In the sky and until the level's set-up has run, the robot has no forms to take.
         if (SkyDiveManager.instance is { } sky && sky.IsAlive() && !sky.levelBegun) return;
         if (modalPanelUp) return;
-        var input = host.Input;
-        if (input.GetKeyDown(Key.T))
+        if (GameControls.Pressed(host, GameControls.Truck))
         {
             if (currentState == playerstate.monsterTruck) TransformToRobot();
             else if (currentState == playerstate.robot) TransformToCar();
         }
-        if (input.GetKeyDown(Key.Y))
+        if (GameControls.Pressed(host, GameControls.Dragon))
         {
             if (currentState == playerstate.dragon) TransformToRobot();
             else if (currentState == playerstate.robot) TransformToDragon();

@@ -76,6 +76,9 @@ internal static class GamePlayScene
         GamePlayCreatures.Build(host, city);
         var sky = OpenLevel(host, manager, city, generalCanvas, fromAircraft);
         GamePlayArena.Build(host, manager, city, sky);
+        var watch = new GameObject(host, "PauseWatch");
+        watch.AddComponent<PauseWatch>().manager = manager;
+        watch.AddComponent<ButtonBindings>();
         yield return 1f;
     }
 

@@ -31,6 +31,8 @@ internal static class MainMenuScene
         // The robot stands right of centre so the title and buttons have the left half.
         var cam = SceneLighting.AddCamera(host, "MenuCamera", new Vector3(-0.6f, 2.4f, -8.2f), new Vector3(-2.3f, 1.55f, 0), 200f);
         cam.fieldOfView = 48f;
+        // The showcase is framed for this angle; the player's field of view is for play.
+        cam.followsViewSettings = false;
         var showcase = MenuShowcase.Build(host, cam);
         yield return 0.3f;
 
@@ -54,6 +56,10 @@ internal static class MainMenuScene
         UnlockOffers.Build(root, m);
         PromptScreen.Build(root, popUps);
         LoadingScreen.Build(root, m);
+        var settingsMenu = Settings.SettingsScreen.Build(host);
+        var openSettings = UiKit.Button(m.MainMenu!.transform, "SettingsButton", "SETTINGS", UiKit.BottomLeft, new Vector2(240, 84), new Vector2(630, -220),
+            ButtonStyle.Neutral, Key.O, fontSize: 34f);
+        openSettings.onClick.AddListener(settingsMenu.Open);
         yield return 0.9f;
 
         FieldNaming.Apply(popUps);

@@ -107,8 +107,8 @@ public sealed class AIVehicle : Component, IStopsOnPush
         else AIActive = false;
     }
 
-    /// <summary>The reference point of the traffic's distance tests: the population manager's player, the player's active body.</summary>
-    static Transform? PlayerBody() => AIContoller.manager?.player ?? MainManager.instance?.aiPlayer;
+    /// <summary>The reference point of the traffic's distance tests (drivers, junctions): the population manager's player, else the player's active body.</summary>
+    internal static Transform? PlayerBody() => AIContoller.manager?.player ?? MainManager.instance?.aiPlayer;
 
     protected override void OnUpdate()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Vehicles;
 
@@ -387,8 +388,8 @@ public sealed partial class BikeControl_VRK : Component
         }
         if (status == VehicleStatus.Player && !s.automaticGear)
         {
-            if (Input.GetKeyDown(Key.PageUp)) ShiftUp();
-            if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
+            if (GameControls.Pressed(host, GameControls.ShiftUp)) ShiftUp();
+            if (GameControls.Pressed(host, GameControls.ShiftDown)) ShiftDown();
         }
 
         steer2 = Mathf.LerpAngle(steer2, -(steer * s.maxSteerAngle), 10f * dt);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironshift.Gameplay;
 using Ironshift.Platform;
 
 namespace Ironshift.Vehicles;
@@ -71,7 +70,7 @@ public sealed class WaysControl : Component
     {
         if (!TCActive) return;
         // Without a player in the scene (a test yard, a bench) every junction runs.
-        var player = MainManager.instance?.aiPlayer;
+        var player = AIVehicle.PlayerBody();
         if (player != null && !player.gameObject.IsDestroyed)
         {
             var p = player.position;

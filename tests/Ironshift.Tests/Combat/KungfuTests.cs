@@ -99,7 +99,7 @@ public class KungfuOfferTests
         f.Host.Time.timeScale = timeScale;
         var punch = k.fightingControls[0];
         Assert.All(k.fightingControls, b => Assert.True(b.interactable));
-        f.Host.Input.TapKey(punch.key);
+        f.Host.Input.TapKey(StrikeTests.KeyOf(f.Host, punch));
         f.Host.RunFrames(2); // pressed, then let go: the click
         Assert.All(k.fightingControls, b => Assert.False(b.interactable));
         f.Host.RunSeconds(1.85f);   // real seconds: the headless frame is 1/60 s of real time whatever the scale
@@ -119,11 +119,14 @@ public class KungfuOfferTests
         var played = new List<string>();
         foreach (var b in k.fightingControls)
         {
-            Assert.NotEqual(Key.None, b.key);
-            Assert.NotEqual(PadButton.None, b.padButton);
-            if (pad) f.Host.Input.SetPadButton(b.padButton, true); else f.Host.Input.TapKey(b.key);
+            // Each move follows a rebindable action: its key and pad button are the action's.
+            var key = StrikeTests.KeyOf(f.Host, b);
+            var padButton = StrikeTests.PadOf(f.Host, b);
+            Assert.NotEqual(Key.None, key);
+            Assert.NotEqual(PadButton.None, padButton);
+            if (pad) f.Host.Input.SetPadButton(padButton, true); else f.Host.Input.TapKey(key);
             f.Host.RunFrames(1);
-            if (pad) f.Host.Input.SetPadButton(b.padButton, false);
+            if (pad) f.Host.Input.SetPadButton(padButton, false);
             f.Host.RunFrames(2);
             played.Add(k.tpsAnimator!.currentStateName ?? "none");
             f.Host.RunSeconds(KickBoxingHandler.CoolDownSeconds + 0.1f);
@@ -142,7 +145,7 @@ public class KungfuOfferTests
         f.Host.RunSeconds(0.7f);
         Assert.Equal(RobotAnimations.Idle, anim.currentStateName);
         k.fightingControls[0].onClick.Invoke();
-        f.Host.Input.TapKey(k.fightingControls[1].key);
+        f.Host.Input.TapKey(StrikeTests.KeyOf(f.Host, k.fightingControls[1]));
         f.Host.RunFrames(2);
         Assert.NotEqual(FightAnimations.PowerKick, anim.currentStateName);
     }
@@ -319,4 +322,12 @@ public class StrikeTests
         Assert.Equal(Kick.Sparks, root.transform.Children.Count(t => t.name == "Glass"));
         Assert.DoesNotContain(root.transform.Children, t => t.name == "Spark");
     }
+
+    /// <summary>The key that presses a button: its own, or the first of the action it follows.</summary>
+    internal static Key KeyOf(GameHost host, Button b) =>
+        b.key != Key.None ? b.key : Ironshift.Rules.GameControls.Of(host).KeysOf(b.action!)![0];
+
+    internal static PadButton PadOf(GameHost host, Button b) =>
+        b.padButton != PadButton.None ? b.padButton
+        : Ironshift.Rules.GameControls.Of(host).TryGet(b.action!, out var binding) && binding.padButtons.Count > 0 ? binding.padButtons[0] : PadButton.None;
 }

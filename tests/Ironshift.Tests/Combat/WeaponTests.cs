@@ -120,4 +120,25 @@ public class WeaponTests
         f.Seconds(1f);
         Assert.Equal(shots, trigger.shots);
     }
+
+    [Fact]
+    public void The_gun_in_hand_hurts_an_enemy_robot_a_little_off_its_line_until_it_falls()
+    {
+        using var f = War(4); // the cannon: few heavy rounds
+        f.Seconds(1f);
+        var robot = f.M.Robot!.transform;
+        var fire = f.M.roboShootingBtns.Select(b => b.GetComponent<Button>()).First(b => b?.name == "MiniGunButton")!;
+        // 12 degrees off the robot's forward: inside the aim's lean.
+        var off = Vector3.Transform(robot.forward, Rotations.Euler(0, 12f, 0));
+        var enemy = Ironshift.Content.EnemyTemplates.EnemyRobot(Ironshift.Content.EnemyTemplates.Brawler).Instantiate((robot.position + off * 18f) with { Y = 0 }, Quaternion.Identity);
+        var life = enemy.GetComponent<DamageManager>()!;
+        life.GetComponent<RobotEnemyAICustom>()!.enabled = false;
+        int hp = life.HP;
+        fire.onPress.Invoke();
+        f.Host.RunFrames(3);
+        Assert.Equal(hp - GameCatalog.Guns[4].damage, life.HP);
+        f.Seconds(3f);
+        fire.onRelease.Invoke();
+        Assert.True(life.isDead);
+    }
 }

@@ -78,10 +78,12 @@ public class FormCanvasBindingTests
         Assert.True(buttons.Count >= 20);
         Assert.All(buttons, b =>
         {
-            Assert.True(b.key != Key.None || b.padButton != PadButton.None, $"{b.name} has neither a key nor a pad button");
+            // A key or pad button of its own, or those of the rebindable action it follows.
+            string? keyGlyph = b.BindingGlyph(InputDevice.KeyboardMouse);
+            Assert.True(keyGlyph != null || b.BindingGlyph(InputDevice.Gamepad) != null, $"{b.name} has neither a key nor a pad button");
             // T and Y are read by the controller itself: their buttons name the key in the label.
             bool labelled = b.gameObject.GetComponentsInChildren<Text>(true).Any(t => t.text.Contains('['));
-            Assert.True((b.showBindingGlyph && b.key != Key.None) || labelled, $"{b.name} does not show its key");
+            Assert.True((b.showBindingGlyph && keyGlyph != null) || labelled, $"{b.name} does not show its key");
         });
     }
 }

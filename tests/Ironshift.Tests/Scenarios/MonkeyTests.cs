@@ -158,7 +158,7 @@ public class ReplayTests
         {
             Keys = [87, 340], Mouse = new(12.5f, 900.25f), MouseButtons = 3, Wheel = -1.5f, PadButtons = 1 << 7,
             PadAxes = [0.1f, -0.33333334f, 1f, 0f, -1f, 0.5f], Overrides = [new("Horizontal", 1f), new("Mouse\tX:odd", -0.5f)],
-            Text = "a\tb\nc", Device = InputDevice.Gamepad, PadConnected = true, Screen = new(1280, 720),
+            Text = "a\tb\nc", Device = InputDevice.Gamepad, PadConnected = 2, Focused = false, Screen = new(1280, 720),
         };
         var line = f.Serialize();
         Assert.DoesNotContain('\n', line);

@@ -13,8 +13,10 @@ namespace Ironshift.Tests.Scenarios;
 
 /// <summary>
 /// War mode's first level played in the real gameplay scene: the opening from the aircraft, the
-/// objective, the kung-fu stick earned with a video, then the arena fought with the fighting buttons
-/// until the complete panel. Only the walk across town is cut short (the developer's goto).
+/// objective, then the arena fought until the complete panel, either with the gun in the robot's hand
+/// (FIRE held on the nearest foe) or in kung-fu with the stick earned by a video (the fighting buttons
+/// in reach, the laser on an enemy car that follows the robot in). Only the walks across town are cut
+/// short (the developer's goto).
 /// </summary>
 public class WarArenaScenarioTests
 {
@@ -35,8 +37,10 @@ public class WarArenaScenarioTests
 
     static readonly string[] Moves = ["StickButton", "SpinButton", "PunchButton", "KickButton", "FlyingKickButton"];
 
-    [Fact]
-    public void War_mode_level_one_is_won_in_the_arena_from_the_landing_by_kung_fu()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void War_mode_level_one_is_won_in_the_arena_from_the_landing(bool kungfu)
     {
         using var t = new HeadlessHost(seed: 7);
         var host = t.Host;
@@ -61,18 +65,22 @@ public class WarArenaScenarioTests
         p.Click("LET'S GO");
         Assert.Contains(UiQueries.VisibleTexts(host), x => x.text == "0 / 5");
 
-        // The stick: walk into the pickup, watch the video, and the spring jump hands over the fighting buttons.
         var robot = m.Robot!;
         var k = robot.GetComponent<KickBoxingHandler>()!;
-        Assert.StartsWith("the robot is at", DevPlaces.Goto("stick"));
-        host.Input.SetAxisOverride("Vertical", 1f);
-        p.WaitFor(() => k.rewardedPanelForKungfuStick!.activeInHierarchy, 10f, "the stick's offer");
-        host.Input.SetAxisOverride("Vertical", 0f);
-        p.Click("WATCH VIDEO");
-        p.WaitFor(() => k.kungfuControls!.activeInHierarchy, 15f, "the fighting buttons");
-        Assert.True(k.isKungfuMode);
+        if (kungfu)
+        {
+            // The stick: walk into the pickup, watch the video, and the spring jump hands over the fighting buttons.
+            Assert.StartsWith("the robot is at", DevPlaces.Goto("stick"));
+            host.Input.SetAxisOverride("Vertical", 1f);
+            p.WaitFor(() => k.rewardedPanelForKungfuStick!.activeInHierarchy, 10f, "the stick's offer");
+            host.Input.SetAxisOverride("Vertical", 0f);
+            p.Click("WATCH VIDEO");
+            p.WaitFor(() => k.kungfuControls!.activeInHierarchy, 15f, "the fighting buttons");
+            Assert.True(k.isKungfuMode);
+        }
 
-        // The arena: the fighters wake as the robot comes in; it turns to the nearest, closes in and strikes.
+        // The arena: the fighters wake as the robot comes in; it turns to the nearest and closes in to strike,
+        // or holds FIRE on it with the gun in its hand.
         Assert.StartsWith("the robot is at", DevPlaces.Goto("arena"));
         p.WaitFor(() => SquidFightHandler.instance is { robotInside: true }, 5f, "the robot inside the arena");
         var arena = SquidFightHandler.instance!;
@@ -84,14 +92,19 @@ public class WarArenaScenarioTests
         {
             if (m.CompletedPanel!.activeInHierarchy) return true;
             if (m.squidsKilled + m.dollsKilled > kills.Count) kills.Add($"{Time.time:0.0} s: {m.squidsKilled} squids, {m.dollsKilled} dolls, laser bar {m.carHealth:0}, health {robot.GetComponent<CharacterHealth>()?.currentHealth:0}, hp {robot.GetComponent<DamageManager>()?.HP}");
+            if (!kungfu)
+            {
+                var target = (Component?)LiveEnemyCar(robot) ?? Nearest(arena, robot.transform.position);
+                if (target != null) Face(robot, target.transform.position);
+                host.Input.HoldKey(Key.G, target != null);
+                return false;
+            }
             var foe = Nearest(arena, robot.transform.position);
             var to = foe != null ? foe.transform.position - robot.transform.position : Vector3.Zero;
             bool close = foe != null && new Vector2(to.X, to.Z).Length() < 3.2f;
             // A fighter within reach is struck first; then an enemy car that followed the robot in is burned
             // with the laser (its beam would wear the robot down); then the robot walks up to the next fighter.
-            var car = close ? null : Component.FindObjectsOfType<EnemyCar>()
-                .Where(c => !c.isDead && Vector3.Distance(c.transform.position, robot.transform.position) < EnemyCar.FireRange + 5f)
-                .OrderBy(c => Vector3.DistanceSquared(c.transform.position, robot.transform.position)).FirstOrDefault();
+            var car = close ? null : LiveEnemyCar(robot);
             if (car == null && laser.gofire) laser.NoFire();
             if (car != null)
             {
@@ -118,6 +131,11 @@ public class WarArenaScenarioTests
         Assert.Equal(1, PlayerPrefs.GetInt(ProgressKeys.LevelsCompleted1, 0));
         Assert.False(m.failedPanel!.activeInHierarchy);
     }
+
+    /// <summary>An enemy car near enough to be firing at the robot.</summary>
+    static EnemyCar? LiveEnemyCar(GameObject robot) => Component.FindObjectsOfType<EnemyCar>()
+        .Where(c => !c.isDead && Vector3.Distance(c.transform.position, robot.transform.position) < EnemyCar.FireRange + 5f)
+        .OrderBy(c => Vector3.DistanceSquared(c.transform.position, robot.transform.position)).FirstOrDefault();
 
     static void Face(GameObject robot, Vector3 at)
     {

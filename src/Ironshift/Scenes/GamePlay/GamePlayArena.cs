@@ -199,22 +199,36 @@ internal static class GamePlayArena
     static readonly Material Lamp = new("arenaLamp", Color.Hex("#FFF6DA")) { emission = Color.Hex("#FFF0C0") };
     static readonly Material Crown = new("arenaCrown", Color.Hex("#B26BFF")) { emission = Color.Hex("#6A22C8") };
 
-    /// <summary>Four lit gate arches, eight floodlight masts round the rim and a violet crown floating and turning high over the middle.</summary>
+    /// <summary>How far out from the ring wall the stands reach; the gates and banners stand on their outer face.</summary>
+    public const float StandsDepth = 18f;
+
+    /// <summary>
+    /// Four lit gate arches on the outer face of the stands (taller than them, so they read from the
+    /// street), violet banners with a squid's glowing eye between them, eight floodlight masts round the
+    /// rim and a violet crown floating and turning high over the middle.
+    /// </summary>
     static void Dressing(GameHost host, CityArena arena)
     {
         var root = new GameObject(host, "ArenaLandmark");
         root.transform.position = arena.centre;
         var t = root.transform;
+        float outer = arena.radius + StandsDepth + 0.8f;
+        var gateYaws = new List<float>();
         foreach (var gate in arena.entrances)
         {
             var dir = Vector3.Normalize(new Vector3(gate.position.X - arena.centre.X, 0, gate.position.Z - arena.centre.Z));
             var side = new Vector3(dir.Z, 0, -dir.X);
-            var at = dir * (arena.radius + 0.5f);
+            var at = dir * outer;
             float yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
+            gateYaws.Add(yaw);
             foreach (float s in new[] { -1f, 1f })
-                PropModels.Part(t, "GatePillar", MeshBuilder.Box(new Vector3(1.6f, 10f, 1.6f)), at + side * (s * 5.6f) + new Vector3(0, 5f, 0), GateStone, new Vector3(0, yaw, 0));
-            PropModels.Part(t, "GateLintel", MeshBuilder.Box(new Vector3(12.8f, 1.6f, 1.8f)), at + new Vector3(0, 10.4f, 0), GateStone, new Vector3(0, yaw, 0));
-            PropModels.Part(t, "GateSign", MeshBuilder.Box(new Vector3(9f, 0.6f, 1.9f)), at + new Vector3(0, 10.4f, 0), GateGlow, new Vector3(0, yaw, 0));
+            {
+                PropModels.Part(t, "GatePillar", MeshBuilder.Box(new Vector3(1.8f, 13f, 1.8f)), at + side * (s * 6.4f) + new Vector3(0, 6.5f, 0), GateStone, new Vector3(0, yaw, 0));
+                PropModels.Part(t, "GateLamp", MeshBuilder.Box(new Vector3(0.9f, 0.9f, 0.9f)), at + side * (s * 6.4f) + new Vector3(0, 13.5f, 0), GateGlow, new Vector3(0, yaw + 45f, 0));
+            }
+            PropModels.Part(t, "GateLintel", MeshBuilder.Box(new Vector3(14.6f, 1.8f, 2f)), at + new Vector3(0, 12.1f, 0), GateStone, new Vector3(0, yaw, 0));
+            PropModels.Part(t, "GateSign", MeshBuilder.Box(new Vector3(10.5f, 0.7f, 2.1f)), at + new Vector3(0, 12.1f, 0), GateGlow, new Vector3(0, yaw, 0));
+            PropModels.Part(t, "GateEye", MeshBuilder.Cylinder(1.1f, 0.3f, 20), at + dir * 1.1f + new Vector3(0, 12.1f, 0), ArenaModels.SquidEye, new Vector3(90, yaw, 0));
             var check = new GameObject(host, "GateCheckpoint");
             check.transform.SetParent(t, false);
             check.transform.localPosition = at + new Vector3(0, 2f, 0);
@@ -223,9 +237,18 @@ internal static class GamePlayArena
             box.size = new Vector3(4f, 4f, 4f);
             check.AddComponent<Checkpoint>();
         }
+        // Banners on the back of the stands, three between each pair of gates.
+        for (int i = 0; i < 16; i++)
+        {
+            float yaw = 11.25f + i * 22.5f;
+            if (gateYaws.Any(g => MathF.Abs(Mathf.DeltaAngle(yaw, g)) < 15f)) continue;
+            var dir = Vector3.Transform(Vectors.Forward, Rotations.Euler(0, yaw, 0));
+            PropModels.Part(t, "Banner", MeshBuilder.Box(new Vector3(3.4f, 7.5f, 0.3f)), dir * (outer - 0.4f) + new Vector3(0, 5.8f, 0), ArenaModels.SquidShell, new Vector3(0, yaw, 0));
+            PropModels.Part(t, "BannerEye", MeshBuilder.Cylinder(0.9f, 0.2f, 16), dir * (outer - 0.1f) + new Vector3(0, 7f, 0), ArenaModels.SquidEye, new Vector3(90, yaw, 0));
+        }
         for (int i = 0; i < 8; i++)
         {
-            var at = Vector3.Transform(new Vector3(0, 0, arena.radius + 19f), Rotations.Euler(0, 22.5f + i * 45f, 0));
+            var at = Vector3.Transform(new Vector3(0, 0, outer + 1f), Rotations.Euler(0, 22.5f + i * 45f, 0));
             PropModels.Part(t, "Mast", MeshBuilder.Cylinder(0.35f, 22f, 8), at + new Vector3(0, 11f, 0), MastSteel);
             PropModels.Part(t, "MastLamp", MeshBuilder.Box(new Vector3(3f, 1.2f, 1f)), at + new Vector3(0, 22.4f, 0) - Vector3.Normalize(at) * 0.6f, Lamp,
                 new Vector3(-25, MathF.Atan2(-at.X, -at.Z) * Mathf.Rad2Deg, 0));

@@ -50,8 +50,11 @@ public static class LevelEndUi
         resume.action = PauseAction;
         resume.onClick.AddListener(m.Resume);
         var row = Group(card.transform, "PauseButtons", UiKit.Bottom, new Vector2(760, 100), new Vector2(0, -44));
-        PanelButton(row.transform, "PauseRestart", "RESTART", -170, ButtonStyle.Neutral, Key.R, m.Restart);
-        PanelButton(row.transform, "PauseHome", "HOME", 170, ButtonStyle.Neutral, Key.H, m.Home);
+        PanelButton(row.transform, "PauseRestart", "RESTART", -250, ButtonStyle.Neutral, Key.R, m.Restart, 230);
+        // The settings open over the pause, on a canvas of their own; closing them comes back here.
+        var settings = Settings.SettingsScreen.Build(m.host);
+        PanelButton(row.transform, "PauseSettings", "SETTINGS", 0, ButtonStyle.Neutral, Key.O, settings.Open, 230);
+        PanelButton(row.transform, "PauseHome", "HOME", 250, ButtonStyle.Neutral, Key.H, m.Home, 230);
         m.pausePanel = root;
         root.SetActive(false);
     }

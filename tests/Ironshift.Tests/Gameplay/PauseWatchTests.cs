@@ -1,0 +1,76 @@
+using Ironshift.Gameplay;
+using Ironshift.Platform;
+using Ironshift.Rules;
+using Ironshift.State;
+
+namespace Ironshift.Tests.Gameplay;
+
+public class PauseWatchTests
+{
+    [Fact]
+    public void Unplugging_a_pad_pauses_the_level_and_plugging_one_in_does_not()
+    {
+        using var f = new GamePlayFixture();
+        f.Host.Input.padsConnected = 1;
+        f.Host.RunFrames(2);
+        Assert.False(f.M.pausePanel!.activeSelf);
+        f.Host.Input.padsConnected = 2;
+        f.Host.RunFrames(2);
+        Assert.False(f.M.pausePanel!.activeSelf);
+        f.Host.Input.padsConnected = 1;
+        f.Host.RunFrames(1);
+        Assert.True(f.M.pausePanel!.activeSelf);
+        Assert.Equal(MainManager.PausedTimeScale, f.Host.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Losing_the_window_focus_pauses_only_when_the_player_wants_it(bool setting, bool paused)
+    {
+        using var f = new GamePlayFixture();
+        var service = SettingsService.Install(f.Host, null);
+        service.Set(service.Current with { PauseOnFocusLoss = setting });
+        f.Host.RunFrames(1);
+        f.Host.Input.windowFocused = false;
+        f.Host.RunFrames(1);
+        Assert.Equal(paused, f.M.pausePanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Every_listed_button_exists_in_the_level_and_follows_its_action()
+    {
+        using var f = new GamePlayFixture();
+        var buttons = f.Host.Scenes.FindObjectsOfType<Button>(true);
+        var names = GameControls.All.SelectMany(c => c.Buttons.Select(b => (c.Action, b)))
+            .Concat(GameControls.Movement.SelectMany(m => m.Buttons.Select(b => (Action: m.Name, b))));
+        foreach (var (action, name) in names)
+        {
+            var parts = name.Split('/');
+            var found = buttons.Where(b => b.name == parts[^1] && (parts.Length == 1 || b.transform.parent?.gameObject.name == parts[0])).ToList();
+            // The sky-dive boost and the parachute are built only for a level that opens in the sky.
+            if (found.Count == 0 && name is "boostSpeedBtn" or "diveBtn" or "openParachuteBtn") continue;
+            Assert.True(found.Count > 0, $"no button {name} for {action}");
+            Assert.All(found, b => Assert.Equal(action, b.action));
+            Assert.All(found, b => Assert.Equal(Key.None, b.key));
+        }
+    }
+
+    [Fact]
+    public void A_rebound_action_presses_its_button_from_the_new_key_and_shows_it()
+    {
+        using var f = new GamePlayFixture();
+        var jump = f.Host.Scenes.FindObjectsOfType<Button>(true).Single(b => b.name == "HighJumpButton");
+        int clicks = 0;
+        jump.onClick.AddListener(() => clicks++);
+        Assert.True(jump.isActiveAndEnabled);
+        GameControls.Of(f.Host).Rebind("SuperJump", 0, Key.Alpha7);
+        Assert.Equal("[7]", jump.BindingGlyph(InputDevice.KeyboardMouse));
+        f.Host.Input.TapKey(Key.J);
+        f.Host.RunFrames(2);
+        Assert.Equal(0, clicks);
+        f.Host.Input.TapKey(Key.Alpha7);
+        f.Host.RunFrames(2);
+        Assert.Equal(1, clicks);
+    }
+}
