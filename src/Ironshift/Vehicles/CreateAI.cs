@@ -18,7 +18,7 @@ namespace Ironshift.Vehicles;
 /// player's eyes; the pedestrians come from anywhere around the player's body.
 /// </para>
 /// </summary>
-public sealed partial class CreateAI : Component, IPedestrianSpawner
+public sealed partial class CreateAI : Component
 {
     /// <summary>Layers whose road nodes take traffic.</summary>
     public int nodeMask = Physics.AllLayers;
