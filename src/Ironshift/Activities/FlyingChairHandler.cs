@@ -75,6 +75,7 @@ public sealed class FlyingChairHandler : Component
         flyingChairCam?.SetActive(true);
         flyingChairControls?.SetActive(true);
 
+        MainManager.instance?.ShowWatchVideoPanelForFlyingChair();
     }
 
     public void ExitFlyingChair()

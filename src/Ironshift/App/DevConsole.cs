@@ -255,7 +255,7 @@ public sealed class DevConsole : Component
     {
         Print("points N | coins N | diamonds N     add to the score or the balances");
         Print("kill                                destroy the nearest enemy");
-        Print("goto arena|gate|water|buoys|edge|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
+        Print("goto arena|gate|water|buoys|edge|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
         Print("enemycar                            send an enemy car at the robot");
         Print("complete [now] | fail [now]         end the level (now: skip the victory and the wait)");
         Print("script steps: click NAME, key K, wait 2s, expect ..., waitfor ..., set store K V, call T.M, dump store");

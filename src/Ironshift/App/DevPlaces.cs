@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | gate | water | buoys | edge | skateboard | hoverboard | stick | health | street | park | spawn";
+    public const string Usage = "usage: goto arena | gate | water | buoys | edge | chair | skateboard | hoverboard | stick | health | street | park | spawn";
 
     /// <summary>The same from a script step: <c>call DevPlaces.Goto arena</c>.</summary>
     public static string Goto(string place) => GameHost.CurrentOrNull is { } host ? Goto(host, ["goto", place]) : "no game running";
@@ -28,6 +28,7 @@ internal static class DevPlaces
             "skateboard" => Near(city.skateboardSpots),
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
+            "chair" => Near(city.flyingChairSpots),
             "health" => Near(city.healthMachineSpots),
             // In the park's middle, the hound-men's corner ahead on the left, the dragons' point behind on the right.
             "park" => city.blocks.FirstOrDefault(b => b.kind == BlockKind.Park) is { cellsX: > 0 } park

@@ -15,6 +15,7 @@ public static class Catchable
         effects.Effect = CombatEffects.ImpactSparks;
         effects.col = col;
         effects.isHumanoid = keepColliderOn;
+        effects.impactSound = Sounds.Get(Sounds.Impact);
         if (body.GetComponent<KillFeel>() == null) body.AddComponent<KillFeel>();
         return effects;
     }

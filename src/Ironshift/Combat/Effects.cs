@@ -16,6 +16,15 @@ public sealed class Effects : Component, IWakesOnPush
     public Collider? col;
     /// <summary>A person: its collider is what it walks on, so it stays on.</summary>
     public bool isHumanoid;
+    /// <summary>The thud of a hard landing, heard where it lands.</summary>
+    [Optional("a body that lands without a sound")]
+    public AudioClip? impactSound;
+
+    /// <summary>Slower contacts than this (metres a second) are a body settling, not an impact: no thud.</summary>
+    public const float ThudSpeed = 3f;
+    /// <summary>A tumbling body touches many times in a moment: one thud in this many seconds.</summary>
+    public const float ThudGap = 0.2f;
+    float _lastThud = float.NegativeInfinity;
 
     protected override void OnStart()
     {
@@ -30,6 +39,7 @@ public sealed class Effects : Component, IWakesOnPush
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        Thud(collision);
         if (Effect == null) return;
         for (int i = 0; i < collision.contactCount; i++)
         {
@@ -37,5 +47,14 @@ public sealed class Effects : Component, IWakesOnPush
             var facing = contact.normal.LengthSquared() > 1e-6f ? Rotations.LookRotation(contact.normal) : Quaternion.Identity;
             Catching.Spawn(Effect, contact.point, transform, facing);
         }
+    }
+
+    void Thud(Collision collision)
+    {
+        if (impactSound == null || collision.contactCount == 0 || Time.time - _lastThud < ThudGap) return;
+        float speed = collision.relativeVelocity.Length();
+        if (!(speed >= ThudSpeed)) return;
+        _lastThud = Time.time;
+        HitFeel.SoundAt(impactSound, collision.GetContact(0).point, MathF.Min(1f, speed / 15f));
     }
 }

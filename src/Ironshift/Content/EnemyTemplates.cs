@@ -97,6 +97,9 @@ public static class EnemyTemplates
         if (kind.Gunner)
             ai.handGuns = [HandGun(body, EnemyParts.GunL, kind), HandGun(body, EnemyParts.GunR, kind)];
 
+        // The powers catch, throw and burst it: its impact sparks, its thud and its kill burst.
+        Combat.Catchable.Fit(body, capsule);
+
         var marker = body.AddComponent<MinimapMarker>();
         marker.icon = IconKind.Cross;
         marker.color = Palette.UiDanger;

@@ -157,6 +157,7 @@ public sealed class EnemyCar : Component
         (explosion ?? GetComponent<AudioSource>())?.Play();
         fire?.SetActive(true);
         health?.gameObject.SetActive(false);
+        if (GetComponent<MinimapMarker>() is { } marker) marker.enabled = false;
         Destroy(gameObject, RemoveAfterDeath);
     }
 }

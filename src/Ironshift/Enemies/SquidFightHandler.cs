@@ -4,6 +4,7 @@ using Ironshift.Gameplay;
 using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.Rules;
+using Ironshift.Vehicles;
 
 namespace Ironshift.Enemies;
 
@@ -24,6 +25,9 @@ public sealed class SquidFightHandler : Component, ISquidArena, IArenaRoster
     public SquidFightHandler? _squidFightHandler;
     public List<RobotEnemyAICustom> _robotEnemyAiCustom = new();
     public List<SquidAI> _fsmBC = new();
+    /// <summary>The city's spawner, whose pedestrians stop while the robot is inside.</summary>
+    [Optional("a level built without a population")]
+    public CreateAI? _createAIRobot;
     public GameObject[] squidSpawningMachines = [];
     public GameObject[] squidSpawnPoints = [];
     public GameObject[] dollSpawnPoints = [];
@@ -117,9 +121,9 @@ public sealed class SquidFightHandler : Component, ISquidArena, IArenaRoster
 
     public void StartSpawningAI() => SetPedestrians(true);
 
-    static void SetPedestrians(bool on)
+    void SetPedestrians(bool on)
     {
-        foreach (var spawner in FindObjectsOfType<IPedestrianSpawner>()) spawner.createHumans = on;
+        if (_createAIRobot.IsAlive()) _createAIRobot!.createHumans = on;
     }
 
     // ---- spawning ----

@@ -67,7 +67,7 @@ public sealed partial class MainManager : Component
     // Health and offers.
     public float carHealth = 100f;
     public Slider? PlayerHealthObj;
-    [Optional("the health, flying-chair and no-video offers are not built yet; nothing opens them")]
+    [Optional("each offer is built by the scene part that opens it; a scene without that part has none")]
     public GameObject? watchVideoForHealthPanel, watchVideoForFlyingChairPanel, videoNotAvailablePanel;
     [Optional("no health device is built yet")]
     public GameObject? healthDevice;

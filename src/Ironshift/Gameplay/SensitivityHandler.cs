@@ -85,9 +85,15 @@ public sealed class SensitivityHandler : Component
     {
         Time.timeScale = 1f;
         _player?.GetComponent<CharacterHealth>()?.ChangeHealth(HealthReward);
+        // The gain is the shared life's: the robot's hit points and the other bodies take it too, or the
+        // next hit would count down from the old hit points and take the gain straight back.
+        _player?.GetComponent<HealthManager>()?.damageReceived();
         isHealthGiven = false;
         AdsManagerCustom.instance?.RemoveRewardedFunc(GiveHealthReward);
     }
+
+    /// <summary>The panel's health check. The offer opens from its own button, so there is nothing to check.</summary>
+    public void CheckHealth() { }
 
     /// <summary>No to the offer: play resumes and the offer closes.</summary>
     public void dontWatchVideo()

@@ -65,7 +65,7 @@ public static class GameControls
         new("Kick", "Kung-fu: kick", [KungFu], [Key.K], [PadButton.B], ["KickButton"]),
         new("StickShot", "Kung-fu: stick", [KungFu], [Key.N], [PadButton.Y], ["StickButton"]),
         new("SpinStrike", "Kung-fu: spin strike", [KungFu], [Key.I], [PadButton.RightBumper], ["kungfuControls/SpinButton"]),
-        new("FlyingKick", "Kung-fu: flying kick", [KungFu], [Key.U], [PadButton.RightTrigger], ["FlyingKickButton"]),
+        new("FlyingKick", "Kung-fu: flying kick", [KungFu], [Key.J], [PadButton.RightTrigger], ["FlyingKickButton"]),
         new("ExitKungFu", "Kung-fu: stop fighting", [KungFu], [Key.X], [PadButton.Back], ["ExitKungfuButton"]),
         new("BikeBoost", "Bike: boost", [Bike], [Key.LeftShift], [PadButton.X], ["BikeBoost"]),
         new(ShiftUp, "Bike: gear up", [Bike], [Key.PageUp], [], []),

@@ -70,6 +70,7 @@ internal static class GamePlayScene
         GamePlayDamage.Build(host, manager, forms, generalCanvas.transform);
         GamePlayPopulation.Build(host, manager, city);
         GamePlayActivities.Build(host, manager, forms);
+        GamePlaySeaBed.Build(host, city, manager.robotCam!.GetComponent<Activities.SwimHandler>());
         GamePlayChairs.Build(host, manager, city);
         GamePlayHazards.Build(city);
         GamePlayFighting.Build(host, manager, city, forms);

@@ -159,6 +159,26 @@ public class PowersHandlerTests
     }
 
     [Fact]
+    public void A_city_brawler_caught_by_the_super_charge_bursts_in_sparks_flies_off_and_dies_in_its_kill_burst()
+    {
+        using var f = new GamePlayFixture();
+        var robot = f.M.Robot!.transform;
+        var brawler = Ironshift.Content.EnemyTemplates.EnemyRobot(Ironshift.Content.EnemyTemplates.Brawler)
+            .Instantiate(robot.position + robot.forward * 6f, Quaternion.Identity);
+        f.Host.RunFrames(3);
+        int before = f.M.pointsScored;
+        Powers(f).SuperCharge();
+        Assert.Equal(6, brawler.transform.Children.Count(c => c.name == "ImpactSparks"));
+        f.Seconds(0.5f);
+        Assert.True(Vector3.Distance(robot.position, brawler.transform.position) > 10f, "the brawler was not thrown");
+
+        f.Seconds(3.8f);
+        Assert.False(brawler.IsAlive());
+        Assert.Equal(before + 500, f.M.pointsScored);
+        Assert.Contains(f.Host.Scenes.FindObjectsOfType<ParticleSystem>(false), ps => ps.transform.parent?.name == "KillFlash");
+    }
+
+    [Fact]
     public void The_super_charge_with_nothing_in_reach_still_swaps_the_sparks_and_shakes_the_camera()
     {
         using var f = new GamePlayFixture();

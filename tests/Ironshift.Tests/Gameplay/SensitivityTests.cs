@@ -1,5 +1,6 @@
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.State;
 
 namespace Ironshift.Tests.Gameplay;
 
@@ -87,7 +88,33 @@ public class SensitivityTests
         h.GiveHealthReward();
         Assert.Equal(90f, health.currentHealth);
         Assert.Equal(1f, f.Host.Time.timeScale);
+        // The gain stays through the next hit, and the car comes out with it.
+        f.M.Robot.GetComponent<Ironshift.Enemies.DamageManager>()!.ApplyDamage(5);
+        Assert.Equal(85f, health.currentHealth);
+        Assert.Equal(85f, f.M.CarTwo[0].GetComponent<CharacterHealth>()!.currentHealth);
         h.dontWatchVideo();
         Assert.False(h.videoPanel.activeSelf);
+    }
+}
+
+public class CameraShakeSettingTests
+{
+    [Fact]
+    public void Turning_camera_shake_off_in_the_settings_stops_the_powers_shaking_at_once_and_on_brings_it_back()
+    {
+        using var f = new GamePlayFixture();
+        var settings = SettingsService.Install(f.Host, null);
+        var shake = f.Host.GetService<CameraShake>();
+        var powers = f.M.Robot!.GetComponent<Ironshift.Combat.PowersHandler>()!;
+
+        settings.Set(settings.Current with { CameraShake = false });
+        powers.SuperCharge();
+        f.Host.RunFrames(1);
+        Assert.False(shake.IsShaking);
+
+        settings.Set(settings.Current with { CameraShake = true });
+        powers.SuperCharge();
+        f.Host.RunFrames(1);
+        Assert.True(shake.IsShaking);
     }
 }

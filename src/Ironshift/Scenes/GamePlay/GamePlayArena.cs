@@ -52,6 +52,7 @@ internal static class GamePlayArena
         volume.center = new Vector3(0, VolumeHeight * 0.5f, 0);
         var h = handlerGo.AddComponent<SquidFightHandler>();
         h._squidFightHandler = h;
+        h._createAIRobot = m.AiCreateScript;
 
         var points = new GameObject(host, "SpawnPoints");
         points.transform.SetParent(root.transform, false);

@@ -39,7 +39,8 @@ internal static class GamePlayChairs
         var controls = UiKit.Canvas(host, "flyingChairControls", 10);
         controls.allowNavigation = false;
         var c = controls.transform;
-        var exit = UiKit.Button(c, "ExitChairButton", "GET OFF", UiKit.TopRight, new Vector2(220, 84), new Vector2(-156, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
+        // Left of the settings and pause buttons, which stay on screen above the chair's controls.
+        var exit = UiKit.Button(c, "ExitChairButton", "GET OFF", UiKit.TopRight, new Vector2(220, 84), new Vector2(-264, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
         var up = UiKit.Button(c, "ChairUpButton", "UP", UiKit.BottomRight, new Vector2(190, 150), new Vector2(-40, -230), ButtonStyle.Neutral, Key.E, PadButton.RightBumper, 36f);
         up.onPress.AddListener(flight.UpPressed);
         up.onRelease.AddListener(flight.UpReleased);
@@ -53,6 +54,7 @@ internal static class GamePlayChairs
         offer.allowNavigation = false;
         var enter = UiKit.Button(offer.transform, "EnterChairButton", "SIT IN CHAIR", UiKit.Bottom, new Vector2(320, 96), new Vector2(0, -150), ButtonStyle.Primary, Key.R, PadButton.Back, 34f);
         enter.gameObject.SetActive(false);
+        Offer(m, offer.transform);
 
         for (int i = 0; i < city.flyingChairSpots.Count; i++)
         {
@@ -67,6 +69,36 @@ internal static class GamePlayChairs
             handler.enterChairBtn = enter;
             handler.exitChairBtn = exit;
         }
+    }
+
+    /// <summary>
+    /// The video offer shown for a moment as the player sits down: a card across the top that leaves the
+    /// chair's controls free, and the notice for when no video can be had.
+    /// </summary>
+    static void Offer(MainManager m, Transform canvas)
+    {
+        const string Name = "watchVideoForFlyingChairPanel";
+        var card = UiKit.Panel(canvas, Name, UiKit.Top, new Vector2(860, 236), new Vector2(0, 210), Palette.UiPanel.WithAlpha(0.95f), 28f);
+        card.outlineWidth = 3f;
+        card.outlineColor = Palette.UiPrimary;
+        card.gameObject.AddComponent<UIAnimation>().scaleFrom = 0.85f;
+        UiKit.Label(card.transform, Name + "Title", "ENJOY THE RIDE!", UiKit.Top, new Vector2(800, 60), new Vector2(0, 14), 40f, bold: true, color: Palette.UiPrimary);
+        UiKit.Label(card.transform, Name + "Text", "Watch a short video while you fly?", UiKit.Top, new Vector2(800, 44), new Vector2(0, 72), 30f);
+        var yes = UiKit.Button(card.transform, Name + "Watch", "WATCH VIDEO", UiKit.Bottom, new Vector2(300, 70), new Vector2(-170, -22), ButtonStyle.Confirm, Key.Enter, PadButton.Y, 28f);
+        yes.onClick.AddListener(m.OnWatchVideoForFlyingChairYesClick);
+        var no = UiKit.Button(card.transform, Name + "Cancel", "NO THANKS", UiKit.Bottom, new Vector2(300, 70), new Vector2(170, -22), ButtonStyle.Neutral, Key.Backspace, PadButton.X, 28f);
+        no.onClick.AddListener(m.OnWatchVideoForFlyingChairNoClick);
+        card.gameObject.SetActive(false);
+        m.watchVideoForFlyingChairPanel = card.gameObject;
+
+        if (m.videoNotAvailablePanel != null) return;
+        var (notice, noticeCard) = UiKit.Modal(canvas, "videoNotAvailablePanel", new Vector2(820, 300));
+        UiKit.Label(noticeCard.transform, "videoNotAvailablePanelText", "No video is available right now. Try again in a moment.", UiKit.Center, new Vector2(760, 140), new Vector2(0, -30), 34f);
+        var ok = UiKit.Button(noticeCard.transform, "videoNotAvailablePanelOk", "OK", UiKit.Bottom, new Vector2(240, 86), new Vector2(0, -30), ButtonStyle.Confirm, Key.Enter, PadButton.A, 34f);
+        ok.onClick.AddListener(() => notice.SetActive(false));
+        notice.AddComponent<HideAfterTime>().time = 4f;
+        notice.SetActive(false);
+        m.videoNotAvailablePanel = notice;
     }
 
     /// <summary>A chair standing at a spot: a solid to bump into, a wider trigger round it that offers the seat.</summary>

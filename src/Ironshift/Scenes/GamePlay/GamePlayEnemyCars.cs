@@ -140,6 +140,12 @@ internal static class GamePlayEnemyCars
         blast.maxDistance = 200f;
 
         var fire = DamageEffects.Fire(host, root.transform, 1.0f);
+        // On the minimap a hunter is a larger red cross than the enemies on foot.
+        var marker = root.AddComponent<MinimapMarker>();
+        marker.icon = IconKind.Cross;
+        marker.color = Palette.UiDanger;
+        marker.size = 30f;
+
         var car = root.AddComponent<EnemyCar>();
         car.agent = agent;
         car.laser = laser;
