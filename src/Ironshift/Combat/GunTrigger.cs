@@ -14,6 +14,8 @@ public sealed class GunTrigger : Component
 {
     /// <summary>Cosine of the widest angle off the robot's forward that the aim leans to.</summary>
     public const float AimConeCos = 0.94f;
+    /// <summary>Farthest an enemy is looked for to lean the aim to; past it shots go straight (and a wide query would cost).</summary>
+    public const float AimAssistReach = 45f;
     /// <summary>Height of the robot's chest, where it aims at a target.</summary>
     public const float AimHeight = 1.4f;
 
@@ -56,7 +58,7 @@ public sealed class GunTrigger : Component
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vectors.Forward;
         Vector3? best = null;
         float bestD = float.MaxValue;
-        foreach (var c in Physics.OverlapSphere(transform.position, range))
+        foreach (var c in Physics.OverlapSphere(transform.position, MathF.Min(range, AimAssistReach)))
         {
             if (!c.CompareTag("Enemy")) continue;
             var target = Target(c);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Content.Bodies;
 using Ironshift.Enemies;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Content;
 
@@ -27,6 +28,8 @@ public static class CreatureTemplates
     public const int RouteWaypoints = 9;
     /// <summary>Radius of the airspace in which the player sets a flight's dragon crying.</summary>
     public const float AirspaceRadius = 60f;
+    /// <summary>The layer of the dragons' airspaces, which the enemies' layer passes through unnoticed.</summary>
+    public const int AirspaceLayer = 11;
 
     static readonly HostStatic<HostRandom?> s_looks = new((HostRandom?)null);
 
@@ -79,11 +82,9 @@ public static class CreatureTemplates
         if (Sounds.TryGet(Sounds.Screech, out var clip)) cry.clip = clip;
 
         go.AddComponent<WildDragon>();
+        go.AddComponent<DragonSwoop>();
         go.AddComponent<DeadDragon>();
-        var marker = go.AddComponent<MinimapMarker>();
-        marker.icon = IconKind.Cross;
-        marker.color = WildDragonModel.Ember;
-        marker.size = 26f;
+        MarkerStyles.Mark(go, MarkerKind.Enemy, WildDragonModel.Ember);
         return go;
     }
 
@@ -111,11 +112,14 @@ public static class CreatureTemplates
             path.waypoints.Add(w.transform);
         }
 
+        root.AddComponent<FlightOverRoofs>();
         var spawner = root.AddComponent<DragonSpawner>();
         spawner.dragonPrefab = WildDragon;
 
-        var air = new GameObject(host, "Airspace");
+        var air = new GameObject(host, "Airspace") { layer = AirspaceLayer };
         air.transform.SetParent(root.transform, false);
+        // Dragons and the city's enemies fly and walk through every airspace all the time: only the player's bodies count.
+        Physics.IgnoreLayerCollision(AirspaceLayer, EnemyTemplates.EnemyLayer);
         var volume = air.AddComponent<SphereCollider>();
         volume.isTrigger = true;
         volume.radius = AirspaceRadius;

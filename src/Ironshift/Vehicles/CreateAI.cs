@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironshift.Content;
-using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 
@@ -14,8 +13,9 @@ namespace Ironshift.Vehicles;
 /// it raised.
 /// <para>
 /// The traffic pass and the dragon pass live beside this file (CreateAI.Vehicles.cs, CreateAI.Dragons.cs).
-/// Distances of both passes are measured from the camera that shows the city, so nothing appears under the
-/// player's eyes; the pedestrians come from anywhere around the player's body.
+/// Both passes search the city's own indexes (the road graph's nodes, the dragon points) rather than physics,
+/// and measure from the camera that shows the city, so nothing appears right beside the player; the
+/// pedestrians come from anywhere around the player's body.
 /// </para>
 /// </summary>
 public sealed partial class CreateAI : Component
@@ -24,8 +24,7 @@ public sealed partial class CreateAI : Component
     public int nodeMask = Physics.AllLayers;
     /// <summary>Pause after a vehicle spawn pass; after a pedestrian or dragon spawn.</summary>
     public float InstantiateTime = 2f, enemyInstantiateTime = 2f;
-    public bool createVehicles = true, createDragons;
-    public bool createHumans { get; set; } = true;
+    public bool createVehicles = true, createHumans = true, createDragons;
     /// <summary>Clearance radius around a vehicle or dragon spawn point.</summary>
     public float offsetDistance = 25f;
     public float vehicleTimer, humanTimer, dragonTimer;
@@ -39,8 +38,6 @@ public sealed partial class CreateAI : Component
     [Optional("set by the spawns")]
     public Prefab? AIVehicle;
     public int randomWay;
-    [Optional("set by the spawns")]
-    public Collider[] selectedCollider = [];
     [Optional("the population manager's camera is used when none is given")]
     public GameObject? playerCamera;
     [Optional("found on the player's camera on the first frame")]
@@ -72,7 +69,8 @@ public sealed partial class CreateAI : Component
 
     protected override void OnUpdate()
     {
-        var manager = AICScript;
+        // A manager made after the spawner is taken as soon as it exists.
+        var manager = AICScript ??= AIContoller.manager;
         if (manager == null) return;
         if (manager.player != null && manager.player.gameObject.IsAlive()) transform.position = manager.player.position;
 

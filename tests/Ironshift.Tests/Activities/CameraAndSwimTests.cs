@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Activities;
 using Ironshift.Platform;
 using Ironshift.Rules;
+using Ironshift.Scenes;
 using Ironshift.State;
 using Ironshift.Tests.Util;
 
@@ -280,5 +281,38 @@ public class SwimmerTests
         p.Robot.SetActive(false);
         Assert.Equal("Default", p.Camera.currentStateName);
         Assert.False(p.Swimmer.inWater);
+    }
+}
+
+public class UnderwaterSceneTests
+{
+    [Fact]
+    public void In_the_city_the_robot_in_the_harbour_swims_with_the_underwater_look_and_sees_the_bed_only_from_below()
+    {
+        using var t = new HeadlessHost();
+        Ironshift.Scenes.GameScenes.Register(t.Host);
+        t.Host.AddService(new LaunchChoice(mode: GameModes.Career, level: 1, inCity: true));
+        SceneManager.LoadScene(SceneNames.GamePlay);
+        t.Host.RunUntil(() => Ironshift.Gameplay.MainManager.instance?.objectivePanel?.activeInHierarchy == true, 30f, "the objective");
+        var m = Ironshift.Gameplay.MainManager.instance!;
+        m.DisableObjectivePanel();
+        var bed = t.Host.Scenes.FindObjectOfType<UnderwaterDressing>(true)!.dressing.Single();
+        var swim = m.robotCam!.GetComponent<SwimHandler>()!;
+        var swimmer = m.Robot!.GetComponent<Swimmer>()!;
+        t.Host.RunFrames(3);
+        Assert.False(bed.activeSelf);
+
+        Assert.StartsWith("the robot is at", Ironshift.App.DevPlaces.Goto("water"));
+        t.Host.RunUntil(() => swim.isUnderwater, 3f, "the underwater look");
+        t.Host.RunFrames(2);
+        Assert.True(swimmer.inWater);
+        Assert.Equal(Swimmer.CameraStateName, m.robotCam.currentStateName);
+        Assert.True(bed.activeSelf);
+
+        Assert.StartsWith("the robot is at", Ironshift.App.DevPlaces.Goto("spawn"));
+        t.Host.RunUntil(() => !swim.isUnderwater, 3f, "the camera out of the water");
+        t.Host.RunFrames(2);
+        Assert.False(swimmer.inWater);
+        Assert.False(bed.activeSelf);
     }
 }

@@ -161,6 +161,29 @@ public class ArenaEntryTests
     }
 
     [Fact]
+    public void The_robot_put_away_inside_the_arena_has_left_it_and_coming_back_there_enters_it_again()
+    {
+        using var f = new ArenaFixture(mode: GameModes.Career);
+        var spawner = f.Host.Scenes.FindObjectOfType<Ironshift.Vehicles.CreateAI>(true)!;
+        var k = f.Robot.GetComponent<KickBoxingHandler>()!;
+        f.RobotInside(true);
+        Assert.True(k.kungfuControls!.activeSelf);
+        // A transformation hides the robot where it stands.
+        f.Robot.SetActive(false);
+        f.Host.RunFrames(3);
+        Assert.False(f.Arena.robotInside);
+        Assert.True(spawner.createHumans);
+        Assert.All(f.Arena._fsmBC, s => Assert.False(s.enabled));
+        Assert.False(k.kungfuControls.activeSelf);
+        f.Robot.SetActive(true);
+        f.Host.RunFrames(3);
+        Assert.True(f.Arena.robotInside);
+        Assert.False(spawner.createHumans);
+        Assert.All(f.Arena._fsmBC, s => Assert.True(s.enabled));
+        Assert.True(k.kungfuControls.activeSelf);
+    }
+
+    [Fact]
     public void A_car_form_driving_in_does_nothing()
     {
         using var f = new ArenaFixture(mode: GameModes.War);

@@ -147,6 +147,47 @@ public class DragonSpawnerTests
     }
 }
 
+public class DragonSwoopTests
+{
+    public static TheoryData<string, float, bool> Players => new()
+    {
+        // who the player is, how far off on the ground, whether the dragon comes at them
+        { "under the loop", 30f, true },
+        { "beyond its reach", 200f, false },
+        { "no player body", 30f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void A_dragon_dives_at_a_player_under_its_loop_passes_low_and_returns_to_its_path(string who, float off, bool dives)
+    {
+        using var f = new LevelFlowFixture();
+        var robot = f.M.Robot!.transform;
+        robot.position = new Vector3(off, 0, 0);
+        if (who != "no player body") f.M.UpdateAIPlayer(robot);
+        var flight = CreatureTemplates.DragonFlight.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<DragonSpawner>()!;
+        f.Host.RunFrames(2);
+        var dragon = flight.currentDragon!;
+        var swoop = dragon.GetComponent<DragonSwoop>()!;
+        var follower = dragon.GetComponent<PathFollower>()!;
+        float closest = float.PositiveInfinity;
+        bool paused = false;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            f.Host.RunFrames(1);
+            closest = MathF.Min(closest, Vector3.Distance(dragon.transform.position, robot.position));
+            paused |= follower.isPaused;
+            if (swoop.passes > 0 && swoop.state == SwoopState.Cruising) break;
+        }
+        Assert.Equal(dives, swoop.passes > 0);
+        Assert.Equal(dives, paused);
+        if (!dives) return;
+        Assert.True(closest < swoop.passHeight + 4f, $"passed {closest} m from the player");
+        Assert.False(follower.isPaused);
+        Assert.True(dragon.transform.position.Y > 10f, "climbed back up");
+    }
+}
+
 public class TransformEnemyToDogTests
 {
     static int Live(string name) => GameHost.Current.Scenes.AllObjects(true).Count(g => g.name == name && !g.IsDestroyed);
