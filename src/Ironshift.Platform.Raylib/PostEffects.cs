@@ -74,8 +74,11 @@ public sealed class PostEffects : IDisposable
         return true;
     }
 
-    /// <summary>Runs the planned passes, the last one onto the screen.</summary>
-    public void End(CameraEffects effects, double time)
+    /// <summary>
+    /// Runs the planned passes, the last one onto the screen, stretched over
+    /// <paramref name="screenWidth"/> x <paramref name="screenHeight"/> when the scene was drawn smaller.
+    /// </summary>
+    public void End(CameraEffects effects, double time, int screenWidth, int screenHeight)
     {
         if (!_capturing) return;
         _capturing = false;
@@ -92,7 +95,8 @@ public sealed class PostEffects : IDisposable
             if (!last) Rl.BeginTextureMode(dst);
             Rl.BeginShaderMode(shader);
             // A negative height flips the target the right way up.
-            Rl.DrawTextureRec(src.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, RlColor.White);
+            var to = last ? new Rectangle(0, 0, screenWidth, screenHeight) : new Rectangle(0, 0, _width, _height);
+            Rl.DrawTexturePro(src.Texture, new Rectangle(0, 0, _width, -_height), to, Vector2.Zero, 0f, RlColor.White);
             Rl.EndShaderMode();
             if (!last) { Rl.EndTextureMode(); src = dst; }
         }

@@ -33,6 +33,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     readonly string _screenshotFolder;
     readonly SceneRenderer _scene;
     readonly PostEffects _post;
+    readonly SceneTarget _sceneTarget = new();
+    readonly bool _vsync;
+    long _lastFrameStart;
     readonly StringBuilder _typed = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     GameHost? _lastHost;
@@ -44,11 +47,12 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     int _statsFrames;
     double _statsSeconds;
 
-    RaylibBackend(string screenshotFolder, SceneRenderer scene, PostEffects post)
+    RaylibBackend(string screenshotFolder, SceneRenderer scene, PostEffects post, bool vsync)
     {
         _screenshotFolder = screenshotFolder;
         _scene = scene;
         _post = post;
+        _vsync = vsync;
     }
 
     /// <summary>
@@ -99,7 +103,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
             error = e.Message;
             return false;
         }
-        backend = new RaylibBackend(screenshotFolder, scene, post) { _windowedWidth = windowedWidth, _windowedHeight = windowedHeight };
+        backend = new RaylibBackend(screenshotFolder, scene, post, options.VSync) { _windowedWidth = windowedWidth, _windowedHeight = windowedHeight };
         return true;
     }
 
@@ -267,6 +271,17 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         bool capture = !minimised && WindowCommands.Pressed(host, WindowCommands.Screenshot);
         Rl.BeginDrawing();
         long start = Stopwatch.GetTimestamp();
+        // The whole period since the last frame began: what the automatic render scale holds to 60 a second.
+        var scaler = host.GetService<RenderScaler>();
+        bool vsync = _vsync;
+        if (host.TryGetService<DisplaySettings>() is { } display)
+        {
+            scaler.scale = display.renderScale;
+            scaler.automatic = display.autoRenderScale;
+            vsync = display.vsync;
+        }
+        if (!minimised) scaler.Frame(_lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalMilliseconds, vsync);
+        _lastFrameStart = minimised ? 0 : start;
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);
         long drawn = Stopwatch.GetTimestamp();
@@ -276,6 +291,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         {
             DrawMilliseconds = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
             PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
+            RenderScale = scaler.current,
         });
         UpdateStats();
         // The window keeps polling while minimised so sound and timers go on, but there is nothing
@@ -291,15 +307,21 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         var camera = host.Scenes.MainCamera();
         if (camera != null)
         {
-            // With an image effect on, the world goes to a render target first; otherwise straight to the screen.
+            // With an image effect on, the world goes to a render target first and its last pass onto the
+            // screen; below full resolution it goes to the scaled image, stretched over the screen after;
+            // otherwise straight to the screen. Either way the interface is drawn sharp on top.
             var effects = camera.effects;
             double now = _clock.Elapsed.TotalSeconds;
-            bool post = _post.Begin(effects, w, h);
+            var (sw, sh) = host.GetService<RenderScaler>().SceneSize(w, h);
+            bool post = _post.Begin(effects, sw, sh);
             bool underwater = post && effects.underwater;
+            bool scaled = !post && (sw != w || sh != h);
             if (post) Rl.ClearBackground(underwater ? MeshCache.Convert(PostEffects.UnderwaterFog) : clear);
+            if (scaled) _sceneTarget.Begin(sw, sh, clear);
             _scene.FogOverride = underwater ? (PostEffects.UnderwaterFog, PostEffects.UnderwaterFogStart, PostEffects.UnderwaterFogEnd) : null;
-            _scene.DrawWorld(host, camera, w, h, now, sky: !underwater);
-            if (post) _post.End(effects, now);
+            _scene.DrawWorld(host, camera, sw, sh, now, sky: !underwater);
+            if (post) _post.End(effects, now, w, h);
+            if (scaled) _sceneTarget.End(w, h);
         }
         UiRenderer.Draw(host);
         if (_showStats) DrawStats();
@@ -313,7 +335,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         _statsSeconds += Rl.GetFrameTime();
         if (now - _statsSince < 0.5 || _statsFrames == 0) return;
         double ms = _statsSeconds / _statsFrames * 1000.0;
-        _statsLine = $"{Rl.GetFPS()} fps  {ms:0.0} ms  {_scene.DrawCalls} draws  {_scene.Triangles / 1000.0:0.0}k tris";
+        float scale = _lastHost?.TryGetService<RenderScaler>()?.current ?? 1f;
+        _statsLine = $"{Rl.GetFPS()} fps  {ms:0.0} ms  {_scene.DrawCalls} draws  {_scene.Triangles / 1000.0:0.0}k tris  scene at {scale * 100f:0}%";
         _statsSince = now;
         _statsFrames = 0;
         _statsSeconds = 0;
@@ -406,6 +429,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         if (_disposed) return;
         _disposed = true;
         _post.Dispose();
+        _sceneTarget.Dispose();
         _scene.Dispose();
         Rl.CloseWindow();
     }

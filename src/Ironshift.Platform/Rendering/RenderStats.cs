@@ -7,8 +7,9 @@ namespace Ironshift.Platform;
 /// <param name="CulledRenderers">Mesh renderers left out by distance or frustum culling.</param>
 /// <param name="DrawMilliseconds">Time spent issuing the frame (world, effects and UI) on the game's thread; on a software renderer this includes the vertex work.</param>
 /// <param name="PresentMilliseconds">Time spent presenting it: finishing the pixels and showing them.</param>
+/// <param name="RenderScale">Fraction of the window's resolution the scene was drawn at.</param>
 public readonly record struct RenderFrameCounts(int DrawCalls, int Triangles, int VisibleRenderers, int CulledRenderers,
-    double DrawMilliseconds = 0, double PresentMilliseconds = 0);
+    double DrawMilliseconds = 0, double PresentMilliseconds = 0, float RenderScale = 1f);
 
 /// <summary>
 /// The drawing backend's counters of the last frame it drew, as a host service so benchmarks and

@@ -31,7 +31,7 @@ internal static class GamePlayScene
         GamePlayCity.BakeNavigation(host, city);
         yield return 0.55f;
 
-        bool fromAircraft = launch is not { inCity: true } && launch is not { bench: true };
+        bool fromAircraft = launch is not { inCity: true };
         foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
         if (launch is { bench: true })
         {

@@ -25,20 +25,35 @@ public class CityBenchRouteTests
         Assert.Equal(CityBenchRoute.Route(city), route.keys);
         Assert.Equal(CityBenchRoute.RouteSeconds, route.keys[^1].time);
         Assert.All(route.keys.Zip(route.keys.Skip(1)), p => Assert.True(p.Second.time > p.First.time));
-        Assert.Same(route.benchCamera, host.Scenes.MainCamera());
+        host.RunFrames(1);
+        // The level opens aboard the aircraft, drawn through the game's own cameras.
+        Assert.NotNull(route.opening);
+        Assert.NotSame(route.benchCamera, host.Scenes.MainCamera());
 
         var seen = new HashSet<string>();
-        for (int i = 0; i < 60 * 62 + CityBenchRoute.SettleFrames && !host.QuitRequested; i++)
+        var m = MainManager.instance!;
+        bool populatedAroundTheCamera = false;
+        for (int i = 0; i < 60 * 62 + 3000 && !host.QuitRequested; i++)
         {
             host.RunFrames(1);
-            seen.Add(route.benchCamera!.transform.position.ToString());
+            if (route.opening!.done && host.Scenes.MainCamera() == route.benchCamera) seen.Add(route.benchCamera!.transform.position.ToString());
+            populatedAroundTheCamera |= m.aiPlayer == route.benchCamera!.transform && m.AiCreateScript is { enabled: true, createVehicles: true, createHumans: true };
         }
         Assert.True(host.QuitRequested);
-        Assert.True(seen.Count > 1000, "the camera moves along the route");
+        Assert.True(seen.Count > 1000, "the route's camera moves along the route once the opening is over");
+        Assert.True(populatedAroundTheCamera, "play started and the city fills up around the route's camera");
         var report = File.ReadAllLines(Path.Combine(data.Path, CityBenchRoute.ReportFile));
-        foreach (var leg in new[] { "plaza", "dense-street", "roofs", "waterfront", "route" })
-            Assert.Contains(report, l => l.StartsWith("bench-gameplay " + leg + ": "));
+        int Frames(string leg)
+        {
+            var line = Assert.Single(report, l => l.StartsWith("bench-gameplay " + leg + ": "));
+            return int.Parse(line.Split(": ")[1].Split(' ')[0]);
+        }
+        Assert.Equal(BenchOpening.AboardFrames, Frames("aboard"));
+        Assert.InRange(Frames("free-fall"), 30, BenchOpening.FreeFallFrames);
+        Assert.InRange(Frames("canopy"), 30, BenchOpening.CanopyFrames);
+        string[] cityLegs = ["plaza", "to-district", "dense-street", "roofs", "waterfront", "home"];
+        Assert.Equal(3601, cityLegs.Sum(Frames));
+        Assert.Equal(3601 + Frames("aboard") + Frames("free-fall") + Frames("canopy"), Frames("route"));
         Assert.Contains(report, l => l.Contains("peak working set"));
-        Assert.Contains(report, l => l.StartsWith("bench-gameplay route: 3601 frames"));
     }
 }

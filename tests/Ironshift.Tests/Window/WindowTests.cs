@@ -76,4 +76,25 @@ public class WindowTests
         }
         AssertShowsAScene(PngImage.Load(shot));
     }
+
+    /// <summary>
+    /// A render scale below one draws the city into a smaller image stretched over the window: every
+    /// view reports the scale, and the picture is still the whole scene at the window's size.
+    /// </summary>
+    [WindowFact]
+    public void A_fixed_render_scale_draws_the_scene_smaller_and_stretches_it_over_the_window()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("settings.json"), """{ "renderScale": 0.5, "autoRenderScale": false }""");
+        var shot = data.File("shot.png");
+        var r = GameProcess.Run(["--data-dir", data.Path, "--scene", "bench-city", "--bench", "--frames", "5000", "--screenshot", shot,
+            "--width", "1280", "--height", "720"], wrapper: Xvfb.Wrapper, timeout: TimeSpan.FromMinutes(3));
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var scales = Regex.Matches(r.Stderr, @"bench-city [a-z-]+: \d+ frames, .*; scene at (\d+)% \(medians\)").Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(7, scales.Count);
+        Assert.All(scales, s => Assert.Equal("50", s));
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        AssertShowsAScene(image);
+    }
 }

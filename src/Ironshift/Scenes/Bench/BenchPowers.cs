@@ -17,6 +17,8 @@ internal sealed class BenchPowers : Component
     [Optional("found on the first frame: the robot's power controller")]
     public PowersHandler? powers;
     float _next = 1.5f;
+    SkyDive.SkyDiveManager? _sky;
+    bool _lookedForSky;
     int _index;
 
     public static BenchPowers Add(GameHost host) => new GameObject(host, "BenchPowers").AddComponent<BenchPowers>();
@@ -24,7 +26,9 @@ internal sealed class BenchPowers : Component
     protected override void OnUpdate()
     {
         powers ??= FindObjectsOfType<PowersHandler>().FirstOrDefault(p => p.isRobot);
-        if (powers == null || !powers.isActiveAndEnabled) return;
+        if (!_lookedForSky) { _sky = FindObjectOfType<SkyDive.SkyDiveManager>(true); _lookedForSky = true; }
+        // Not in the sky: the powers wait until the robot is down in the city.
+        if (powers == null || !powers.isActiveAndEnabled || _sky is { levelBegun: false }) return;
         _next -= Time.deltaTime;
         if (_next > 0f) return;
         _next += Period;

@@ -14,12 +14,13 @@ internal readonly record struct BenchKey(float time, string leg, Vector3 positio
 
 /// <summary>
 /// A camera that travels a fixed route through the city while every frame is measured, then reports
-/// and ends the run. It serves the gameplay scene's <c>--bench</c> (a flight over the spawn plaza, a
-/// street through the district with the most building volume, its roofs and the waterfront) and the
-/// measuring scene (fixed views with cuts between them). The route moves a fixed step per frame, so
+/// and ends the run. It serves the gameplay scene's <c>--bench</c> (the level's opening first, aboard,
+/// free fall and canopy through the game's own cameras, then a flight over the spawn plaza, a street
+/// through the district with the most building volume, its roofs and the waterfront, with traffic and
+/// people filling the city around the camera) and the measuring scene (fixed views with cuts between them). The route moves a fixed step per frame, so
 /// every run draws the same views whatever the machine. Frames are left out while the scene settles
 /// at the start and for a moment after each cut. Per leg: frame time, game work, drawing and
-/// presenting, draw calls and triangles; the lines go to the log and, when set, to a report file in
+/// presenting, draw calls, triangles and the scene's render scale; the lines go to the log and, when set, to a report file in
 /// the data folder.
 /// </summary>
 internal sealed class CityBenchRoute : Component
@@ -36,6 +37,8 @@ internal sealed class CityBenchRoute : Component
 
     public Camera? benchCamera;
     public BenchKey[] keys = [];
+    /// <summary>The level's opening, played through the game's own cameras before the route; none when the level starts in the city.</summary>
+    public BenchOpening? opening;
     /// <summary>The first word of every report line.</summary>
     public string title = "bench-gameplay";
     /// <summary>File name of the report in the data folder; null writes only the log.</summary>
@@ -44,13 +47,13 @@ internal sealed class CityBenchRoute : Component
     List<Sample> _samples = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     long _lastTicks, _allocatedAtStart;
-    int _frame = -SettleFrames, _sinceCut, _gen2AtStart;
+    int _frame = -SettleFrames, _sinceCut, _gen2AtStart, _framesMeasuring;
     long _peakManaged;
     float _lastTime = -1f;
     string? _lastLeg;
-    bool _lastMeasured, _done;
+    bool _lastMeasured, _measuring, _done;
 
-    readonly record struct Sample(string leg, double frameMs, double gameMs, double drawMs, double presentMs, int draws, int triangles);
+    readonly record struct Sample(string leg, double frameMs, double gameMs, double drawMs, double presentMs, int draws, int triangles, float scale);
 
     /// <summary>Adds the gameplay scene's route and its camera over <paramref name="city"/>.</summary>
     public static CityBenchRoute Add(GameHost host, City city)
@@ -63,6 +66,7 @@ internal sealed class CityBenchRoute : Component
         route.benchCamera = cam;
         route.keys = Route(city);
         route.Place(0f);
+        route._spawn = city.spawnPoint.position;
         return route;
     }
 
@@ -109,10 +113,21 @@ internal sealed class CityBenchRoute : Component
         return keys.ToArray();
     }
 
+    Vector3? _spawn;
+
     protected override void OnStart()
     {
+        // A level that opens aboard the aircraft is measured from there, through the aircraft's and the
+        // robot's cameras; the route's own camera takes over in the city.
+        if (_spawn is { } spawn && opening == null && FindObjectOfType<SkyDive.SkyDiveManager>() is { } sky)
+        {
+            opening = new BenchOpening(sky, spawn, SettleFrames, CutSettleFrames);
+            if (benchCamera != null) benchCamera.enabled = false;
+        }
+        if (_spawn != null) host.Log.Write(LogLevel.Info, opening != null ? "bench: the level's opening, then the route over the city" : "bench: the route over the city");
         // Room for every frame of the route up front, so measuring allocates nothing while it runs.
         int frames = keys.Length == 0 ? 0 : (int)(keys[^1].time / Step) + 2;
+        if (opening != null) frames += BenchOpening.AboardFrames + BenchOpening.FreeFallFrames + BenchOpening.CanopyFrames;
         _samples = new List<Sample>(frames);
     }
 
@@ -123,27 +138,54 @@ internal sealed class CityBenchRoute : Component
         double sinceLast = (now - _lastTicks) * 1000.0 / Stopwatch.Frequency;
         _lastTicks = now;
         // The numbers of the frame before this one, which has been drawn by now.
-        if (_frame > 0 && _lastLeg != null && _lastMeasured)
+        if (_lastLeg != null && _lastMeasured)
         {
             var bench = host.TryGetService<FrameBench>();
             var counts = host.TryGetService<RenderStats>()?.LastFrame ?? default;
             var (game, frame) = bench?.LastFrame ?? (0, sinceLast);
-            _samples.Add(new Sample(_lastLeg, frame, game, counts.DrawMilliseconds, counts.PresentMilliseconds, counts.DrawCalls, counts.Triangles));
+            _samples.Add(new Sample(_lastLeg, frame, game, counts.DrawMilliseconds, counts.PresentMilliseconds, counts.DrawCalls, counts.Triangles, counts.RenderScale));
             _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
         }
-        if (_frame == 0)
+        if (_measuring) _framesMeasuring++;
+        if (opening != null && !opening.done)
         {
-            _gen2AtStart = GC.CollectionCount(2);
-            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            (_lastLeg, _lastMeasured) = opening.Step(host.Log);
+            StartMeasuring(_lastMeasured);
+            if (opening.done && benchCamera != null)
+            {
+                // Into the city: the route's camera takes over after a cut.
+                benchCamera.enabled = true;
+                _frame = -CutSettleFrames;
+            }
+            return;
         }
+        if (_frame == 0) PopulateAroundCamera();
         float t = Math.Max(0, _frame) / 60f;
         if (t > keys[^1].time) { Finish(); return; }
         if (CutBetween(_lastTime, t)) _sinceCut = 0;
         _lastTime = t;
         _lastLeg = Place(t);
         _lastMeasured = _frame >= 0 && _sinceCut >= CutSettleFrames;
+        StartMeasuring(_lastMeasured);
         _sinceCut++;
         _frame++;
+    }
+
+    /// <summary>The traffic, people and dragons fill the city around the route's camera, not the robot it left behind.</summary>
+    void PopulateAroundCamera()
+    {
+        if (benchCamera == null || Gameplay.MainManager.instance is not { } m) return;
+        m.UpdateAIPlayer(benchCamera.transform);
+        if (FindObjectOfType<Vehicles.CreateAI>() is { } spawner) spawner.pCamera = benchCamera;
+    }
+
+    /// <summary>Memory is counted from the first measured frame on.</summary>
+    void StartMeasuring(bool measured)
+    {
+        if (_measuring || !measured) return;
+        _measuring = true;
+        _gen2AtStart = GC.CollectionCount(2);
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Whether the route cuts to a new view after <paramref name="from"/> and by <paramref name="to"/>.</summary>
@@ -212,14 +254,15 @@ internal sealed class CityBenchRoute : Component
                 ? string.Format(c, "{0} draw calls, {1} triangles", Percentiles.Of(part.Select(s => s.draws), 0.5), Percentiles.Of(part.Select(s => s.triangles), 0.5))
                 : "draw calls and triangles not reported by this renderer";
             lines.Add(string.Format(c,
-                "{0} {1}: {2} frames, frame {3:0.00} ms median ({4:0.00} p95), {5:0} fps; game work {6:0.000} ms median ({7:0.000} p95); drawing {8:0.00} ms, presenting {9:0.00} ms; {10} (medians)",
+                "{0} {1}: {2} frames, frame {3:0.00} ms median ({4:0.00} p95), {5:0} fps; game work {6:0.000} ms median ({7:0.000} p95); drawing {8:0.00} ms, presenting {9:0.00} ms; {10}; scene at {11:0}% (medians)",
                 title, leg, part.Count, Percentiles.Of(frame, 0.5), Percentiles.Of(frame, 0.95), 1000.0 / Math.Max(1e-6, Percentiles.Of(frame, 0.5)),
                 Percentiles.Of(part.Select(s => s.gameMs), 0.5), Percentiles.Of(part.Select(s => s.gameMs), 0.95),
-                Percentiles.Of(part.Select(s => s.drawMs), 0.5), Percentiles.Of(part.Select(s => s.presentMs), 0.5), draws));
+                Percentiles.Of(part.Select(s => s.drawMs), 0.5), Percentiles.Of(part.Select(s => s.presentMs), 0.5), draws,
+                Percentiles.Of(part.Select(s => s.scale), 0.5) * 100f));
         }
         using var self = Process.GetCurrentProcess();
         lines.Add(string.Format(c, "{0} memory: peak working set {1:0} MB, peak managed heap {2:0} MB, {3:0} bytes allocated per frame, {4} full collections during the route",
-            title, self.PeakWorkingSet64 / 1048576.0, _peakManaged / 1048576.0, (double)allocated / Math.Max(1, _frame), GC.CollectionCount(2) - _gen2AtStart));
+            title, self.PeakWorkingSet64 / 1048576.0, _peakManaged / 1048576.0, (double)allocated / Math.Max(1, _framesMeasuring), GC.CollectionCount(2) - _gen2AtStart));
         return lines;
     }
 }
