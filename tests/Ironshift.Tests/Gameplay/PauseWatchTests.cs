@@ -74,3 +74,27 @@ public class PauseWatchTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class PauseSettingsTests
+{
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_Esc_there_goes_back_to_the_pause_not_to_play()
+    {
+        using var f = new GamePlayFixture();
+        f.M.Pause();
+        f.Host.RunFrames(1);
+        var open = UiQueries.FindButton(f.Host, "PauseSettings")!;
+        Assert.True(UiQueries.Click(f.Host, open, out var why), why);
+        f.Host.RunFrames(1);
+        var menu = f.Host.Scenes.FindObjectsOfType<Ironshift.Menu.SettingsMenu>(true).Single();
+        Assert.True(menu.isOpen);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.False(menu.isOpen);
+        Assert.True(f.M.pausePanel!.activeSelf);
+        Assert.Equal(MainManager.PausedTimeScale, f.Host.Time.timeScale);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.False(f.M.pausePanel!.activeSelf);
+    }
+}
