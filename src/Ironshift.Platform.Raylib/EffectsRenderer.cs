@@ -119,14 +119,14 @@ internal static class EffectsRenderer
             // Points run oldest first; the newest carries the start width and colour.
             float age = trail.GetAge(i, now);
             return (trail.startWidth + (trail.endWidth - trail.startWidth) * age, Platform.Color.Lerp(trail.startColor, trail.endColor, age));
-        });
+        }, trail.flat);
     }
 
     /// <summary>A strip of quads through the points, each edge turned to face the camera.</summary>
-    static void Ribbon(ReadOnlySpan<Vector3> pts, View view, uint texture, Func<int, (float Width, Platform.Color Color)> style)
+    static void Ribbon(ReadOnlySpan<Vector3> pts, View view, uint texture, Func<int, (float Width, Platform.Color Color)> style, bool flat = false)
     {
         int n = pts.Length;
-        var prevSide = Side(pts, 0, view, style(0).Width);
+        var prevSide = Side(pts, 0, view, style(0).Width, flat);
         var prevStyle = style(0);
         for (int start = 0; start < n - 1; start += QuadsPerRun)
         {
@@ -135,7 +135,7 @@ internal static class EffectsRenderer
             for (int i = start; i < end; i++)
             {
                 var nextStyle = style(i + 1);
-                var nextSide = Side(pts, i + 1, view, nextStyle.Width);
+                var nextSide = Side(pts, i + 1, view, nextStyle.Width, flat);
                 // The soft texture's middle column fades across the ribbon's width: a glowing core.
                 Color(prevStyle.Color);
                 Corner(pts[i] - prevSide, 0.5f, 0f);
@@ -150,10 +150,11 @@ internal static class EffectsRenderer
         }
     }
 
-    static Vector3 Side(ReadOnlySpan<Vector3> pts, int i, View view, float width)
+    static Vector3 Side(ReadOnlySpan<Vector3> pts, int i, View view, float width, bool flat = false)
     {
         var tangent = pts[Math.Min(i + 1, pts.Length - 1)] - pts[Math.Max(i - 1, 0)];
-        var side = Vector3.Cross(tangent, view.Position - pts[i]);
+        // A flat ribbon's width runs across the ground; a standing one's faces the camera.
+        var side = Vector3.Cross(tangent, flat ? Vector3.UnitY : view.Position - pts[i]);
         float len = side.Length();
         // Looking straight down the line: fall back to the camera's right so it still shows as a dot.
         side = len > 1e-6f ? side / len : view.Right;

@@ -22,6 +22,8 @@ public sealed class TrailRenderer : Component
     /// <summary>At most this many points are kept; the oldest go first.</summary>
     public int maxPoints = 256;
     public ParticleBlend blend = ParticleBlend.Alpha;
+    /// <summary>Lies flat, its width across the ground under it rather than turned to the camera (tyre marks).</summary>
+    public bool flat;
 
     public int positionCount => _points.Count;
     public Vector3 GetPosition(int index) => _points[index].Point;

@@ -38,6 +38,11 @@ public sealed record AppOptions
     /// <summary>Play at random from this seed and fail on any fault (<c>--monkey SEED</c>).</summary>
     public int? MonkeySeed { get; init; }
     public const int DefaultMonkeyFrames = 6000;
+    /// <summary>Play at random for this many minutes of real time, reporting memory and frame times (<c>--soak</c>).</summary>
+    public double? SoakMinutes { get; init; }
+    public const double DefaultSoakMinutes = 30;
+    /// <summary>The monkey's seed for this run: its own, else a soak's from <see cref="Seed"/>.</summary>
+    public int? PlaySeed => MonkeySeed ?? (SoakMinutes.HasValue ? Seed : null);
     /// <summary>Write the run's input and state fingerprints to this file.</summary>
     public string? RecordPath { get; init; }
     /// <summary>Play a recorded run back headless and compare its fingerprints.</summary>
@@ -45,5 +50,5 @@ public sealed record AppOptions
 
     /// <summary>The frame count after which the run ends, counting the default for screenshots.</summary>
     /// <remarks>The gameplay scene's bench flies its own route and ends the run when it is done.</remarks>
-    public int? FrameLimit => MonkeySeed.HasValue || ReplayPath != null ? null : Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Rules.SceneNames.GamePlay ? DefaultBenchFrames : null);
+    public int? FrameLimit => PlaySeed.HasValue || ReplayPath != null ? null : Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Bench && Scene != Rules.SceneNames.GamePlay ? DefaultBenchFrames : null);
 }

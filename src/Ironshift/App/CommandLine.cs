@@ -34,6 +34,8 @@ public static class CommandLine
           --bench                 measure frame times (vsync off; 600 frames unless --frames) and print them
           --monkey SEED           play at random from SEED across the menu and every mode (6000 frames unless
                                   --frames); exits 1 naming the seed and the last steps on any fault
+          --soak MINUTES          play at random for MINUTES (30 unless given; fractions allowed) and report
+                                  memory and frame times as it goes
           --record FILE           write the run's input and a state fingerprint every second to FILE
           --replay FILE           play a recording back headless; exits 1 at the first fingerprint that differs
           --help                  show this help
@@ -92,6 +94,17 @@ public static class CommandLine
                 {
                     if (!Int(name, Value(), int.MinValue, int.MaxValue, "a whole number", out var v, out var e)) return Fail(e!);
                     o = o with { MonkeySeed = v };
+                    break;
+                }
+                case "--soak":
+                {
+                    // The duration is optional: a following option or nothing leaves the standard half hour.
+                    double minutes = AppOptions.DefaultSoakMinutes;
+                    string? given = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (given != null && (!double.TryParse(given, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out minutes)
+                        || !double.IsFinite(minutes) || minutes <= 0 || minutes > 24 * 60))
+                        return Fail($"option '--soak' needs a duration in minutes above 0 and at most {24 * 60}, not '{given}'");
+                    o = o with { SoakMinutes = minutes };
                     break;
                 }
                 case "--record" or "--replay":
@@ -156,6 +169,8 @@ public static class CommandLine
         if (o.Help) return new Result(o, null);
         if (o.ReplayPath != null && (o.RecordPath != null || o.MonkeySeed.HasValue || o.ScriptPath != null))
             return Fail("--replay plays a recording by itself; it cannot be combined with --record, --monkey or --script");
+        if (o.SoakMinutes.HasValue && (o.ScriptPath != null || o.ReplayPath != null))
+            return Fail("--soak plays at random by itself; it cannot be combined with --script or --replay");
         if (o.MonkeySeed.HasValue && o.ScriptPath != null)
             return Fail("--monkey and --script both drive the game; choose one");
         if (o.Headless && o.ScreenshotPath != null)

@@ -248,7 +248,9 @@ public sealed class GameApp
             }
 
             var runner = script != null ? new ScriptRunner(script, _stdout, backend) : null;
-            _monkey = o.MonkeySeed is int monkeySeed ? new Monkey(monkeySeed, o.Frames ?? AppOptions.DefaultMonkeyFrames) : null;
+            // A soak plays as the monkey does, spread over its minutes at about 60 frames a second.
+            int monkeyFrames = o.SoakMinutes is double soakMinutes && o.Frames == null ? (int)Math.Min(int.MaxValue, soakMinutes * 3600) : o.Frames ?? AppOptions.DefaultMonkeyFrames;
+            _monkey = o.PlaySeed is int monkeySeed ? new Monkey(monkeySeed, monkeyFrames) : null;
             _monkey?.Install(host);
             if (_monkey != null && recorder != null) _monkey.LegStarted = recorder.Leg;
             using var cancel = new CancelHook(host);
@@ -313,6 +315,8 @@ public sealed class GameApp
         int frames = 0;
         string? endedBecause = null;
         var bench = o.Bench ? new FrameBench() : null;
+        var soak = o.SoakMinutes is double minutes ? new SoakReport(minutes, _stdout) : null;
+        int monkeyFramesPerLap = o.Frames ?? AppOptions.DefaultMonkeyFrames;
         // A scene with its own bench route reads the frame times from here.
         if (bench != null) host.AddService(bench);
         while (true)
@@ -331,6 +335,14 @@ public sealed class GameApp
             if (_monkey != null)
             {
                 _monkey.Tick(host);
+                if (_monkey.Finished && _monkey.Failure == null && soak is { Finished: false })
+                {
+                    // A soak outlasts one round of the legs: the next round plays on from the next seed.
+                    _stdout.WriteLine(_monkey.Summary);
+                    _monkey = new Monkey(_monkey.Seed + 1, monkeyFramesPerLap);
+                    _monkey.Install(host);
+                    _monkey.Tick(host);
+                }
                 if (_monkey.Finished) break;
             }
             if (backend is InputRecording.Player { Finished: true }) break;
@@ -344,9 +356,15 @@ public sealed class GameApp
             bench?.Rendered();
             frames++;
             if (frames == 1) LogFirstFrame(host, scene);
+            if (soak != null)
+            {
+                soak.AfterFrame();
+                if (soak.Finished) { endedBecause = "the soak ran its time"; break; }
+            }
         }
 
         if (bench != null) _stdout.WriteLine(bench.Summary(scene, o.Headless));
+        if (soak != null) _stdout.WriteLine(soak.Summary());
         if (runner != null && !runner.Finished) runner.Abort($"{endedBecause} before the script finished");
         if (_monkey != null)
         {

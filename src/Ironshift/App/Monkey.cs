@@ -53,6 +53,7 @@ public sealed class Monkey
     /// <summary>The menu, then the gameplay scene in each mode.</summary>
     public static int Legs => 1 + GameModes.Count;
 
+    public int Seed => _seed;
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Content.Bodies;
 using Ironshift.Enemies;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Content;
 
@@ -83,10 +84,7 @@ public static class CreatureTemplates
         go.AddComponent<WildDragon>();
         go.AddComponent<DragonSwoop>();
         go.AddComponent<DeadDragon>();
-        var marker = go.AddComponent<MinimapMarker>();
-        marker.icon = IconKind.Cross;
-        marker.color = WildDragonModel.Ember;
-        marker.size = 26f;
+        MarkerStyles.Mark(go, MarkerKind.Enemy, WildDragonModel.Ember);
         return go;
     }
 

@@ -4,6 +4,7 @@ using Ironshift.Content.Bodies;
 using Ironshift.Enemies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Content;
 
@@ -100,10 +101,7 @@ public static class EnemyTemplates
         // The powers catch, throw and burst it: its impact sparks, its thud and its kill burst.
         Combat.Catchable.Fit(body, capsule);
 
-        var marker = body.AddComponent<MinimapMarker>();
-        marker.icon = IconKind.Cross;
-        marker.color = Palette.UiDanger;
-        marker.size = kind.Height > 2f ? 22f : 16f;
+        MarkerStyles.Mark(body, MarkerKind.Enemy, size: kind.Height > 2f ? 22f : 16f);
 
         return body;
     }

@@ -90,6 +90,8 @@ public sealed partial class BikeControl_VRK
         [Optional("without a template the wheels raise no dust or smoke, and make no surface sound")]
         public Prefab? brakeParticlePrefab;
         public ParticleSystem? shiftParticle1, shiftParticle2;
+        /// <summary>Each wheel lays tyre marks where it skids (a skid-mark component on its collider's object).</summary>
+        public bool skidMarks;
     }
 
     /// <summary>One wheel as the controller runs it (0 front, 1 rear).</summary>
@@ -106,5 +108,7 @@ public sealed partial class BikeControl_VRK
         /// <summary>The wheel mesh's own collider, which takes over after a crash.</summary>
         [Optional("a wheel mesh without a collider simply falls through the ground after a crash")]
         public Collider? meshCollider;
+        [Optional("a bike set to lay no tyre marks")]
+        public SkidMarks? skidMarks;
     }
 }

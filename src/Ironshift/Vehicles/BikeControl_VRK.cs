@@ -125,10 +125,12 @@ public sealed partial class BikeControl_VRK : Component
         go.transform.SetParent(transform, false);
         go.transform.SetPositionAndRotation(wheel.position, transform.rotation);
         var col = go.AddComponent<WheelCollider>();
+        if (bikeParticles.skidMarks) go.AddComponent<SkidMarks>();
         return new WheelComponent
         {
             wheel = wheel, axle = axle, collider = col, drive = drive, maxSteer = maxSteer,
             startPos = axle.localPosition, meshCollider = wheel.gameObject.GetComponent<Collider>(),
+            skidMarks = go.GetComponent<SkidMarks>(),
         };
     }
 
@@ -260,11 +262,13 @@ public sealed partial class BikeControl_VRK : Component
                 axleY = Math.Clamp(w.axle.localPosition.Y - (d - ws.Radius), w.startPos.Y - ws.Distance, w.startPos.Y + ws.Distance);
                 rb.angularDrag = crash ? 0f : 10f;
                 grounded = true;
+                if (w.skidMarks != null && !w.skidMarks.enabled) w.skidMarks.enabled = true;
                 if (!crash) RememberLand(ground);
             }
             else
             {
                 grounded = false;
+                if (w.skidMarks != null && w.skidMarks.enabled) w.skidMarks.enabled = false;
                 WheelParticleOff(i);
                 axleY = w.startPos.Y - ws.Distance;
                 if (!front.isGrounded && !rear.isGrounded)

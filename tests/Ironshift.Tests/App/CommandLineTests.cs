@@ -31,6 +31,9 @@ public class CommandLineTests
         { ["--headless", "--monkey", "-3", "--frames", "900"], new AppOptions { Headless = true, MonkeySeed = -3, Frames = 900 } },
         { ["--monkey", "5", "--record", "out.rec"], new AppOptions { MonkeySeed = 5, RecordPath = "out.rec" } },
         { ["--replay", "run.txt"], new AppOptions { ReplayPath = "run.txt" } },
+        { ["--soak"], new AppOptions { SoakMinutes = 30 } },
+        { ["--soak", "--headless"], new AppOptions { SoakMinutes = 30, Headless = true } },
+        { ["--soak", "2.5", "--seed", "4"], new AppOptions { SoakMinutes = 2.5, Seed = 4 } },
         // --help wins over option combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", Help = true } },
     };
@@ -74,6 +77,9 @@ public class CommandLineTests
     [InlineData("--replay gone.rec", "recording 'gone.rec' does not exist")]
     [InlineData("--replay run.txt --monkey 1", "--replay plays a recording by itself")]
     [InlineData("--monkey 1 --script run.txt", "--monkey and --script both drive the game")]
+    [InlineData("--soak 0", "option '--soak' needs a duration in minutes above 0")]
+    [InlineData("--soak soon", "option '--soak' needs a duration in minutes above 0 and at most 1440, not 'soon'")]
+    [InlineData("--soak 5 --replay run.txt", "--soak plays at random by itself")]
     public void Refuses_bad_command_lines_with_one_line(string args, string message)
     {
         var r = Parse(args.Split(' '));

@@ -74,3 +74,52 @@ public class PauseWatchTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class PauseSettingsTests
+{
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_Esc_there_goes_back_to_the_pause_not_to_play()
+    {
+        using var f = new GamePlayFixture();
+        f.M.Pause();
+        f.Host.RunFrames(1);
+        var open = UiQueries.FindButton(f.Host, "PauseSettings")!;
+        Assert.True(UiQueries.Click(f.Host, open, out var why), why);
+        f.Host.RunFrames(1);
+        var menu = f.Host.Scenes.FindObjectsOfType<Ironshift.Menu.SettingsMenu>(true).Single();
+        Assert.True(menu.isOpen);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.False(menu.isOpen);
+        Assert.True(f.M.pausePanel!.activeSelf);
+        Assert.Equal(MainManager.PausedTimeScale, f.Host.Time.timeScale);
+        f.Host.Input.TapKey(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.False(f.M.pausePanel!.activeSelf);
+    }
+}
+
+public class BindingTextTests
+{
+    [Fact]
+    public void A_label_that_names_a_key_follows_the_rebinding_and_the_device()
+    {
+        using var f = new GamePlayFixture();
+        var label = f.Host.Scenes.FindObjectsOfType<Button>(true).Single(b => b.name == "TransformFunctionButton").GetComponentInChildren<Text>()!;
+        Assert.Equal("TRUCK [T]", label.text);
+        GameControls.Of(f.Host).Rebind(GameControls.Truck, 0, Key.Alpha9);
+        f.Host.RunFrames(1);
+        Assert.Equal("TRUCK [9]", label.text);
+        f.Host.Input.SetPadButton(PadButton.DpadUp, true);
+        f.Host.RunFrames(1);
+        Assert.Equal("TRUCK", label.text);
+        // And the controller reads the new key: 9 makes the truck, T no longer does.
+        f.Host.Input.SetPadButton(PadButton.DpadUp, false);
+        f.Host.Input.TapKey(Key.T);
+        f.Host.RunSeconds(2f);
+        Assert.Equal(playerstate.robot, f.M.currentState);
+        f.Host.Input.TapKey(Key.Alpha9);
+        f.Host.RunSeconds(3f);
+        Assert.Equal(playerstate.monsterTruck, f.M.currentState);
+    }
+}

@@ -472,3 +472,50 @@ public class BikeWaterTests
         f.RunUntil(() => MainManager.instance != first && MainManager.instance != null, 5f, "the level to start again");
     }
 }
+
+public class SkidMarkTests
+{
+    [Fact]
+    public void A_hard_stop_leaves_a_tyre_mark_on_the_road_and_a_straight_ride_none()
+    {
+        using var f = new BikeFixture();
+        var rear = f.Bike.wheels[1]!.skidMarks!;
+        f.Control.VehicleAccelForward(1f);
+        Assert.True(f.Until(() => f.Bike.speed > 50f, 20f));
+        f.Seconds(1f);
+        Assert.Equal(0, rear.markPoints);
+        Assert.False(rear.marking);
+
+        f.Control.VehicleAccelForward(0f);
+        f.Control.VehicleHandBrake(true);
+        float from = f.Bike.transform.position.Z;
+        Assert.True(f.Until(() => rear.marking, 2f), "braking laid no mark");
+        Assert.True(f.Until(() => f.Bike.speed < 1f, 15f));
+        f.Seconds(0.5f);
+        Assert.False(rear.marking);
+        var mark = rear.lastMark!;
+        Assert.True(mark.positionCount >= 4, $"{mark.positionCount} points");
+        for (int i = 0; i < mark.positionCount; i++)
+        {
+            var p = mark.GetPosition(i);
+            // On the road, under the bike's path, between where the braking began and where it stopped.
+            Assert.InRange(p.Y, 0f, 0.05f);
+            Assert.InRange(MathF.Abs(p.X), 0f, 1f);
+            Assert.InRange(p.Z, from - 1f, f.Bike.transform.position.Z + 0.5f);
+        }
+        Assert.True(mark.flat);
+        // The mark fades and is gone after its time.
+        f.Seconds(rear.markSeconds + 0.5f);
+        Assert.Equal(0, rear.markPoints);
+    }
+
+    [Fact]
+    public void In_the_air_the_wheels_lay_nothing()
+    {
+        using var f = new BikeFixture();
+        f.Bike.transform.position = new Vector3(0, 20f, 0);
+        f.Host.RunFrames(3);
+        Assert.All(f.Bike.wheels, w => Assert.False(w!.skidMarks!.enabled));
+        Assert.All(f.Bike.wheels, w => Assert.Equal(0, w!.skidMarks!.markPoints));
+    }
+}

@@ -93,6 +93,7 @@ internal static class GamePlayBike
         ctl.bikeParticles.shiftParticle1 = Flame(host, exhaust, "ShiftFlame1", new Vector3(0, 0, -0.45f), Color.Hex("#5FD7FF"));
         ctl.bikeParticles.shiftParticle2 = Flame(host, exhaust, "ShiftFlame2", new Vector3(0, 0, -0.42f), Color.Hex("#FF9A2A"));
         ctl.bikeParticles.brakeParticlePrefab = new Prefab("BikeWheelParticle", TyreSmoke);
+        ctl.bikeParticles.skidMarks = true;
         bike.SetActive(false);
         return bike;
     }

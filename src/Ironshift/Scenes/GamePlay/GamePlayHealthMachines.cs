@@ -4,6 +4,7 @@ using Ironshift.Content;
 using Ironshift.Content.Bodies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 using Ironshift.Util;
 
 namespace Ironshift.Scenes.GamePlay;
@@ -82,9 +83,7 @@ internal static class GamePlayHealthMachines
             first?.OnHealthBoostComplete();
             if (first != machine && machine.IsAlive()) machine.OnHealthBoostComplete();
         };
-        var marker = root.AddComponent<MinimapMarker>();
-        marker.icon = IconKind.Heart;
-        marker.color = HealthMachineModel.Glow.color;
+        MarkerStyles.Mark(root, MarkerKind.Health, HealthMachineModel.Glow.color);
         return machine;
     }
 

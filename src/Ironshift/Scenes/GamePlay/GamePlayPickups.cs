@@ -4,6 +4,7 @@ using Ironshift.Content;
 using Ironshift.Content.Bodies;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Scenes.GamePlay;
 
@@ -51,7 +52,13 @@ internal static class GamePlayPickups
 
     static Vector3 OnGround(City city, Vector3 at, float height) => new(at.X, city.GroundHeight(at.X, at.Z) + height, at.Z);
 
-    static void Place(GameObject pickup, GameObject root) => pickup.transform.SetParent(root.transform, true);
+    static void Place(GameObject pickup, GameObject root)
+    {
+        pickup.transform.SetParent(root.transform, true);
+        // Diamonds and crates are few and worth a detour: they show on the minimap; the many coins do not.
+        if (pickup.name is "Diamond") MarkerStyles.Mark(pickup, MarkerKind.Pickup, size: 20f);
+        else if (pickup.name is "MiniGunPickup") MarkerStyles.Mark(pickup, MarkerKind.Pickup, Palette.UiPrimary, 20f);
+    }
 
     /// <summary>A trigger over the ramp's slope, tagged like the ramp: driving onto it pays the ramp bonus.</summary>
     static void RampBonus(GameHost host, CityRamp ramp)

@@ -69,9 +69,7 @@ internal static class MissionUi
             data.isBus = d.Bus;
             data.score = d.Score;
             data.missionStatement = d.Text;
-            var mm = marker.AddComponent<MinimapMarker>();
-            mm.icon = IconKind.Star;
-            mm.color = Palette.UiPrimary;
+            var mm = MarkerStyles.Mark(marker, MarkerKind.Objective);
             mm.clampToEdge = true;
             markers.Add(mm);
         }
