@@ -15,13 +15,18 @@ public sealed class Canvas : Component
     public float matchWidthOrHeight = 0.5f;
     /// <summary>Arrow keys and the pad move a focus highlight among this canvas's widgets; HUDs driven by the same keys turn it off.</summary>
     public bool allowNavigation = true;
+    /// <summary>
+    /// The most the player's interface size may grow this canvas: a screen laid out edge to edge for the
+    /// reference size (the settings themselves) caps it at 1 so it always fits the window.
+    /// </summary>
+    public float maxPlayerScale = float.MaxValue;
 
     /// <summary>Reference units to screen pixels for a window of the given size.</summary>
     public float ScaleFactor(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
         float lw = MathF.Log(screen.X / referenceResolution.X), lh = MathF.Log(screen.Y / referenceResolution.Y);
-        float player = host.TryGetService<UiSettings>()?.scale ?? 1f;
+        float player = MathF.Min(host.TryGetService<UiSettings>()?.scale ?? 1f, maxPlayerScale);
         return MathF.Exp(lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f)) * player;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ironshift.Menu;
 using Ironshift.Platform;
 using Ironshift.Rules;
@@ -25,6 +24,10 @@ public sealed class CameraLockHandler : Component
     ThirdPersonController? _controller;
     Animator? _animator;
     ThirdPersonInput? _input;
+    // The lock sequences running: each frame of moving starts one that locks the camera two seconds of game
+    // time later, and a look cancels them all. They are kept as their due times (oldest first) rather than as
+    // one routine a frame, which would cost an allocation every frame the robot walks.
+    readonly Queue<float> _locksDue = new();
 
     public Animator? animator => _animator;
 
@@ -38,7 +41,7 @@ public sealed class CameraLockHandler : Component
     protected override void OnUpdate()
     {
         // On foot only: the free fall and the canopy steer the same controller and camera by their own rules.
-        if (InTheSky) return;
+        if (InTheSky) { RunDueLocks(); return; }
         float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
         if (!(v < BackOffInput || isOctopus) && _controller != null)
         {
@@ -52,12 +55,31 @@ public sealed class CameraLockHandler : Component
         {
             gameCamera.rotationSmoothing = LookSmoothing;
             gameCamera.lockCamera = false;
-            StopAllCoroutines();
+            _locksDue.Clear();
         }
         else if (h != 0f || v != 0f)
         {
-            StartCoroutine(LockAfter(LockDelay));
+            _locksDue.Enqueue(Time.time + LockDelay);
         }
+        RunDueLocks();
+    }
+
+    protected override void OnDisable() => _locksDue.Clear();
+
+    /// <summary>The number of lock sequences still waiting.</summary>
+    public int pendingLocks => _locksDue.Count;
+
+    void RunDueLocks()
+    {
+        bool due = false;
+        while (_locksDue.Count > 0 && _locksDue.Peek() <= Time.time)
+        {
+            _locksDue.Dequeue();
+            due = true;
+        }
+        if (!due || gameCamera == null) return;
+        gameCamera.lockCamera = true;
+        gameCamera.rotationSmoothing = LockedSmoothing;
     }
 
     /// <summary>From the jump until the landing the parachute steers the robot's controller.</summary>
@@ -72,13 +94,5 @@ public sealed class CameraLockHandler : Component
             transform.rotation = System.Numerics.Quaternion.Slerp(transform.rotation, facing, 0.5f);
         }
         return true;
-    }
-
-    IEnumerator LockAfter(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        if (gameCamera == null) yield break;
-        gameCamera.lockCamera = true;
-        gameCamera.rotationSmoothing = LockedSmoothing;
     }
 }

@@ -218,6 +218,9 @@ public sealed class DevConsole : Component
             case "enemycar":
                 Print(DevPlaces.EnemyCar(host));
                 return;
+            case "enemies":
+                Print(DevFight.Enemies(host, words));
+                return;
             case "complete":
             case "fail":
                 Print(EndLevel(verb, words.Length > 1 && words[1].Equals("now", StringComparison.OrdinalIgnoreCase)));
@@ -257,6 +260,7 @@ public sealed class DevConsole : Component
         Print("kill                                destroy the nearest enemy");
         Print("goto arena|gate|water|buoys|edge|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
         Print("enemycar                            send an enemy car at the robot");
+        Print("enemies [N]                         a ring of N enemy robots round the robot");
         Print("complete [now] | fail [now]         end the level (now: skip the victory and the wait)");
         Print("script steps: click NAME, key K, wait 2s, expect ..., waitfor ..., set store K V, call T.M, dump store");
         Print("clear | close | Up/Down recall earlier lines");

@@ -15,6 +15,20 @@ public sealed class ButtonBindings : Component
     protected override void OnStart()
     {
         GameControls.Of(host);
-        adopted = GameControls.Adopt(host.Scenes.FindObjectsOfType<Button>(true));
+        var buttons = host.Scenes.FindObjectsOfType<Button>(true);
+        adopted = GameControls.Adopt(buttons);
+        // Labels that name a key the controller reads itself follow its binding too.
+        foreach (var (button, template) in KeyLabels)
+            foreach (var b in buttons)
+                if (b.name == button && b.GetComponentInChildren<Text>(true) is { } label) BindingText.Follow(label, template);
+        foreach (var t in host.Scenes.FindObjectsOfType<Text>(true))
+            if (t.name == "gunBarLabel") BindingText.Follow(t, "MINI GUN  {" + GameControls.TurnMiniGun + "} spin");
     }
+
+    static readonly (string Button, string Template)[] KeyLabels =
+    [
+        ("TransformFunctionButton", "TRUCK {" + GameControls.Truck + "}"),
+        ("DragonButton", "DRAGON {" + GameControls.Dragon + "}"),
+        ("DragonRobotButton", "ROBOT {" + GameControls.Dragon + "}"),
+    ];
 }

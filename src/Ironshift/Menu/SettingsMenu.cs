@@ -196,10 +196,20 @@ public sealed class SettingsMenu : Component
         EndCapture();
         EnsureService().BindingsChanged();
         var clashes = bindings.ConflictsOf(action);
-        Said(clashes.Count == 0
-            ? $"\"{GameControls.LabelOf(action)}\" is bound."
-            : "Conflict: " + string.Join("; ", clashes.Select(Describe)));
+        Said(clashes.Count == 0 ? $"\"{GameControls.LabelOf(action)}\" is bound." : Clash(action, clashes));
         controls?.Refresh();
+    }
+
+    /// <summary>One short line for the clashes of a rebind: "Conflict: K also does "Super kick", "Kung-fu: kick" and 1 more".</summary>
+    public static string Clash(string action, IReadOnlyList<BindingConflict> clashes)
+    {
+        var input = clashes[0].input;
+        int space = input.IndexOf(' ');
+        string shown = space >= 0 ? input[(space + 1)..] : input;
+        var others = clashes.Select(c => c.first == action ? c.second : c.first).Distinct().Select(GameControls.LabelOf).ToList();
+        string list = string.Join(", ", others.Take(2).Select(o => $"\"{o}\""));
+        if (others.Count > 2) list += $" and {others.Count - 2} more";
+        return $"Conflict: {shown} also does {list}";
     }
 
     /// <summary>A clash in the player's words: "key Z does both Hammer and Kung-fu: punch".</summary>

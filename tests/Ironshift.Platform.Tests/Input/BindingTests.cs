@@ -198,3 +198,27 @@ public class LookSettingsTests
         Assert.Equal(0.5f, system.LeftStick().X, 3);
     }
 }
+
+public class UiScaleTests
+{
+    [Fact]
+    public void The_interface_size_grows_every_canvas_within_its_range_and_a_capped_canvas_stops_at_its_cap()
+    {
+        using var t = new HeadlessHost();
+        var hud = new GameObject(t.Host, "Hud").AddComponent<Canvas>();
+        var settings = new GameObject(t.Host, "Settings").AddComponent<Canvas>();
+        settings.maxPlayerScale = 1f;
+        var screen = new System.Numerics.Vector2(1920, 1080);
+        Assert.Equal(1f, hud.ScaleFactor(screen), 4);
+        var ui = t.Host.GetService<UiSettings>();
+        ui.scale = 1.2f;
+        Assert.Equal(1.2f, hud.ScaleFactor(screen), 4);
+        Assert.Equal(1f, settings.ScaleFactor(screen), 4);
+        ui.scale = 0.8f;
+        Assert.Equal(0.8f, settings.ScaleFactor(screen), 4);
+        ui.scale = 40f;
+        Assert.Equal(UiSettings.MaxScale, ui.scale);
+        ui.textScale = float.NaN;
+        Assert.Equal(1f, ui.textScale);
+    }
+}

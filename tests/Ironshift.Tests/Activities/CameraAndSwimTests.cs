@@ -65,10 +65,13 @@ public class CameraLockTests
         r.Axis("Vertical", 1f);
         r.H.Seconds(2.2f);
         Assert.True(r.Camera.lockCamera);
+        // One sequence a frame of moving, each gone once it has locked: two seconds' worth are waiting.
+        Assert.InRange(r.Lock.pendingLocks, 115, 122);
 
         r.Axis("Mouse X", 0.4f);
         r.H.Host.RunFrames(1);
         Assert.False(r.Camera.lockCamera);
+        Assert.Equal(0, r.Lock.pendingLocks);
         Assert.Equal(CameraLockHandler.LookSmoothing, r.Camera.rotationSmoothing);
         r.Axis("Mouse X", 0f);
 

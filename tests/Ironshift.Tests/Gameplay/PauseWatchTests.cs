@@ -98,3 +98,28 @@ public class PauseSettingsTests
         Assert.False(f.M.pausePanel!.activeSelf);
     }
 }
+
+public class BindingTextTests
+{
+    [Fact]
+    public void A_label_that_names_a_key_follows_the_rebinding_and_the_device()
+    {
+        using var f = new GamePlayFixture();
+        var label = f.Host.Scenes.FindObjectsOfType<Button>(true).Single(b => b.name == "TransformFunctionButton").GetComponentInChildren<Text>()!;
+        Assert.Equal("TRUCK [T]", label.text);
+        GameControls.Of(f.Host).Rebind(GameControls.Truck, 0, Key.Alpha9);
+        f.Host.RunFrames(1);
+        Assert.Equal("TRUCK [9]", label.text);
+        f.Host.Input.SetPadButton(PadButton.DpadUp, true);
+        f.Host.RunFrames(1);
+        Assert.Equal("TRUCK", label.text);
+        // And the controller reads the new key: 9 makes the truck, T no longer does.
+        f.Host.Input.SetPadButton(PadButton.DpadUp, false);
+        f.Host.Input.TapKey(Key.T);
+        f.Host.RunSeconds(2f);
+        Assert.Equal(playerstate.robot, f.M.currentState);
+        f.Host.Input.TapKey(Key.Alpha9);
+        f.Host.RunSeconds(3f);
+        Assert.Equal(playerstate.monsterTruck, f.M.currentState);
+    }
+}

@@ -70,7 +70,7 @@ public class SettingsMenuTests
         Assert.Null(menu.capturing);
         Assert.True(GameControls.Of(f.Host).TryGet(GameControls.Jump, out var jump));
         Assert.Equal([Key.K], jump.keys);
-        Assert.StartsWith("Conflict: key K is bound to both", menu.status!.text);
+        Assert.StartsWith("Conflict: K also does \"Super kick\"", menu.status!.text);
         Assert.Contains(f.VisibleTexts(), t => t.StartsWith("! Jump"));
 
         // Esc while waiting cancels the wait, not the screen.

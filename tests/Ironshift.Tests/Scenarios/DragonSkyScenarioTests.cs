@@ -88,4 +88,43 @@ public class DragonSkyScenarioTests
         Assert.True(next.IsDestroyed);
         Assert.Equal(0, manager.currentDragons);
     }
+
+    [Fact]
+    public void The_gulls_over_the_quay_call_as_the_robot_walks_down_to_the_water()
+    {
+        using var s = new CityPopulation();
+        s.WithoutEnemyCars();
+        var flocks = Component.FindObjectsOfType<FlyingAnimalHandler>().Where(h => h.gameObject.name.StartsWith("GullFlock")).ToList();
+        Assert.True(flocks.Count >= 2, $"{flocks.Count} gull flocks");
+        var flock = flocks[0];
+        Assert.Equal(0, flock.cries);
+        var at = flock.transform.position;
+        s.Robot.transform.position = at + new Vector3(0, 0.3f, -CreatureTemplates.FlockCallRadius + 6f);
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return flock.cries > 0; }, 5f, "the gulls' call", Step);
+        Assert.True(flock.animalSound!.isPlaying);
+        // The birds are on the wing over the water, not sitting on the quay.
+        var gull = flock.transform.Find("Gull0")!;
+        var from = gull.position;
+        s.Host.RunFrames(20, Step);
+        Assert.True(Vector3.Distance(from, gull.position) > 3f);
+        Assert.True(gull.position.Y > at.Y + 5f);
+    }
+
+    [Fact]
+    public void The_houndmen_in_the_park_turn_into_dogs_that_come_for_the_robot()
+    {
+        using var s = new CityPopulation();
+        s.WithoutEnemyCars();
+        var men = Component.FindObjectsOfType<HowlWhenNear>();
+        Assert.Equal(Ironshift.Scenes.GamePlay.GamePlayCreatures.HoundmenInPark, men.Count);
+        var den = men[0].transform.position;
+        s.Robot.transform.position = den + new Vector3(0, 0.05f, -12f);
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return Dogs().Count == men.Count; }, 10f, "every hound-man a dog", Step);
+        Assert.All(men, m => Assert.True(m.gameObject.IsDestroyed));
+        // The dogs hunt the robot: within a few seconds one is at its heels.
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return Dogs().Any(d => CityPopulation.Flat(d.transform.position, s.Robot.transform.position) < 3f); },
+            15f, "a dog at the robot", Step);
+    }
+
+    static List<TransformEnemyToDog> Dogs() => Component.FindObjectsOfType<TransformEnemyToDog>().Where(t => t.isDog).ToList();
 }

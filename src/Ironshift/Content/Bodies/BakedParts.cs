@@ -10,12 +10,20 @@ namespace Ironshift.Content.Bodies;
 internal sealed class BakedParts
 {
     public readonly List<MeshPart> List = new();
+    readonly int _segments, _rings;
+
+    /// <param name="segments">Facets round each rounded solid: creatures seen from afar and many at once take few.</param>
+    public BakedParts(int segments = 8, int rings = 5)
+    {
+        _segments = segments;
+        _rings = rings;
+    }
 
     static Matrix4x4 Xf(Vector3 at, Vector3? euler, Vector3? scale = null) =>
         Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(at);
 
     public void Sphere(Vector3 at, Vector3 size, Color c, Vector3? euler = null, int submesh = 0) =>
-        List.Add(new MeshPart(MeshBuilder.Sphere(0.5f, 10, 6, Color.white, flat: true), Xf(at, euler, size), c, submesh));
+        List.Add(new MeshPart(MeshBuilder.Sphere(0.5f, _segments, _rings, Color.white, flat: true), Xf(at, euler, size), c, submesh));
 
     public void Box(Vector3 at, Vector3 size, Color c, Vector3? euler = null, int submesh = 0) =>
         List.Add(new MeshPart(MeshBuilder.Box(size, Color.white), Xf(at, euler), c, submesh));
@@ -39,13 +47,17 @@ internal sealed class BakedParts
     }
 
     /// <summary>Bakes the parts into a renderer on a new child; submesh k draws with <paramref name="materials"/>[k].</summary>
-    public static MeshRenderer Solid(Transform parent, string name, BakedParts parts, params Material[] materials)
+    public static MeshRenderer Solid(Transform parent, string name, BakedParts parts, params Material[] materials) => Solid(parent, name, parts, 0f, materials);
+
+    /// <summary>As <see cref="Solid(Transform, string, BakedParts, Material[])"/>, not drawn beyond <paramref name="cullDistance"/> of the camera.</summary>
+    public static MeshRenderer Solid(Transform parent, string name, BakedParts parts, float cullDistance, params Material[] materials)
     {
         var go = new GameObject(parent.gameObject.host, name);
         go.transform.SetParent(parent, false);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = MeshBuilder.Merge(parts.List, name);
         r.materials = materials;
+        r.cullDistance = cullDistance;
         return r;
     }
 }

@@ -52,8 +52,8 @@ internal static class ControlsPage
         var next = UiKit.Button(page, "ControlsNext", ">", UiKit.TopLeft, new Vector2(80, 60), new Vector2(310, bottom), ButtonStyle.Neutral, fontSize: 36f);
         next.showBindingGlyph = false;
         next.onClick.AddListener(list.NextPage);
-        menu.status = UiKit.Label(page, "ControlsStatus", "", UiKit.TopLeft, new Vector2(780, 60), new Vector2(420, bottom), 26f, TextAnchor.MiddleLeft, color: Palette.UiPrimary);
-        var reset = UiKit.Button(page, "ResetControls", "RESET TO DEFAULTS", UiKit.TopLeft, new Vector2(320, 60), new Vector2(1220, bottom), ButtonStyle.Danger, fontSize: 26f);
+        menu.status = UiKit.Label(page, "ControlsStatus", "", UiKit.TopLeft, new Vector2(680, 60), new Vector2(420, bottom), 26f, TextAnchor.MiddleLeft, color: Palette.UiPrimary);
+        var reset = UiKit.Button(page, "ResetControls", "RESET TO DEFAULTS", UiKit.TopLeft, new Vector2(400, 60), new Vector2(1120, bottom), ButtonStyle.Danger, fontSize: 26f);
         reset.showBindingGlyph = false;
         reset.onClick.AddListener(menu.ResetControls);
     }

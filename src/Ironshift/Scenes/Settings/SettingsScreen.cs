@@ -22,6 +22,8 @@ public static class SettingsScreen
     public static SettingsMenu Build(GameHost host)
     {
         var canvas = UiKit.Canvas(host, "SettingsCanvas", SortOrder);
+        // The screen where the interface size is chosen always fits the window, whatever size is chosen.
+        canvas.maxPlayerScale = 1f;
         var menu = canvas.gameObject.AddComponent<SettingsMenu>();
         var screen = UiKit.Screen(canvas.transform, "SettingsScreen", Color.Hex("#070C1C").WithAlpha(0.985f), UiSide.Bottom);
         menu.screen = screen;
