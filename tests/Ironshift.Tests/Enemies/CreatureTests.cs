@@ -276,6 +276,22 @@ public class TransformEnemyToDogTests
         f.Host.RunFrames(1);
         Assert.Equal(500, f.M.pointsScored);
     }
+
+    [Fact]
+    public void A_houndman_pushed_in_mid_howl_goes_down_as_a_man_and_is_a_kill()
+    {
+        using var f = new LevelFlowFixture();
+        f.M.UpdateAIPlayer(f.M.Robot!.transform);
+        var man = CreatureTemplates.HoundmanEnemy.Instantiate(new Vector3(0, 0, 5), Quaternion.Identity);
+        var tell = man.GetComponent<HowlWhenNear>()!;
+        f.Host.RunUntil(() => tell.howling, 2f, "the howl");
+        man.GetComponent<DamageManager>()!.ApplyForce(new Vector3(0, 2, 10));
+        f.RunGameSeconds(DamageManager.PushDeathDelay + 0.5f);
+        Assert.True(man.IsDestroyed);
+        Assert.Equal(0, Live("DogTransformation"));
+        Assert.Equal(0, Live(CreatureTemplates.Hound.Name));
+        Assert.Equal(500, f.M.pointsScored);
+    }
 }
 
 public class FlyingAnimalHandlerTests

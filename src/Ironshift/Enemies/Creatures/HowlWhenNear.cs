@@ -1,3 +1,4 @@
+using Ironshift.Combat;
 using Ironshift.Gameplay;
 using Ironshift.Platform;
 
@@ -5,9 +6,10 @@ namespace Ironshift.Enemies;
 
 /// <summary>
 /// The hound-man's tell: once the player comes within <see cref="distance"/> it stops, throws its head back and
-/// howls. The howl's clip ends with the event that turns it into a dog, so the change is seen coming.
+/// howls. The howl's clip ends with the event that turns it into a dog, so the change is seen coming. A hound-man
+/// pushed, caught or thrown stops howling: it goes down as a man, and its death is a kill.
 /// </summary>
-public sealed class HowlWhenNear : Component
+public sealed class HowlWhenNear : Component, IStopsOnPush
 {
     public float distance = 16f;
     [Optional("a hound-man without an animator howls without moving")]
@@ -31,6 +33,14 @@ public sealed class HowlWhenNear : Component
         var player = MainManager.instance?.aiPlayer;
         if (player == null || !player.gameObject.IsAlive()) return;
         if ((player.position - transform.position).LengthSquared() <= distance * distance) Howl();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!howling || gameObject.IsDestroyed) return;
+        // Out of the howl before its end, so the change never comes.
+        if (animator.IsAlive() && animator!.IsInState(HowlState)) animator.Play(Content.Animations.EnemyAnimations.Idle);
+        howl?.Stop();
     }
 
     /// <summary>Stops the hound-man where it stands and starts the howl that ends in the change.</summary>

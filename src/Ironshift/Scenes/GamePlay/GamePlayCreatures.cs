@@ -18,6 +18,8 @@ internal static class GamePlayCreatures
 
     public static void Build(GameHost host, City city)
     {
+        // Made before the first dragon cries or the first gull calls, so neither stalls a frame.
+        Sounds.PrepareInBackground(Sounds.Screech, Sounds.GullCry, Sounds.Howl);
         var root = new GameObject(host, "Creatures");
         int f = 0;
         foreach (var water in city.water)
