@@ -280,7 +280,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
             scaler.automatic = display.autoRenderScale;
             vsync = display.vsync;
         }
-        if (!minimised) scaler.Frame(_lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalMilliseconds, vsync);
+        if (host.Scenes.IsLoading) scaler.Loading();
+        else if (!minimised) scaler.Frame(_lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalMilliseconds, vsync);
         _lastFrameStart = minimised ? 0 : start;
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);

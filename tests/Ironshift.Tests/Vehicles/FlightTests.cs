@@ -131,6 +131,30 @@ public class FlightTests
         Assert.Equal(paid == 0, ring.activeSelf);
     }
 
+    [Fact]
+    public void Bringing_the_flying_car_out_again_hangs_every_ring_back_to_be_collected_again()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var car = f.M.flyingCar!;
+        f.Host.RunFrames(2);
+        var ring = FlyRingManager.instance!.flyRings[0];
+        int before = Coins(f);
+        Place(car, ring.transform.position, ring.transform.rotation);
+        f.Host.RunFrames(3);
+        Assert.False(ring.activeSelf);
+        f.M.TransformToRobot();
+        f.AnimationEnds();
+        f.M.ShowHeliCustom();
+        f.Host.RunFrames(2);
+        Assert.True(ring.activeSelf);
+        Place(car, ring.transform.position - ring.transform.forward * 10f, ring.transform.rotation);
+        f.Host.RunFrames(2);
+        Place(car, ring.transform.position, ring.transform.rotation);
+        f.Host.RunFrames(3);
+        Assert.Equal(before + 2 * FlyRingHandler.RingCoins, Coins(f));
+    }
+
     static void Place(GameObject body, Vector3 at, Quaternion rot)
     {
         body.transform.SetPositionAndRotation(at, rot);

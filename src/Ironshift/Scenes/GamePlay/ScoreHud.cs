@@ -80,10 +80,11 @@ internal static class ScoreHud
 
     public static void BuildNotices(MainManager m, Transform canvas)
     {
+        // Below the hint card that comes up under the target early in a level, so a kill always shows.
         m.enemyKilledText = Notice(canvas, "enemyKilledText", "ENEMY DESTROYED  +" + MainManager.EnemyPoints, Palette.UiPrimary,
-            UiKit.Top, new Vector2(620, 84), new Vector2(0, 190));
+            UiKit.Top, new Vector2(620, 84), new Vector2(0, 340));
         m.carDestroyedText = Notice(canvas, "carDestroyedText", "CAR DESTROYED  +" + MainManager.CarPoints, Palette.UiPrimary,
-            UiKit.Top, new Vector2(620, 84), new Vector2(0, 290));
+            UiKit.Top, new Vector2(620, 84), new Vector2(0, 436));
         m.coins = Notice(canvas, "coins", "COINS", Palette.Coin, UiKit.TopRight, new Vector2(260, 64), new Vector2(-330, 240), IconKind.Coin);
         m.diamonds = Notice(canvas, "diamonds", "DIAMONDS", Palette.Diamond, UiKit.TopRight, new Vector2(260, 64), new Vector2(-40, 240), IconKind.Diamond);
         m.gunUpgrade = Notice(canvas, "gunUpgrade", "MINI GUN UPGRADED", Palette.UiConfirm, UiKit.Center, new Vector2(640, 96), new Vector2(0, -260), IconKind.Star);
