@@ -258,7 +258,7 @@ public sealed class DevConsole : Component
     {
         Print("points N | coins N | diamonds N     add to the score or the balances");
         Print("kill                                destroy the nearest enemy");
-        Print("goto arena|gate|water|buoys|edge|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
+        Print("goto arena|gate|water|buoys|edge|pit|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
         Print("enemycar                            send an enemy car at the robot");
         Print("enemies [N]                         a ring of N enemy robots round the robot");
         Print("complete [now] | fail [now]         end the level (now: skip the victory and the wait)");
