@@ -87,6 +87,25 @@ public class WeaponTests
         Assert.Equal(Ids[3], InHand(f));
     }
 
+    [Theory]
+    [InlineData(true)]  // stepped while the dragon flies
+    [InlineData(false)] // stepped, then the robot becomes the dragon before the gun arrives
+    public void A_gun_chosen_around_a_transformation_is_in_hand_when_the_robot_comes_back(bool awayFirst)
+    {
+        using var f = War(0);
+        var s = Selector(f);
+        f.Seconds(1f);
+        if (awayFirst) { f.M.TransformToDragon(); f.AnimationEnds(); }
+        s.NextWeapon();
+        if (!awayFirst) { f.Seconds(0.1f); f.M.TransformToDragon(); f.AnimationEnds(); }
+        f.Seconds(1f);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error);
+        f.M.TransformToRobot();
+        f.AnimationEnds();
+        f.Seconds(0.2f);
+        Assert.Equal(Ids[1], InHand(f));
+    }
+
     [Fact]
     public void Outside_the_war_mode_the_robot_carries_no_gun()
     {
