@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         int monitor = Rl.GetCurrentMonitor();
         var (fitWidth, fitHeight) = WindowOptions.FitDisplay(askedWidth, askedHeight, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         if (!options.KeepSize && (fitWidth != Rl.GetScreenWidth() || fitHeight != Rl.GetScreenHeight())) Rl.SetWindowSize(fitWidth, fitHeight);
+        if (options.IconPng is { Length: > 0 } icon) SetIcon(icon);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 240);
         int windowedWidth = Rl.GetScreenWidth(), windowedHeight = Rl.GetScreenHeight();
@@ -105,6 +106,19 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         }
         backend = new RaylibBackend(screenshotFolder, scene, post, options.VSync) { _windowedWidth = windowedWidth, _windowedHeight = windowedHeight };
         return true;
+    }
+
+    /// <summary>The taskbar's and the window switcher's picture of the game (macOS takes the app bundle's instead).</summary>
+    static unsafe void SetIcon(byte[] png)
+    {
+        Raylib_cs.Image image;
+        fixed (byte* data = png)
+        fixed (byte* ext = ".png\0"u8)
+            image = Rl.LoadImageFromMemory((sbyte*)ext, data, png.Length);
+        if (image.Data == null) return;
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(image);
+        Rl.UnloadImage(image);
     }
 
     /// <summary>
@@ -280,7 +294,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
             scaler.automatic = display.autoRenderScale;
             vsync = display.vsync;
         }
-        if (!minimised) scaler.Frame(_lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalMilliseconds, vsync);
+        if (host.Scenes.IsLoading) scaler.Loading();
+        else if (!minimised) scaler.Frame(_lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalMilliseconds, vsync);
         _lastFrameStart = minimised ? 0 : start;
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);

@@ -214,6 +214,7 @@ public sealed class GameApp
                 {
                     KeepSize = o.Width.HasValue || o.Height.HasValue,
                     FrameCap = o.Bench ? 0 : settings.FrameCap,
+                    IconPng = AppIcon.Png(),
                 };
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {

@@ -80,6 +80,12 @@ public sealed class SettingsMenu : Component
         for (int i = 0; i < tabs.Length; i++)
             if (tabs[i].GetComponentInChildren<Text>() is { } t) t.color = i == _tab ? Color.Hex("#1B1405") : Content.Palette.UiText;
         if (status != null) status.text = "";
+        // On a pad the focus goes to the page's first row, so up and down walk its rows straight away.
+        if (host.Input.lastDevice == InputDevice.Gamepad && pages.Length > 0)
+        {
+            var first = pages[_tab].GetComponentsInChildren<Selectable>(false).FirstOrDefault(w => w.navigable && w.IsInteractable());
+            if (first != null) host.GetService<EventSystem>().SetFocus(first);
+        }
     }
 
     public void Refresh()

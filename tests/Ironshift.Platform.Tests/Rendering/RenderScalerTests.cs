@@ -10,6 +10,13 @@ public class RenderScalerTests
         return s.current;
     }
 
+    /// <summary>Frames whose time goes with the pixels drawn, as on a renderer bound by filling them.</summary>
+    static float RunPixels(RenderScaler s, int frames, double msAtFullSize)
+    {
+        for (int i = 0; i < frames; i++) s.Frame(msAtFullSize * s.current * s.current, vsync: false);
+        return s.current;
+    }
+
     [Theory]
     [InlineData(0.7f, 0.7f)]
     [InlineData(1f, 1f)]
@@ -32,7 +39,7 @@ public class RenderScalerTests
         s.Frame(30, vsync: false);
         // 30 ms against a 16.7 ms budget: the pixels go down to about 47%, the scale to under 0.75.
         Assert.InRange(s.current, 0.65f, 0.75f);
-        Assert.Equal(RenderScaler.MinScale, Run(s, 600, 60));
+        Assert.Equal(RenderScaler.MinScale, RunPixels(new RenderScaler { automatic = true }, 600, 200));
     }
 
     [Fact]
@@ -73,7 +80,7 @@ public class RenderScalerTests
     public void A_new_choice_restarts_the_automatic_mode_from_it_and_turning_it_off_keeps_the_choice()
     {
         var s = new RenderScaler { automatic = true };
-        Run(s, 100, 60);
+        RunPixels(s, 300, 200);
         Assert.Equal(RenderScaler.MinScale, s.current);
         s.scale = 0.9f;
         s.Frame(60, false);
@@ -82,5 +89,45 @@ public class RenderScalerTests
         s.Frame(60, false);
         Assert.Equal(0.8f, s.current, 3);
         Assert.Equal((1280 * 4 / 5, 720 * 4 / 5), s.SceneSize(1280, 720));
+    }
+
+    [Fact]
+    public void A_step_down_that_makes_frames_no_faster_is_taken_back_and_the_scale_stays_there()
+    {
+        var s = new RenderScaler { automatic = true };
+        Run(s, RenderScaler.WindowFrames, 30);
+        float lowered = s.current;
+        Assert.True(lowered < 1f);
+        // Drawn smaller, the frames take as long: back to full size, and no lower while they stay slow.
+        Run(s, RenderScaler.SettleFrames + RenderScaler.WindowFrames, 29);
+        Assert.Equal(1f, s.current);
+        Assert.Equal(1f, Run(s, 400, 30));
+    }
+
+    [Fact]
+    public void A_step_down_that_pays_is_kept_and_the_next_goes_on_from_it()
+    {
+        var s = new RenderScaler { automatic = true };
+        Run(s, RenderScaler.WindowFrames, 40);
+        float first = s.current;
+        Run(s, RenderScaler.SettleFrames + RenderScaler.WindowFrames, 25);
+        Assert.True(s.current < first, "25 ms is faster than 40 ms but still slow: lower again");
+    }
+
+    [Fact]
+    public void Frames_while_a_scene_loads_are_not_judged()
+    {
+        var s = new RenderScaler { automatic = true };
+        for (int i = 0; i < 200; i++) { s.Loading(); s.Frame(200, false); }
+        Assert.Equal(1f, s.current);
+    }
+
+    [Fact]
+    public void Where_the_smaller_image_itself_is_slower_the_scale_finds_its_way_back_up_to_full_size()
+    {
+        // A renderer on which drawing into the smaller image costs more than drawing the window directly.
+        var s = new RenderScaler { automatic = true, scale = 0.8f };
+        for (int i = 0; i < 3000; i++) s.Frame(s.current >= 1f ? 14 : 22, vsync: false);
+        Assert.Equal(1f, s.current);
     }
 }

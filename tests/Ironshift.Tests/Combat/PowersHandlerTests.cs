@@ -66,6 +66,36 @@ public class PowersHandlerTests
     }
 
     [Theory]
+    [InlineData(Key.N, PadButton.None, "SpinButton", PowerAnimations.Spin)]
+    [InlineData(Key.None, PadButton.LeftBumper, "SpinButton", PowerAnimations.Spin)]
+    [InlineData(Key.I, PadButton.None, "FlyHitButton", PowerAnimations.FlyHit)]
+    [InlineData(Key.None, PadButton.LeftTrigger, "FlyHitButton", PowerAnimations.FlyHit)]
+    [InlineData(Key.Z, PadButton.None, "HammerButton", PowerAnimations.Hammer)]
+    [InlineData(Key.None, PadButton.DpadLeft, "HammerButton", PowerAnimations.Hammer)]
+    [InlineData(Key.Q, PadButton.None, "PickUpButton", PowerAnimations.PickUp)]
+    [InlineData(Key.None, PadButton.DpadRight, "PickUpButton", PowerAnimations.PickUp)]
+    [InlineData(Key.F, PadButton.None, "FireBallButton", RobotAnimations.FireBall)]
+    [InlineData(Key.None, PadButton.DpadDown, "FireBallButton", RobotAnimations.FireBall)]
+    public void Every_power_starts_from_its_key_and_its_pad_button_as_from_its_button(Key key, PadButton pad, string button, string state)
+    {
+        using var f = new GamePlayFixture();
+        var animator = f.M.Robot!.GetComponent<Animator>()!;
+        f.Host.RunFrames(2);
+        Assert.NotNull(UiQueries.FindButton(f.Host, button));
+        Assert.NotEqual(state, animator.currentStateName);
+        if (key != Key.None) f.Host.Input.TapKey(key);
+        else
+        {
+            f.Host.Input.SetPadButton(pad, true);
+            f.Host.RunFrames(1);
+            f.Host.Input.SetPadButton(pad, false);
+        }
+        f.Host.RunFrames(6);
+        Assert.Equal(state, animator.currentStateName);
+        Assert.True(f.M.fadePanel!.activeInHierarchy, "the power's fade panel is not up");
+    }
+
+    [Theory]
     [InlineData(nameof(PowersHandler.SuperKickCollider))]
     [InlineData(nameof(PowersHandler.SuperJumpCollider))]
     public void The_area_blow_takes_500_from_damage_receivers_in_reach_but_never_from_the_player(string blow)

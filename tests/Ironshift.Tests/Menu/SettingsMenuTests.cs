@@ -131,4 +131,33 @@ public class SettingsMenuTests
         foreach (var a in defaults.actions) Assert.Contains(a.action, entries);
         Assert.All(GameControls.All, c => Assert.False(string.IsNullOrWhiteSpace(c.Label)));
     }
+
+    [Fact]
+    public void A_pad_alone_leafs_through_the_tabs_moves_to_a_slider_and_changes_it()
+    {
+        using var f = new MenuFixture();
+        f.Click("SettingsButton");
+        var menu = Menu(f);
+        void Pad(PadButton b)
+        {
+            f.Host.Input.SetPadButton(b, true);
+            f.Host.RunFrames(1);
+            f.Host.Input.SetPadButton(b, false);
+            f.Host.RunFrames(1);
+        }
+        Pad(PadButton.RightBumper);
+        Assert.Equal(1, menu.tab);
+        var es = f.Host.GetService<EventSystem>();
+        // A new tab on the pad puts the focus on its first row; down and up walk the rows.
+        Assert.Equal("SliderInterface size", es.focused?.name);
+        Pad(PadButton.DpadDown);
+        Assert.Equal("SliderText size", es.focused?.name);
+        Pad(PadButton.DpadUp);
+        Assert.Equal("SliderInterface size", es.focused?.name);
+        Pad(PadButton.DpadRight);
+        Assert.Equal(1.05f, f.Host.GetService<SettingsService>().Current.UiScale, 3);
+        Assert.Equal(1.05f, f.Host.GetService<UiSettings>().scale, 3);
+        Pad(PadButton.B);
+        Assert.False(menu.isOpen);
+    }
 }

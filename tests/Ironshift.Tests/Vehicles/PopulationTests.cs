@@ -212,4 +212,28 @@ public class PopulationTests
         Assert.NotNull(MainManager.instance);
         Assert.Equal(reloads, !ReferenceEquals(before, MainManager.instance));
     }
+
+    [Fact]
+    public void On_the_bike_the_traffic_brakes_for_the_bike_which_stays_out_of_the_drivers_hands()
+    {
+        using var f = new GamePlayFixture();
+        var m = f.M;
+        m.ShowBikeCustom();
+        f.Host.RunFrames(2);
+        var bike = m.bike!;
+        Assert.Same(bike.transform, AIContoller.manager!.player);
+        var own = bike.GetComponent<AIVehicle>()!;
+        Assert.Equal(VehicleStatus.Player, own.vehicleStatus);
+        Assert.False(own.AIActive);
+
+        // A traffic car rolling up to the bike stops short of it.
+        var at = bike.transform.position + bike.transform.forward * 12f;
+        var car = Ironshift.Scenes.GamePlay.GamePlayTraffic.VehiclePrefabs()[2].Instantiate(at with { Y = 0 }, Rotations.LookRotation(-bike.transform.forward with { Y = 0 })).GetComponent<AIVehicle>()!;
+        f.Host.RunFrames(2);
+        Assert.Same(bike.transform, car.player);
+        Assert.False(car.AIBrake);
+        car.transform.position = (bike.transform.position + bike.transform.forward * 3f) with { Y = 0 };
+        f.Host.RunFrames(1);
+        Assert.True(car.AIBrake);
+    }
 }

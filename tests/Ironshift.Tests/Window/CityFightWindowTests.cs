@@ -2,7 +2,11 @@ using Ironshift.Tests.App;
 
 namespace Ironshift.Tests.Window;
 
-/// <summary>A fight in the city in the real window: the enemies the spawner sends reach the robot and its super kick blows one away.</summary>
+/// <summary>
+/// A fight in the city in the real window: the enemies the spawner sends reach the robot and its super kick
+/// blows one away. The first blow may come from a gunner out of the kick's reach, so the robot kicks a few
+/// times as the brawlers close in.
+/// </summary>
 public class CityFightWindowTests
 {
     const string Script = """
@@ -11,6 +15,12 @@ public class CityFightWindowTests
         key K
         wait 0.6s
         screenshot {0}
+        wait 2s
+        key K
+        wait 2.5s
+        key K
+        wait 2.5s
+        key K
         waitfor field MainManager.pointsScored >= 500 10s
         quit
         """;
