@@ -83,7 +83,6 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         int monitor = Rl.GetCurrentMonitor();
         var (fitWidth, fitHeight) = WindowOptions.FitDisplay(askedWidth, askedHeight, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         if (!options.KeepSize && (fitWidth != Rl.GetScreenWidth() || fitHeight != Rl.GetScreenHeight())) Rl.SetWindowSize(fitWidth, fitHeight);
-        if (options.IconPng is { Length: > 0 } icon) SetIcon(icon);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 240);
         int windowedWidth = Rl.GetScreenWidth(), windowedHeight = Rl.GetScreenHeight();
@@ -109,8 +108,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     }
 
     /// <summary>The taskbar's and the window switcher's picture of the game (macOS takes the app bundle's instead).</summary>
-    static unsafe void SetIcon(byte[] png)
+    public unsafe void SetIcon(byte[] png)
     {
+        if (png.Length == 0) return;
         Raylib_cs.Image image;
         fixed (byte* data = png)
         fixed (byte* ext = ".png\0"u8)

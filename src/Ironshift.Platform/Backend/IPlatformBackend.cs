@@ -16,9 +16,6 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
     /// <summary>Frames a second the loop is held to; 0 runs free.</summary>
     public int FrameCap { get; init; }
 
-    /// <summary>The window's icon as a PNG file's bytes (taskbar and window switcher); none keeps the system's.</summary>
-    public byte[]? IconPng { get; init; }
-
     /// <summary>A size brought into the range every display and the command line accept.</summary>
     public static (int Width, int Height) ClampSize(int width, int height) =>
         (Math.Clamp(width, MinWidth, MaxSize), Math.Clamp(height, MinHeight, MaxSize));

@@ -48,6 +48,7 @@ public sealed class GameApp
     static bool OpenRaylibWindow(WindowOptions options, string screenshotFolder, out IPlatformBackend? window, out string? error)
     {
         bool ok = RaylibBackend.TryCreate(options, screenshotFolder, out var raylib, out error);
+        if (ok && AppIcon.Png() is { } icon) raylib!.SetIcon(icon);
         window = raylib;
         return ok && raylib != null;
     }
@@ -214,7 +215,6 @@ public sealed class GameApp
                 {
                     KeepSize = o.Width.HasValue || o.Height.HasValue,
                     FrameCap = o.Bench ? 0 : settings.FrameCap,
-                    IconPng = AppIcon.Png(),
                 };
                 if (!_openWindow(window, paths.Screenshots, out var opened, out var windowError) || opened == null)
                 {

@@ -218,10 +218,6 @@ public sealed class SettingsMenu : Component
         return $"Conflict: {shown} also does {list}";
     }
 
-    /// <summary>A clash in the player's words: "key Z does both Hammer and Kung-fu: punch".</summary>
-    public static string Describe(BindingConflict c) =>
-        $"{c.input} is bound to both \"{GameControls.LabelOf(c.first)}\" and \"{GameControls.LabelOf(c.second)}\"";
-
     void Said(string line)
     {
         if (status != null) status.text = line;

@@ -39,7 +39,7 @@ public sealed class SettingsService : IEndOfFrameSystem, IShutdownSystem
     public string? Folder => _file?.File is { } f ? Path.GetDirectoryName(f.Path) : null;
 
     /// <summary>Whether this run's window keeps the vsync the player chose (a bench run turns it off).</summary>
-    public bool benchRun { get; init; }
+    public bool BenchRun { get; init; }
 
     /// <summary>
     /// Loads the file (a bad one is moved aside and defaults used, as the loader does), brings every
@@ -52,7 +52,7 @@ public sealed class SettingsService : IEndOfFrameSystem, IShutdownSystem
         var settings = loaded.Clamped(changed);
         if (changed.Count > 0)
             host.Log.Write(LogLevel.Warning, $"settings: {string.Join(", ", changed)} out of range in {GameSettings.FileName}; brought back into range");
-        var service = new SettingsService(host, file, settings) { benchRun = bench };
+        var service = new SettingsService(host, file, settings) { BenchRun = bench };
         host.AddService(service);
         host.AddService(settings);
         service.ApplyAll(initial: true);
@@ -148,8 +148,8 @@ public sealed class SettingsService : IEndOfFrameSystem, IShutdownSystem
         var display = _host.GetService<DisplaySettings>();
         // The window reports its own full-screen state (F11 changes it too); only a change of the setting moves it.
         if (previous != null && previous.Fullscreen != s.Fullscreen) display.fullscreen = s.Fullscreen;
-        display.vsync = s.Vsync && !benchRun;
-        display.frameCap = benchRun ? 0 : s.FrameCap;
+        display.vsync = s.Vsync && !BenchRun;
+        display.frameCap = BenchRun ? 0 : s.FrameCap;
         display.renderScale = s.RenderScale;
         display.autoRenderScale = s.AutoRenderScale;
         display.width = resize ? s.Width : 0;
