@@ -44,8 +44,7 @@ public class GameAppTests
             environment: name => name == "DISPLAY" ? display : null, fileExists: _ => true,
             openWindow: (WindowOptions o, string folder, out IPlatformBackend? w, out string? error) =>
             {
-                // The icon is a fresh array each run; the options are compared without it.
-                if (window != null) { window.OpenedWith = o with { IconPng = null }; window.ScreenshotFolder = folder; }
+                if (window != null) { window.OpenedWith = o; window.ScreenshotFolder = folder; }
                 w = windowError == null ? window : null;
                 error = windowError;
                 return windowError == null;
