@@ -221,6 +221,9 @@ public sealed class DevConsole : Component
             case "enemies":
                 Print(DevFight.Enemies(host, words));
                 return;
+            case "dragon":
+                Print(DevCreatures.Dragon(host));
+                return;
             case "complete":
             case "fail":
                 Print(EndLevel(verb, words.Length > 1 && words[1].Equals("now", StringComparison.OrdinalIgnoreCase)));
@@ -258,9 +261,10 @@ public sealed class DevConsole : Component
     {
         Print("points N | coins N | diamonds N     add to the score or the balances");
         Print("kill                                destroy the nearest enemy");
-        Print("goto arena|gate|water|buoys|edge|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
+        Print("goto arena|gate|water|buoys|edge|pit|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
         Print("enemycar                            send an enemy car at the robot");
         Print("enemies [N]                         a ring of N enemy robots round the robot");
+        Print("dragon                              a wild dragon's flight ahead, its dragon diving at the player");
         Print("complete [now] | fail [now]         end the level (now: skip the victory and the wait)");
         Print("script steps: click NAME, key K, wait 2s, expect ..., waitfor ..., set store K V, call T.M, dump store");
         Print("clear | close | Up/Down recall earlier lines");

@@ -42,6 +42,9 @@ public class CityBenchRouteTests
         Assert.True(host.QuitRequested);
         Assert.True(seen.Count > 1000, "the route's camera moves along the route once the opening is over");
         Assert.True(populatedAroundTheCamera, "play started and the city fills up around the route's camera");
+        // Every leg measured live play: the level neither failed nor was won behind the camera.
+        Assert.Equal([ProgressionStatus.Start], host.GetService<AnalyticsService>().events.Select(e => e.Status));
+        Assert.Equal(1f, host.Time.timeScale);
         var report = File.ReadAllLines(Path.Combine(data.Path, CityBenchRoute.ReportFile));
         int Frames(string leg)
         {

@@ -186,6 +186,26 @@ public class DragonSwoopTests
         Assert.False(follower.isPaused);
         Assert.True(dragon.transform.position.Y > 10f, "climbed back up");
     }
+
+    [Fact]
+    public void The_console_dragon_sets_a_flight_down_ahead_whose_dragon_dives_at_once_and_goes_with_the_city()
+    {
+        using var f = new LevelFlowFixture();
+        var console = Ironshift.App.DevConsole.Install(f.Host, null);
+        f.Host.RunFrames(1);
+        console.Run("dragon");
+        Assert.Contains("no player in a city here", console.output);
+        f.M.UpdateAIPlayer(f.M.Robot!.transform);
+        console.Run("dragon");
+        Assert.Contains("a dragon dives at the player", console.output);
+        f.Host.RunFrames(2);
+        var swoop = Component.FindObjectsOfType<DragonSwoop>().Single();
+        Assert.Equal(SwoopState.Diving, swoop.state);
+        Assert.Single(Component.FindObjectsOfType<DragonSpawner>().Single().GetComponentsInChildren<WildDragon>());
+        f.M.DestroyAllCars();
+        f.Host.RunFrames(1);
+        Assert.Empty(Component.FindObjectsOfType<DragonSwoop>());
+    }
 }
 
 public class TransformEnemyToDogTests

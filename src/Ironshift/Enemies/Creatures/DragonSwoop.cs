@@ -37,6 +37,8 @@ public sealed class DragonSwoop : Component, IStopsOnPush
     Vector3 _exit;
 
     public SwoopState state => _state;
+    /// <summary>How far the dragon is from the player's body while it dives at it; infinite otherwise.</summary>
+    public float playerDistance { get; private set; } = float.PositiveInfinity;
     /// <summary>How many passes this dragon has made at the player.</summary>
     public int passes { get; private set; }
 
@@ -67,6 +69,7 @@ public sealed class DragonSwoop : Component, IStopsOnPush
             case SwoopState.Diving:
                 _clock += dt;
                 if (player == null || !player.gameObject.IsAlive() || _clock > MaxDive) { Climb(); return; }
+                playerDistance = Vector3.Distance(player.position, transform.position);
                 var aim = player.position + new Vector3(0, passHeight, 0);
                 Steer(aim, diveSpeed, dt);
                 if (Flat(aim - transform.position) < PassedWithin) Climb();
@@ -92,6 +95,7 @@ public sealed class DragonSwoop : Component, IStopsOnPush
     void Climb()
     {
         _state = SwoopState.Climbing;
+        playerDistance = float.PositiveInfinity;
         _clock = 0f;
         var ahead = transform.forward;
         var flat = new Vector3(ahead.X, 0, ahead.Z);

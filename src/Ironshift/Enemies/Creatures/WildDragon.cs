@@ -22,7 +22,7 @@ public sealed class WildDragon : Component, IStopsOnPush
     public float flapRate = 0.85f;
     /// <summary>Seconds of one beat-and-glide round and the part of it spent beating.</summary>
     public float cycle = 6f, beating = 3.4f;
-    public float flapAngle = 34f, glideAngle = 6f;
+    public float flapAngle = 34f, glideAngle = 12f;
     public float maxBank = 38f;
     /// <summary>Degrees of bank per degree a second of turn.</summary>
     public float bankPerTurn = 0.9f;

@@ -7,7 +7,10 @@ namespace Ironshift.Scenes.Bench;
 /// <summary>
 /// During the gameplay scene's bench the robot runs through its powers, one every
 /// <see cref="Period"/> seconds (spin, super kick, fly hit, hammer, pick-up), so the route is measured
-/// with a power's effects, sounds and queries live as they are in a fight.
+/// with a power's effects, sounds and queries live as they are in a fight. The enemies' hits still land,
+/// but the robot's life, hit points and laser bar are kept full and its score is cleared: left alone at
+/// the spawn point while the camera flies on, it would otherwise fall (or its powers win the level) about
+/// half way through, and every later leg would measure a frozen game behind a result panel.
 /// </summary>
 internal sealed class BenchPowers : Component
 {
@@ -29,11 +32,24 @@ internal sealed class BenchPowers : Component
         if (!_lookedForSky) { _sky = FindObjectOfType<SkyDive.SkyDiveManager>(true); _lookedForSky = true; }
         // Not in the sky: the powers wait until the robot is down in the city.
         if (powers == null || !powers.isActiveAndEnabled || _sky is { levelBegun: false }) return;
+        KeepAlive(powers.gameObject);
         _next -= Time.deltaTime;
         if (_next > 0f) return;
         _next += Period;
         var power = s_cycle[_index++ % s_cycle.Length];
         if (power == PowersHandler.JumpAttack) powers.TriggerSuperKick();
         else powers.TriggerSuperPower(power);
+    }
+
+    static void KeepAlive(GameObject robot)
+    {
+        if (Gameplay.MainManager.instance is { } m)
+        {
+            m.carHealth = 100f;
+            m.pointsScored = 0;
+        }
+        if (robot.GetComponent<Enemies.DamageManager>() is { isDead: false } damage) damage.HP = Math.Max(damage.HP, 100);
+        if (robot.GetComponent<CharacterHealth>() is { } health && health.currentHealth < health.maxHealth)
+            health.ChangeHealth(health.maxHealth - health.currentHealth);
     }
 }
