@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | gate | water | buoys | edge | chair | skateboard | hoverboard | stick | health | street | park | spawn";
+    public const string Usage = "usage: goto arena | gate | water | buoys | edge | pit | chair | skateboard | hoverboard | stick | health | street | park | spawn";
 
     /// <summary>The same from a script step: <c>call DevPlaces.Goto arena</c>.</summary>
     public static string Goto(string place) => GameHost.CurrentOrNull is { } host ? Goto(host, ["goto", place]) : "no game running";
@@ -29,6 +29,9 @@ internal static class DevPlaces
             "hoverboard" => Near(city.hoverboardSpots),
             "stick" => Near(city.kungfuStickSpots),
             "chair" => Near(city.flyingChairSpots),
+            // A few steps short of the stunt lot's pit.
+            "pit" => city.hazards.FirstOrDefault(h => h.kind == HazardKind.Pit) is { obj: not null } pit
+                ? new Vector3(pit.bounds.center.X, CityGenerator.KerbHeight + 0.05f, pit.bounds.min.Z - 9f) : null,
             "health" => Near(city.healthMachineSpots),
             // In the park's middle, the hound-men's corner ahead on the left, the dragons' point behind on the right.
             "park" => city.blocks.FirstOrDefault(b => b.kind == BlockKind.Park) is { cellsX: > 0 } park

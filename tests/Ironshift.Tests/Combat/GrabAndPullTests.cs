@@ -133,3 +133,36 @@ public class GrabAndPullTests
         Assert.Contains(TranslateTowardsRobot.KillDamage, got);
     }
 }
+
+public class ImpactThudTests
+{
+    /// <summary>A woken body with its impact effect and thud, let fall from a height onto the ground.</summary>
+    static int ThudsOfAFall(float height)
+    {
+        using var y = new CombatYard();
+        var thud = new AudioClip("Thud", new float[22050], 44100);
+        var body = y.Body(Catching.EnemyTag, new Vector3(0, height, 0));
+        var effects = Catchable.Fit(body.gameObject, body.GetComponent<CapsuleCollider>()!);
+        effects.impactSound = thud;
+        y.Frames(2);
+        effects.enabled = true;
+        // Each thud is a one-shot source that goes when it has played: count the new ones as they come.
+        var heard = new HashSet<AudioSource>();
+        for (int i = 0; i < 150; i++)
+        {
+            y.Frames(1);
+            foreach (var s in y.Host.Scenes.FindObjectsOfType<AudioSource>(false))
+                if (s.clip == thud) heard.Add(s);
+        }
+        return heard.Count;
+    }
+
+    [Theory]
+    // dropped from: the thuds heard
+    [InlineData(6f, 1)]
+    [InlineData(0.05f, 0)]
+    public void A_hard_landing_thuds_once_and_a_body_settling_makes_no_sound(float height, int thuds)
+    {
+        Assert.Equal(thuds, ThudsOfAFall(height));
+    }
+}

@@ -33,7 +33,7 @@ public readonly record struct CityRamp(GameObject obj, Vector3 foot, float yaw, 
 public readonly record struct CityWater(GameObject obj, Bounds bounds, float surfaceHeight);
 
 /// <summary>What a deadly volume is, as the player sees it.</summary>
-public enum HazardKind { DeepWater, EdgeBarrier, Void }
+public enum HazardKind { DeepWater, EdgeBarrier, Void, Pit }
 
 /// <summary>A trigger volume that ends the level when the player touches it, and what it is.</summary>
 public readonly record struct CityHazard(GameObject obj, HazardKind kind, Bounds bounds);
@@ -83,7 +83,7 @@ public sealed class City : Component
     public List<CityArena> arenas = new();
     public List<CityWater> water = new();
     public List<CitySkyTrigger> skyTriggers = new();
-    /// <summary>The deadly volumes: the open sea past the buoys, the barrier at the city's edge, the void under the world.</summary>
+    /// <summary>The deadly volumes: the open sea past the buoys, the barrier at the city's edge, the void under the world, the stunt lot's pit.</summary>
     public List<CityHazard> hazards = new();
 
     /// <summary>Other solids the walkable grid must avoid (arena walls and stands, the fountain), as boxes.</summary>

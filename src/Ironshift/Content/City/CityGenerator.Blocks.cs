@@ -294,6 +294,7 @@ public static partial class CityGenerator
             Ramp(new Vector3(c.X, KerbHeight, inner.maxZ - 4f), 180f, 10f, 2.2f, 8f);
             _city.skateboardSpots.Add(new CityPlace("stunt skateboard", new Vector3(c.X - 8f, KerbHeight, c.Y), 0f));
             _city.hoverboardSpots.Add(new CityPlace("stunt hoverboard", new Vector3(c.X + 8f, KerbHeight, c.Y), 0f));
+            _stuntPit = PitSpot(inner, _city.ramps.TakeLast(3).ToList(), [_city.skateboardSpots[^1].position, _city.hoverboardSpots[^1].position]);
         }
 
         /// <summary>

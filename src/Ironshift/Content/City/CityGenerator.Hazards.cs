@@ -21,10 +21,17 @@ public static partial class CityGenerator
     internal static readonly Color BuoyRed = Color.Hex("#D8362B"), BuoyWhite = Color.Hex("#F4F1E8");
     internal static readonly Color LampAmber = Color.Hex("#FFB347"), BarrierGlow = Color.Hex("#FF6A33");
     internal static readonly Color DeepWater = Color.Hex("#0B4E5A");
+    internal static readonly Color HazardYellow = Color.Hex("#F2C230"), HazardBlack = Color.Hex("#23262E");
+    internal static readonly Color Molten = Color.Hex("#FF5A1F"), MoltenHot = Color.Hex("#FFB347");
+
+    /// <summary>Side of the stunt lot's pit inside its striped rim, and the rim's width and height.</summary>
+    public const float PitSize = 8f, PitRim = 0.6f, PitRimHeight = 0.5f;
 
     sealed partial class Builder
     {
         GameObject? _hazards;
+        /// <summary>Where the stunt lot keeps its pit, chosen with the lot; built with the other hazards.</summary>
+        Vector3? _stuntPit;
 
         /// <summary>The volumes that end the level, each shown as what it is.</summary>
         void BuildHazards()
@@ -32,6 +39,7 @@ public static partial class CityGenerator
             _hazards = Child(_root, "Hazards");
             BuoyLine();
             EdgeBarrier();
+            if (_stuntPit is { } pit) Pit(pit);
             Hazard(HazardKind.Void, "Void", new Vector3(-3 * Outskirts, -300f, -3 * Outskirts), new Vector3(3 * Outskirts, VoidTop, 3 * Outskirts));
         }
 
@@ -115,6 +123,86 @@ public static partial class CityGenerator
             Static(name + "Posts", Vector3.Zero, posts);
             Glow(name + "Bars", bars, s_hazardGlow);
             Glow(name + "Curtain", curtain, s_barrierCurtain);
+        }
+
+        /// <summary>
+        /// A spot for the stunt lot's pit: clear of the lot's ramps and boards, as near as can be to the
+        /// landing beyond the tallest ramp, so a good jump carries a truck over it.
+        /// </summary>
+        static Vector3? PitSpot(GroundRect lot, List<CityRamp> ramps, Vector3[] keepClear)
+        {
+            float half = PitSize * 0.5f + PitRim + 1.5f;
+            var tall = ramps.MaxBy(r => r.height);
+            var tallDir = Vector3.Transform(Vectors.Forward, Rotations.Euler(0, tall.yaw, 0));
+            var wanted = tall.foot + tallDir * (tall.length + half + 2f);
+            var inside = lot.Inset(half);
+            Vector3? best = null;
+            float bestDistance = float.MaxValue;
+            for (float x = inside.minX; x <= inside.maxX; x += 1f)
+                for (float z = inside.minZ; z <= inside.maxZ; z += 1f)
+                {
+                    var spot = new GroundRect(x - half, z - half, x + half, z + half);
+                    if (ramps.Any(r => spot.Overlaps(Footprint(r)))) continue;
+                    if (keepClear.Any(p => spot.Inset(-3f).Contains(p.X, p.Z))) continue;
+                    float d = Vector2.Distance(new Vector2(x, z), new Vector2(wanted.X, wanted.Z));
+                    if (d < bestDistance) { bestDistance = d; best = new Vector3(x, KerbHeight, z); }
+                }
+            return best;
+        }
+
+        static GroundRect Footprint(CityRamp r)
+        {
+            var dir = Vector3.Transform(Vectors.Forward, Rotations.Euler(0, r.yaw, 0));
+            var side = new Vector3(dir.Z, 0, -dir.X) * (r.width * 0.5f);
+            var far = r.foot + dir * r.length;
+            Span<Vector3> corners = [r.foot + side, r.foot - side, far + side, far - side];
+            float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+            foreach (var c in corners) { minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X); minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z); }
+            return new GroundRect(minX, minZ, maxX, maxZ).Inset(-1f);
+        }
+
+        /// <summary>
+        /// A square pit of glowing molten slag behind a yellow and black striped rim, an obstacle to the
+        /// city's walkers, and its volume just over the slag.
+        /// </summary>
+        void Pit(Vector3 centre)
+        {
+            float inner = PitSize * 0.5f, outer = inner + PitRim;
+            var rim = new PartList();
+            // Stripes: blocks a rim's width long, alternating colours round the square.
+            int perSide = (int)MathF.Round(PitSize / PitRim) + 2;
+            for (int side = 0; side < 4; side++)
+                for (int k = 0; k < perSide; k++)
+                {
+                    float t = -outer + PitRim * (k + 0.5f);
+                    var local = side switch
+                    {
+                        0 => new Vector3(t, 0, -outer + PitRim * 0.5f),
+                        1 => new Vector3(outer - PitRim * 0.5f, 0, t),
+                        2 => new Vector3(-t, 0, outer - PitRim * 0.5f),
+                        _ => new Vector3(-outer + PitRim * 0.5f, 0, -t),
+                    };
+                    rim.Add(_m.box, centre + local + new Vector3(0, PitRimHeight * 0.5f, 0), new Vector3(PitRim, PitRimHeight, PitRim), (k + side) % 2 == 0 ? HazardYellow : HazardBlack);
+                }
+            var rimObject = Static("PitRim", Vector3.Zero, rim);
+            foreach (var (at, size) in new[]
+                     {
+                         (new Vector3(0, 0, -outer + PitRim * 0.5f), new Vector3(2 * outer, PitRimHeight, PitRim)),
+                         (new Vector3(0, 0, outer - PitRim * 0.5f), new Vector3(2 * outer, PitRimHeight, PitRim)),
+                         (new Vector3(-outer + PitRim * 0.5f, 0, 0), new Vector3(PitRim, PitRimHeight, 2 * outer)),
+                         (new Vector3(outer - PitRim * 0.5f, 0, 0), new Vector3(PitRim, PitRimHeight, 2 * outer)),
+                     })
+                Box(rimObject, centre + at + new Vector3(0, PitRimHeight * 0.5f, 0), size);
+
+            var slag = new PartList();
+            slag.Add(_m.box, centre + new Vector3(0, 0.06f, 0), new Vector3(PitSize, 0.1f, PitSize), Molten);
+            for (int i = 0; i < 7; i++)
+                slag.Mark(_m.quad, centre.X + Range(-inner + 1f, inner - 1f), centre.Z + Range(-inner + 1f, inner - 1f), 0.12f + centre.Y,
+                    new Vector2(Range(0.8f, 2.2f), Range(0.5f, 1.4f)), MoltenHot, Range(0f, 180f));
+            Glow("PitSlag", slag, s_hazardGlow);
+
+            _city.walls.Add(new NavObstacle(centre + new Vector3(0, 0.75f, 0), new Vector3(outer, 0.75f, outer)));
+            Hazard(HazardKind.Pit, "StuntPit", centre + new Vector3(-inner, -0.2f, -inner), centre + new Vector3(inner, 1.5f, inner));
         }
 
         /// <summary>A lit piece of a hazard, outside the merged districts so it keeps its own glowing material.</summary>

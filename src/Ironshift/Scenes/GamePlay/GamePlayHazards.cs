@@ -4,7 +4,7 @@ using Ironshift.Platform;
 
 namespace Ironshift.Scenes.GamePlay;
 
-/// <summary>The city's deadly volumes made deadly: each ends the level on the player's touch, with a burst and a crack where it was touched.</summary>
+/// <summary>The city's deadly volumes made deadly: each ends the level on the player's touch, with a splash, a blast or a zap where it was touched.</summary>
 internal static class GamePlayHazards
 {
     public static void Build(City city)
@@ -12,8 +12,12 @@ internal static class GamePlayHazards
         foreach (var hazard in city.hazards)
         {
             var deadly = hazard.obj.AddComponent<gameOverScript>();
-            deadly.touchEffect = hazard.kind == HazardKind.DeepWater ? CombatEffects.Splash : CombatEffects.KillFlash;
-            deadly.touchSound = Sounds.Get(hazard.kind == HazardKind.DeepWater ? Sounds.Crash : Sounds.PowerZap);
+            (deadly.touchEffect, deadly.touchSound) = hazard.kind switch
+            {
+                HazardKind.DeepWater => (CombatEffects.Splash, Sounds.Get(Sounds.Crash)),
+                HazardKind.Pit => (EnemyTemplates.Explosion, Sounds.Get(Sounds.Explosion)),
+                _ => (CombatEffects.KillFlash, Sounds.Get(Sounds.PowerZap)),
+            };
         }
     }
 }

@@ -324,7 +324,12 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
         bool Deadly(Vector3 p) => _city.hazards.Any(h => Inside(h.bounds, p));
         static bool Inside(Bounds b, Vector3 p) => p.X >= b.min.X && p.X <= b.max.X && p.Y >= b.min.Y && p.Y <= b.max.Y && p.Z >= b.min.Z && p.Z <= b.max.Z;
         Assert.All(_city.hazards, h => Assert.True(h.obj.GetComponent<BoxCollider>() is { isTrigger: true }, h.obj.name));
-        Assert.Equal([HazardKind.DeepWater, HazardKind.EdgeBarrier, HazardKind.Void], _city.hazards.Select(h => h.kind).Distinct().Order());
+        Assert.Equal([HazardKind.DeepWater, HazardKind.EdgeBarrier, HazardKind.Void, HazardKind.Pit], _city.hazards.Select(h => h.kind).Distinct().Order());
+        // The stunt lot's pit lies in the lot, clear of its ramps, and the city's walkers go round it.
+        var pit = Assert.Single(_city.hazards, h => h.kind == HazardKind.Pit).bounds;
+        var lot = Assert.Single(_city.blocks, b => b.kind == BlockKind.StuntLot).area;
+        Assert.True(lot.Contains(pit.min.X, pit.min.Z) && lot.Contains(pit.max.X, pit.max.Z), "the pit is not in the stunt lot");
+        Assert.Contains(_city.walls, w => MathF.Abs(w.center.X - pit.center.X) < 0.1f && MathF.Abs(w.center.Z - pit.center.Z) < 0.1f);
 
         var places = new[] { _city.healthMachineSpots, _city.flyingChairSpots, _city.skateboardSpots, _city.hoverboardSpots, _city.kungfuStickSpots, _city.missionMarkerSpots }
             .SelectMany(l => l).Append(_city.spawnPoint).Select(p => p.position)
