@@ -16,7 +16,7 @@ public sealed partial class MainManager
     public GameObject? loading;
     /// <summary>What the player sees of the victory between the world clearing and the complete panel.</summary>
     public GameObject? victoryPrefab;
-    [Optional("the aiming canvas comes with the guns; none is built yet")]
+    [Optional("war mode aims along the robot's own line, shown by the gun in hand and its card; no separate aiming canvas is built")]
     public GameObject? aimCanvas;
     /// <summary>The level's ambient sound root, remembered while the game is paused.</summary>
     [Optional("set by the pause while the sound root is hidden, cleared on resume")]

@@ -69,7 +69,7 @@ public sealed partial class MainManager : Component
     public Slider? PlayerHealthObj;
     [Optional("each offer is built by the scene part that opens it; a scene without that part has none")]
     public GameObject? watchVideoForHealthPanel, watchVideoForFlyingChairPanel, videoNotAvailablePanel;
-    [Optional("no health device is built yet")]
+    [Optional("set by a health booth when it opens its offer, empty until then")]
     public GameObject? healthDevice;
 
     // Buttons shown or hidden by mode. "tranformBtns" is the game's established spelling, kept on purpose.

@@ -34,7 +34,8 @@ internal static class GamePlayActivities
 
         if (m.pausePanel?.transform.GetChild(0) is { } pauseCard)
         {
-            var balance = UiKit.Balance(pauseCard, "pauseCoins", IconKind.Coin, Palette.Coin, UiKit.TopRight, new Vector2(-24, 24));
+            // Between RESUME and the row of buttons: in the corner it ran into the title.
+            var balance = UiKit.Balance(pauseCard, "pauseCoins", IconKind.Coin, Palette.Coin, UiKit.Center, new Vector2(0, 72));
             balance.gameObject.AddComponent<topBAr>().totalCash = balance;
         }
     }
