@@ -120,7 +120,7 @@ public sealed class AnimationEvent
 /// <summary>Tracks of part transforms and events at named times.</summary>
 public sealed class AnimationClip
 {
-    readonly List<TransformTrack> _tracks = new();
+    internal readonly List<TransformTrack> _tracks = new();
     readonly List<AnimationEvent> _events = new();
     float _length = -1f;
 

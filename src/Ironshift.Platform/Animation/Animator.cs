@@ -354,7 +354,7 @@ public sealed class Animator : Component
         if (cur.clip != null)
         {
             float t = _time;
-            foreach (var track in cur.clip.tracks)
+            foreach (var track in cur.clip._tracks)
             {
                 var part = FindPart(track.path);
                 if (part == null) continue;
@@ -367,7 +367,7 @@ public sealed class Animator : Component
         if (w < 1f)
         {
             // Parts only the outgoing clip moved ease back to their rest pose.
-            foreach (var track in prevClip!.tracks)
+            foreach (var track in prevClip!._tracks)
             {
                 if (cur.clip != null && Find(cur.clip, track.path) != null) continue;
                 var part = FindPart(track.path);
@@ -387,7 +387,7 @@ public sealed class Animator : Component
 
     static TransformTrack? Find(AnimationClip clip, string path)
     {
-        foreach (var t in clip.tracks) if (t.path == path) return t;
+        foreach (var t in clip._tracks) if (t.path == path) return t;
         return null;
     }
 
