@@ -26,13 +26,21 @@ public sealed class InputBinding
     public readonly List<PadButton> padButtons = new();
 }
 
-/// <summary>The keys of one virtual axis: positive and negative keys in a context.</summary>
+/// <summary>
+/// The keys of one virtual axis, positive and negative, and the pad buttons of each direction. The pad
+/// buttons do not move the axis (the sticks do that); they press the on-screen buttons that follow a
+/// direction, such as a car's pedals, and are read only in <see cref="padGroups"/>.
+/// </summary>
 public sealed class AxisKeys
 {
     public AxisKeys(string axis) { this.axis = axis; }
     public string axis { get; }
     public readonly List<Key> positive = new();
     public readonly List<Key> negative = new();
+    public readonly List<PadButton> padPositive = new();
+    public readonly List<PadButton> padNegative = new();
+    /// <summary>The parts of the game where the direction's pad buttons are read (empty: everywhere).</summary>
+    public IReadOnlyList<string> padGroups { get; set; } = [];
 }
 
 /// <summary>Two uses of one input in the same context.</summary>
@@ -110,11 +118,13 @@ public sealed class InputBindings
         return true;
     }
 
-    public AxisKeys Axis(string axis, Key[] positive, Key[] negative)
+    public AxisKeys Axis(string axis, Key[] positive, Key[] negative, PadButton[]? padPositive = null, PadButton[]? padNegative = null, string[]? padGroups = null)
     {
-        var a = new AxisKeys(axis);
+        var a = new AxisKeys(axis) { padGroups = padGroups ?? [] };
         a.positive.AddRange(positive);
         a.negative.AddRange(negative);
+        if (padPositive != null) a.padPositive.AddRange(padPositive);
+        if (padNegative != null) a.padNegative.AddRange(padNegative);
         _axes[axis] = a;
         version++;
         return a;
@@ -128,6 +138,14 @@ public sealed class InputBindings
     {
         if (_actions.TryGetValue(name, out var b)) return b.keys;
         if (AxisDirection(name, out var axis, out bool positive) && _axes.TryGetValue(axis, out var a)) return positive ? a.positive : a.negative;
+        return null;
+    }
+
+    /// <summary>The pad buttons of an action, or of one direction of an axis ("Vertical+"); null when neither exists.</summary>
+    public List<PadButton>? PadsOf(string name)
+    {
+        if (_actions.TryGetValue(name, out var b)) return b.padButtons;
+        if (AxisDirection(name, out var axis, out bool positive) && _axes.TryGetValue(axis, out var a)) return positive ? a.padPositive : a.padNegative;
         return null;
     }
 
@@ -153,11 +171,11 @@ public sealed class InputBindings
 
     public void Rebind(string action, int slot, PadButton button)
     {
-        if (!_actions.TryGetValue(action, out var b)) throw new KeyNotFoundException($"no action '{action}'");
+        var pads = PadsOf(action) ?? throw new KeyNotFoundException($"no action '{action}'");
         if (slot < 0) throw new ArgumentOutOfRangeException(nameof(slot));
-        int already = b.padButtons.IndexOf(button);
-        if (already >= 0 && already != slot) b.padButtons.RemoveAt(already);
-        if (slot < b.padButtons.Count) b.padButtons[slot] = button; else b.padButtons.Add(button);
+        int already = pads.IndexOf(button);
+        if (already >= 0 && already != slot) pads.RemoveAt(already);
+        if (slot < pads.Count) pads[slot] = button; else pads.Add(button);
         version++;
     }
 
@@ -196,7 +214,7 @@ public sealed class InputBindings
         _order.Clear();
         foreach (var b in other.actions)
             Action(b.action, b.context, b.keys.ToArray(), b.padButtons.ToArray(), b.mouseButtons.ToArray(), b.groups.ToArray());
-        foreach (var a in other._axes.Values) Axis(a.axis, a.positive.ToArray(), a.negative.ToArray());
+        foreach (var a in other._axes.Values) Axis(a.axis, a.positive.ToArray(), a.negative.ToArray(), a.padPositive.ToArray(), a.padNegative.ToArray(), a.padGroups.ToArray());
         version++;
     }
 
@@ -213,8 +231,8 @@ public sealed class InputBindings
         var d = new Dictionary<string, InputBindingData>(StringComparer.Ordinal);
         foreach (var a in _axes.Values)
         {
-            d[a.axis + "+"] = new InputBindingData { Keys = a.positive.Select(k => k.ToString()).ToArray() };
-            d[a.axis + "-"] = new InputBindingData { Keys = a.negative.Select(k => k.ToString()).ToArray() };
+            d[a.axis + "+"] = new InputBindingData { Keys = a.positive.Select(k => k.ToString()).ToArray(), Pad = a.padPositive.Select(p => p.ToString()).ToArray() };
+            d[a.axis + "-"] = new InputBindingData { Keys = a.negative.Select(k => k.ToString()).ToArray(), Pad = a.padNegative.Select(p => p.ToString()).ToArray() };
         }
         foreach (var b in actions)
             d[b.action] = new InputBindingData
@@ -250,6 +268,12 @@ public sealed class InputBindings
             {
                 axisKeys.Clear();
                 axisKeys.AddRange(keys);
+                // A file written before the pedals had pad buttons names none: the defaults stay.
+                if (data.Pad is { Length: > 0 } && PadsOf(name) is { } axisPads)
+                {
+                    axisPads.Clear();
+                    axisPads.AddRange(Parse<PadButton>(data.Pad, name, skipped).Where(p => p != PadButton.None).Distinct());
+                }
             }
             else skipped.Add($"no action named '{name}'");
         }
@@ -278,6 +302,8 @@ public sealed class InputBindings
         {
             foreach (var k in a.positive) uses.Add(new($"key {k}", InputContext.Gameplay, [], a.axis + "+"));
             foreach (var k in a.negative) uses.Add(new($"key {k}", InputContext.Gameplay, [], a.axis + "-"));
+            foreach (var p in a.padPositive) uses.Add(new($"pad {p}", InputContext.Gameplay, a.padGroups, a.axis + "+"));
+            foreach (var p in a.padNegative) uses.Add(new($"pad {p}", InputContext.Gameplay, a.padGroups, a.axis + "-"));
         }
         foreach (var b in actions)
         {

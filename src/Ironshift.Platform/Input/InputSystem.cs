@@ -16,6 +16,8 @@ public sealed class InputSettings
     /// </summary>
     public MouseButton? mouseLookButton = MouseButton.Right;
     public bool invertStickX, invertStickY;
+    /// <summary>The right stick moves and steers and the left one looks, for players who hold the pad the other way.</summary>
+    public bool swapSticks;
     /// <summary>Stick deflection below this reads as zero; the rest is rescaled to start from zero.</summary>
     public float stickDeadZone = 0.2f;
     /// <summary>How fast a keyboard axis rises toward a held key, per second.</summary>
@@ -68,10 +70,13 @@ public sealed class InputSystem : IPreUpdateSystem
         return v;
     }
 
-    /// <summary>The left stick with the radial dead zone applied, up positive.</summary>
-    public Vector2 LeftStick() => DeadZone(new Vector2(In.GetPadAxis(PadAxis.LeftX), -In.GetPadAxis(PadAxis.LeftY)));
+    /// <summary>The moving stick (the left one unless the sticks are swapped) with the radial dead zone applied, up positive.</summary>
+    public Vector2 LeftStick() => settings.swapSticks ? RawStick(PadAxis.RightX, PadAxis.RightY) : RawStick(PadAxis.LeftX, PadAxis.LeftY);
 
-    public Vector2 RightStick() => DeadZone(new Vector2(In.GetPadAxis(PadAxis.RightX), -In.GetPadAxis(PadAxis.RightY)));
+    /// <summary>The looking stick, as <see cref="LeftStick"/>.</summary>
+    public Vector2 RightStick() => settings.swapSticks ? RawStick(PadAxis.LeftX, PadAxis.LeftY) : RawStick(PadAxis.RightX, PadAxis.RightY);
+
+    Vector2 RawStick(PadAxis x, PadAxis y) => DeadZone(new Vector2(In.GetPadAxis(x), -In.GetPadAxis(y)));
 
     Vector2 DeadZone(Vector2 s)
     {

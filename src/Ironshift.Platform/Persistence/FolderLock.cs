@@ -4,25 +4,41 @@ namespace Ironshift.Platform;
 /// One running game per data folder. The lock is the operating system's own lock on an open file
 /// ("ironshift.lock"), so it goes away with the process that held it however that process ended:
 /// a killed or crashed game never leaves a lock behind that blocks the next start. The file's
-/// content (the holder's process id) is only there for a person to read.
+/// content (the holder's process id) is only there for a person to read. A folder that cannot be
+/// written at all (a read-only disk, a folder the player may only read) is no reason to refuse play:
+/// nothing can be saved there, so there is nothing to guard, and the lock says why instead.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
     public const string FileName = "ironshift.lock";
 
-    readonly FileStream _stream;
+    readonly FileStream? _stream;
 
-    FolderLock(FileStream stream, string path)
+    FolderLock(FileStream? stream, string path, string? readOnlyReason = null)
     {
         _stream = stream;
         Path = path;
+        this.readOnlyReason = readOnlyReason;
     }
 
     public string Path { get; }
 
+    /// <summary>Set when the folder cannot be written: the line to tell the player that progress will not be saved.</summary>
+    public string? readOnlyReason { get; }
+
+    /// <summary>True for the errors of a folder that cannot be written, as opposed to a lock another game holds.</summary>
+    internal static bool MeansReadOnly(Exception e) => e switch
+    {
+        UnauthorizedAccessException => true,
+        // EROFS on Linux and macOS; ERROR_WRITE_PROTECT on Windows.
+        IOException io => io.HResult is 30 or unchecked((int)0x80070013),
+        _ => false,
+    };
+
     /// <summary>
     /// Takes the lock of <paramref name="folder"/>. False with a one-line reason when another game holds
-    /// it (<paramref name="heldByOther"/> true) or the lock file cannot be made.
+    /// it (<paramref name="heldByOther"/> true) or something that is not a file is in its way. A folder
+    /// that cannot be written gives a lock without a file and its <see cref="readOnlyReason"/>.
     /// </summary>
     public static bool TryAcquire(string folder, out FolderLock? folderLock, out bool heldByOther, out string? error)
     {
@@ -40,10 +56,12 @@ public sealed class FolderLock : IDisposable
             // FileShare.None is an exclusive lock: a share mode on Windows, an advisory lock on Unix.
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (MeansReadOnly(e))
         {
-            error = $"cannot lock the data folder {folder}: {e.Message}";
-            return false;
+            folderLock = new FolderLock(null, path,
+                $"the data folder {folder} cannot be written ({e.Message.TrimEnd('.')}); you can play, but progress and settings will not be saved");
+            error = null;
+            return true;
         }
         catch (IOException e)
         {
@@ -67,5 +85,5 @@ public sealed class FolderLock : IDisposable
         return true;
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }

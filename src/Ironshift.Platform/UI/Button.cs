@@ -86,7 +86,11 @@ public sealed class Button : Selectable
             pads.AddRange(b.padButtons);
             mice?.AddRange(b.mouseButtons);
         }
-        else if (bindings.KeysOf(action) is { } axisKeys) keys.AddRange(axisKeys);
+        else if (bindings.KeysOf(action) is { } axisKeys)
+        {
+            keys.AddRange(axisKeys);
+            if (bindings.PadsOf(action) is { } axisPads) pads.AddRange(axisPads);
+        }
     }
 
     /// <summary>The glyph of the first binding for a device, or null when none is bound for it.</summary>
@@ -97,7 +101,8 @@ public sealed class Button : Selectable
         if (action != null) bindings.TryGet(action, out b);
         if (device == InputDevice.Gamepad)
         {
-            var pad = padButton != PadButton.None ? padButton : b != null && b.padButtons.Count > 0 ? b.padButtons[0] : PadButton.None;
+            var pads = action != null ? bindings.PadsOf(action) : null;
+            var pad = padButton != PadButton.None ? padButton : pads is { Count: > 0 } ? pads[0] : PadButton.None;
             return pad == PadButton.None ? null : Glyphs.Pad(pad);
         }
         if (key != Key.None) return Glyphs.Key(key);

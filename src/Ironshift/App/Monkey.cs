@@ -271,7 +271,11 @@ public sealed class Monkey
     static bool AnythingToPress(GameHost host) =>
         host.Scenes.FindObjectsOfType<Button>(false).Any(b => b.IsInteractable() && UiQueries.IsVisible(b));
 
-    /// <summary>The player's bodies that are on screen now (the robot, the vehicles, the dragon, the octopus).</summary>
+    /// <summary>
+    /// The player's bodies that are on screen now (the robot, the vehicles, the dragon, the octopus). The
+    /// monster truck and the dragon stay where the robot got out of them, parked with nobody at the
+    /// controls; those are scenery, not a second body.
+    /// </summary>
     internal static List<string> PlayerBodiesShown(GameHost host)
     {
         var shown = new List<string>();
@@ -282,9 +286,10 @@ public sealed class Monkey
             if (body != null && body.IsAlive() && body.activeInHierarchy) shown.Add(body.name);
         }
         Check(m.Robot);
-        foreach (var c in m.Car) Check(c);
+        foreach (var c in m.Car)
+            if (c?.GetComponent<CarController>() is not { isPlayerControlled: false }) Check(c);
         foreach (var c in m.CarTwo) Check(c);
-        Check(m.dragon);
+        if (m.dragon?.GetComponent<DragonFlightController>() is not { enabled: false }) Check(m.dragon);
         Check(m.octopus);
         Check(m.bike);
         Check(m.flyingCar);

@@ -36,13 +36,35 @@ public sealed class EquipWeapon : Component
         itemManager.AddItem(item, immediate: false);
     }
 
-    /// <summary>Equips gun <paramref name="id"/> half a second of game time from now.</summary>
-    public void equipWeaponOneTime(int id) => StartCoroutine(EquipLater(id));
+    readonly List<int> _pending = new();
+
+    /// <summary>
+    /// Equips gun <paramref name="id"/> half a second of game time from now. While the robot is put away
+    /// (another body is in play) the gun is handed over at once and is in its hand when it comes back.
+    /// </summary>
+    public void equipWeaponOneTime(int id)
+    {
+        if (!isActiveAndEnabled)
+        {
+            Equip(id);
+            return;
+        }
+        _pending.Add(id);
+        StartCoroutine(EquipLater(id));
+    }
 
     IEnumerator EquipLater(int id)
     {
         yield return Wait.Seconds(EquipDelay);
+        _pending.Remove(id);
         Equip(id);
+    }
+
+    // Put away before its wait ended, an equip would be lost with its sequence and leave the hand empty.
+    protected override void OnDisable()
+    {
+        foreach (int id in _pending) Equip(id);
+        _pending.Clear();
     }
 
     /// <summary>The gun in the first equip area leaves the hand.</summary>

@@ -8,7 +8,7 @@ namespace Ironshift.Combat;
 /// The robot's trigger finger: while the fire button is held the gun in its hand shoots at the gun's own
 /// rate. Each shot leans toward the nearest enemy a little off the robot's line (the aim a player means),
 /// deals its ray's damage to what it strikes and sends a glowing round down the same line, which burns
-/// an enemy car it reaches.
+/// an enemy car it reaches. Every round sounds the gun's own report.
 /// </summary>
 public sealed class GunTrigger : Component
 {
@@ -41,6 +41,8 @@ public sealed class GunTrigger : Component
         // The round flies down the shot's line: turn the muzzle onto it, then let one out.
         muzzle.rotation = Rotations.LookRotation(shot.direction);
         muzzle.gameObject.GetComponent<ParticleSystem>()?.Emit(1);
+        // Each gun carries its own report; one-shots overlap, so a fast gun rattles and a slow one booms.
+        if (gun.gameObject.GetComponent<AudioSource>() is { clip: { } report } voice) voice.PlayOneShot(report);
     }
 
     /// <summary>The weapon of the gun in the first equip area, if one is in hand.</summary>

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Ironshift.Enemies;
 using Ironshift.Platform;
+using Ironshift.Rules;
 
 namespace Ironshift.Combat;
 
 /// <summary>
 /// The player's laser: while the fire button is held its ray burns whatever enemy car it rests on, one
-/// point of damage a frame, with a burn flash where it hits. U shows the beam while held without firing.
+/// point of damage a frame, with a burn flash where it hits. The show-beam action (U) shows the beam while held without firing.
 /// </summary>
 public sealed class LaserScript : Component
 {
@@ -48,9 +49,10 @@ public sealed class LaserScript : Component
 
     protected override void OnUpdate()
     {
-        var input = host.Input;
-        if (input.GetKeyDown(Key.U)) laser?.SetActive(true);
-        else if (input.GetKeyUp(Key.U) && !gofire) laser?.SetActive(false);
+        GameControls.Of(host);
+        var input = host.GetService<InputSystem>();
+        if (input.GetButtonDown(GameControls.ShowLaser)) laser?.SetActive(true);
+        else if (input.GetButtonUp(GameControls.ShowLaser) && !gofire) laser?.SetActive(false);
 
         burning = null;
         if (!gofire) return;

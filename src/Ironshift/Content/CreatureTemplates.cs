@@ -199,16 +199,17 @@ public static class CreatureTemplates
         var smoke = root.AddComponent<ParticleSystem>();
         smoke.looping = false;
         smoke.duration = 1.2f;
-        smoke.emissionRate = 70f;
+        smoke.emissionRate = 90f;
         smoke.shape = ParticleShape.Sphere;
-        smoke.shapeRadius = 0.7f;
-        smoke.startSpeed = 1.6f;
-        smoke.startLifetime = 0.8f;
-        smoke.startSize = 0.9f;
-        smoke.sizeOverLifetimeEnd = 1.8f;
+        smoke.shapeRadius = 0.9f;
+        smoke.startSpeed = 1.8f;
+        smoke.startLifetime = 0.9f;
+        smoke.startSize = 1.3f;
+        smoke.sizeOverLifetimeEnd = 2f;
         smoke.gravityModifier = -0.3f;
-        smoke.startColor = Color.Hex("#3A2540");
-        smoke.startColor2 = Color.Hex("#15121A");
+        // Violet and soot, so the turning reads as something unnatural even from across the park.
+        smoke.startColor = Color.Hex("#6A3A80");
+        smoke.startColor2 = Color.Hex("#1E1626");
         smoke.useColorOverLifetime = true;
         smoke.colorOverLifetimeStart = Color.white;
         smoke.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
@@ -220,8 +221,8 @@ public static class CreatureTemplates
         var sparks = embers.AddComponent<ParticleSystem>();
         sparks.looping = false;
         sparks.duration = 1.1f;
-        sparks.emissionRate = 30f;
-        sparks.bursts.Add(new ParticleBurst(MorphLength - 0.05f, 40));
+        sparks.emissionRate = 40f;
+        sparks.bursts.Add(new ParticleBurst(MorphLength - 0.05f, 60));
         sparks.shape = ParticleShape.Sphere;
         sparks.shapeRadius = 0.5f;
         sparks.startSpeed = 3.5f;

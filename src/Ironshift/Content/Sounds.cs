@@ -99,11 +99,13 @@ public static partial class Sounds
     {
         AddCombat(defs);
         AddCreatures(defs);
+        AddGuns(defs);
         return defs;
     }
 
     static partial void AddCombat(Dictionary<string, Def> defs);
     static partial void AddCreatures(Dictionary<string, Def> defs);
+    static partial void AddGuns(Dictionary<string, Def> defs);
 
     static readonly ConcurrentDictionary<string, AudioClip> s_clips = new();
 

@@ -57,7 +57,8 @@ public sealed partial class MainManager
     {
         if (mainAudioSource == null || clip == null) return;
         mainAudioSource.clip = clip;
-        mainAudioSource.Play();
+        // A change that ends under the pause finds the sound root hidden: the new clip starts when it comes back.
+        if (mainAudioSource.isActiveAndEnabled) mainAudioSource.Play();
     }
 
     void DriveView(GameObject? vehicle)

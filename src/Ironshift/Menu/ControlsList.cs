@@ -9,7 +9,7 @@ namespace Ironshift.Menu;
 /// </summary>
 public sealed class ControlsList : Component
 {
-    public const int PageSize = 8;
+    public const int PageSize = 7;
 
     public sealed class Row
     {
@@ -73,8 +73,7 @@ public sealed class ControlsList : Component
                 row.label.color = clashing.Contains(name) ? Content.Palette.UiDanger : Content.Palette.UiText;
             }
             if (row.keysText != null) row.keysText.text = KeysText(bindings, name);
-            if (row.padText != null) row.padText.text = axis ? "Left stick" : PadText(bindings, name);
-            if (row.pad != null) row.pad.interactable = !axis;
+            if (row.padText != null) row.padText.text = axis ? "Stick / " + PadText(bindings, name) : PadText(bindings, name);
         }
         if (pageText != null) pageText.text = $"{_page + 1} / {pageCount}";
     }
@@ -90,7 +89,7 @@ public sealed class ControlsList : Component
 
     public static string PadText(InputBindings bindings, string name)
     {
-        if (!bindings.TryGet(name, out var b) || b.padButtons.Count == 0) return "—";
-        return string.Join(" / ", b.padButtons.Take(2).Select(p => Glyphs.Pad(p).Trim('(', ')')));
+        if (bindings.PadsOf(name) is not { Count: > 0 } pads) return "—";
+        return string.Join(" / ", pads.Take(2).Select(p => Glyphs.Pad(p).Trim('(', ')')));
     }
 }

@@ -11,23 +11,31 @@ namespace Ironshift.Rules;
 public static class GameControls
 {
     public const string OnFoot = "on foot", Shooting = "shooting", Driving = "driving", Flying = "flying", Octopus = "octopus",
-        KungFu = "kung-fu", Bike = "bike", Board = "board", Chair = "chair", Sky = "sky dive";
+        KungFu = "kung-fu", Bike = "bike", Board = "board", Chair = "chair", Sky = "sky dive",
+        Panels = "level panels", Offers = "video offers", Screen = "screen buttons";
 
     public const string Jump = "Jump", Run = "Fire3", Pause = "Pause", Truck = "Truck", Dragon = "Dragon", TurnMiniGun = "TurnMiniGun",
-        ShiftUp = "ShiftUp", ShiftDown = "ShiftDown";
+        ShiftUp = "ShiftUp", ShiftDown = "ShiftDown", ShowLaser = "ShowLaser";
 
     /// <summary>One rebindable action.</summary>
     /// <param name="Buttons">On-screen buttons that follow the action, by name or by "parent/name" where a name is used twice.</param>
     public sealed record Control(string Action, string Label, string[] Groups, Key[] Keys, PadButton[]? Pad, string[] Buttons, MouseButton[]? Mouse = null);
 
-    /// <summary>The axis directions, shown first; their keys drive walking, steering and turning alike.</summary>
-    public static readonly (string Name, string Label, string[] Buttons)[] Movement =
+    /// <summary>
+    /// The axis directions, shown first; their keys drive walking, steering and turning alike. Their pad
+    /// buttons press the pedals and steering buttons (walking is the stick's), so they are read only
+    /// where those buttons are.
+    /// </summary>
+    public static readonly (string Name, string Label, string[] Buttons, PadButton[] Pad)[] Movement =
     [
-        ("Vertical+", "Move forward / gas", ["GasPedal", "BikeGas"]),
-        ("Vertical-", "Move back / brake", ["BrakePedal", "BikeBack"]),
-        ("Horizontal-", "Move left / steer left", ["SteerLeft", "BikeLeft", "TurnLeftButton"]),
-        ("Horizontal+", "Move right / steer right", ["SteerRight", "BikeRight", "TurnRightButton"]),
+        ("Vertical+", "Move forward / gas", ["GasPedal", "BikeGas"], [PadButton.RightTrigger]),
+        ("Vertical-", "Move back / brake", ["BrakePedal", "BikeBack"], [PadButton.LeftTrigger]),
+        ("Horizontal-", "Move left / steer left", ["SteerLeft", "BikeLeft", "TurnLeftButton"], [PadButton.DpadLeft]),
+        ("Horizontal+", "Move right / steer right", ["SteerRight", "BikeRight", "TurnRightButton"], [PadButton.DpadRight]),
     ];
+
+    /// <summary>Where the pedals' pad buttons are read, and where the steering ones are.</summary>
+    public static readonly string[] PedalGroups = [Driving, Bike], SteerGroups = [Driving, Bike, Flying];
 
     public static readonly Control[] All =
     [
@@ -71,7 +79,22 @@ public static class GameControls
         new(ShiftUp, "Bike: gear up", [Bike], [Key.PageUp], [], []),
         new(ShiftDown, "Bike: gear down", [Bike], [Key.PageDown], [], []),
         new("SkyBoost", "Sky dive: boost", [Sky], [Key.B], [PadButton.X], ["boostSpeedBtn"]),
+        new(ShowLaser, "Laser: show the beam", [Shooting], [Key.U], [], []),
+        new("Restart", "Level panels: restart", [Panels], [Key.R], [PadButton.X], ["PauseRestart", "CompleteRestart", "FailedRestart"]),
+        new("Home", "Level panels: home", [Panels], [Key.H], [PadButton.Y], ["PauseHome", "CompleteHome", "FailedHome", "MissionHome"]),
+        new("Next", "Level panels: next", [Panels], [Key.Enter], [], ["NEXT", "NEXT MISSION"]),
+        new("DoubleReward", "Level complete: video for 2x", [Panels], [Key.V], [], ["doubleRewardBtn"]),
+        new("WatchVideo", "Offers: watch video", [Offers], [Key.Enter], [PadButton.Y],
+            ["HealthOfferYes", "watchVideoForFlyingChairPanelWatch", "rewardedPanelForKungfuStickWatch", "rewardedVideoPanelForSkateboardWatch", "rewardedVideoPanelForHovreboardWatch"]),
+        new("NoThanks", "Offers: no thanks", [Offers], [Key.Backspace], [PadButton.X],
+            ["HealthOfferNo", "watchVideoForFlyingChairPanelCancel", "rewardedPanelForKungfuStickCancel", "rewardedVideoPanelForSkateboardCancel", "rewardedVideoPanelForHovreboardCancel"]),
+        new("OpenSettings", "Settings", [Screen], [Key.F2], [PadButton.Back], ["SettingButton"]),
+        new("MoreGames", "More games", [Screen], [Key.F8], [], ["RopeRobotButton"]),
+        new("NewGames", "New games", [Screen], [Key.F9], [], ["PoliceRobotButton"]),
     ];
+
+    /// <summary>The line the controls tab shows about the inputs that cannot be rebound.</summary>
+    public const string FixedNote = "Menus always move with the arrows, Enter and Esc, or the pad's d-pad, A and B.";
 
     /// <summary>The menu and window actions the controls list shows after the game's own.</summary>
     public static readonly (string Action, string Label)[] Other =
@@ -92,7 +115,19 @@ public static class GameControls
         b.Remove("Fire2");
         foreach (var c in All)
             b.Action(c.Action, InputContext.Gameplay, c.Keys, c.Pad ?? [], c.Mouse ?? [], c.Groups);
+        foreach (var axis in (string[])["Vertical", "Horizontal"])
+        {
+            if (!b.TryGetAxis(axis, out var a)) continue;
+            var groups = axis == "Vertical" ? PedalGroups : SteerGroups;
+            b.Axis(axis, a.positive.ToArray(), a.negative.ToArray(), PadOf(axis + "+"), PadOf(axis + "-"), groups);
+        }
         return b;
+    }
+
+    static PadButton[] PadOf(string direction)
+    {
+        foreach (var m in Movement) if (m.Name == direction) return m.Pad;
+        return [];
     }
 
     /// <summary>The host's bindings, holding the game's actions: a host that was not given the player's gets the defaults.</summary>
@@ -139,7 +174,7 @@ public static class GameControls
     static Dictionary<string, (string, bool)> BuildButtonIndex()
     {
         var d = new Dictionary<string, (string, bool)>(StringComparer.Ordinal);
-        foreach (var m in Movement) foreach (var name in m.Buttons) d[name] = (m.Name, true);
+        foreach (var m in Movement) foreach (var name in m.Buttons) d[name] = (m.Name, false);
         foreach (var c in All) foreach (var name in c.Buttons) d[name] = (c.Action, c.Pad == null);
         return d;
     }

@@ -37,6 +37,8 @@ public sealed record GameSettings
     public bool InvertMouseY { get; set; }
     public bool InvertStickX { get; set; }
     public bool InvertStickY { get; set; }
+    /// <summary>The right stick moves and the left one looks.</summary>
+    public bool SwapSticks { get; set; }
     /// <summary>Stick travel, from 0 to 1, that reads as no push.</summary>
     public float StickDeadZone { get; set; } = 0.2f;
     /// <summary>The level pauses when the window loses the keyboard focus.</summary>

@@ -136,6 +136,7 @@ public sealed class SettingsService : IEndOfFrameSystem, IShutdownSystem
         input.invertMouseY = s.InvertMouseY;
         input.invertStickX = s.InvertStickX;
         input.invertStickY = s.InvertStickY;
+        input.swapSticks = s.SwapSticks;
         input.stickDeadZone = s.StickDeadZone;
 
         var ui = _host.GetService<UiSettings>();

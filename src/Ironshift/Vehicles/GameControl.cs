@@ -4,8 +4,9 @@ namespace Ironshift.Vehicles;
 
 /// <summary>
 /// The bike's on-screen controls: the held buttons store what they press here and the bike reads it.
-/// A pad drives the same values in analogue: the right trigger accelerates, the left one pulls back and
-/// the left stick steers, each taking over only while it is being used, so a held button is never undone.
+/// A pad drives the same values in analogue: a trigger bound to the gas (the right one unless rebound)
+/// accelerates, one bound to the brake pulls back and the moving stick steers, each taking over only
+/// while it is being used, so a held button is never undone.
 /// </summary>
 public sealed class GameControl : Component
 {
@@ -41,12 +42,26 @@ public sealed class GameControl : Component
     {
         var input = host.Input;
         if (!input.padConnected && !_padAccel && !_padBack && !_padSteer) return;
-        float rt = input.GetPadAxis(PadAxis.RightTrigger), lt = input.GetPadAxis(PadAxis.LeftTrigger);
+        var bindings = Rules.GameControls.Of(host);
+        float gas = Trigger(input, bindings.PadsOf("Vertical+")), back = Trigger(input, bindings.PadsOf("Vertical-"));
         // The bike reads pulling back as a negative forward amount.
-        Analog(rt, ref _padAccel, VehicleAccelForward);
-        Analog(lt, ref _padBack, v => VehicleAccelBack(-v));
+        Analog(gas, ref _padAccel, VehicleAccelForward);
+        Analog(back, ref _padBack, v => VehicleAccelBack(-v));
         float stick = host.GetService<InputSystem>().LeftStick().X;
         Analog(stick, ref _padSteer, VehicleSteer);
+    }
+
+    /// <summary>How far the triggers among a direction's pad buttons are pulled (a plain button counts as a button only).</summary>
+    static float Trigger(InputState input, List<PadButton>? pads)
+    {
+        if (pads == null) return 0f;
+        float v = 0f;
+        foreach (var p in pads)
+        {
+            if (p == PadButton.RightTrigger) v = MathF.Max(v, input.GetPadAxis(PadAxis.RightTrigger));
+            else if (p == PadButton.LeftTrigger) v = MathF.Max(v, input.GetPadAxis(PadAxis.LeftTrigger));
+        }
+        return v;
     }
 
     /// <summary>Feeds an analogue value while it is off its rest, and lets go once when it returns.</summary>

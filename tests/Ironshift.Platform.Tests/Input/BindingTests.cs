@@ -103,6 +103,38 @@ public class BindingGroupTests
     }
 
     [Fact]
+    public void An_axis_direction_keeps_pad_buttons_that_clash_only_where_they_are_read_and_survive_the_file()
+    {
+        static InputBindings Shipped()
+        {
+            var s = new InputBindings();
+            s.Axis("Vertical", [Key.W], [Key.S], [PadButton.RightTrigger], [PadButton.LeftTrigger], ["driving"]);
+            s.Action("Fire", InputContext.Gameplay, [Key.G], [PadButton.RightBumper], groups: ["shooting"]);
+            s.Action("Nitro", InputContext.Gameplay, [Key.N], [PadButton.X], groups: ["driving"]);
+            return s;
+        }
+        var b = Shipped();
+        Assert.Empty(b.Conflicts());
+
+        b.Rebind("Vertical+", 0, PadButton.RightBumper);
+        Assert.Equal([PadButton.RightBumper], b.PadsOf("Vertical+"));
+        Assert.Empty(b.Conflicts()); // the gun's bumper is read only while shooting
+        b.Rebind("Vertical+", 0, PadButton.X);
+        Assert.Equal([new BindingConflict("pad X", "Vertical+", "Nitro")], b.Conflicts());
+
+        var copy = Shipped();
+        var saved = b.Export();
+        Assert.Empty(copy.Import(saved));
+        Assert.Equal([PadButton.X], copy.PadsOf("Vertical+"));
+        Assert.Equal([PadButton.LeftTrigger], copy.PadsOf("Vertical-"));
+        // A file from before the pedals had pad buttons names none: the shipped ones stay.
+        copy.Import(new Dictionary<string, InputBindingData> { ["Vertical-"] = new() { Keys = ["Down"] } });
+        Assert.Equal([Key.Down], copy.KeysOf("Vertical-"));
+        Assert.Equal([PadButton.LeftTrigger], copy.PadsOf("Vertical-"));
+        Assert.Equal(["driving"], b.Clone().axes.Single().padGroups);
+    }
+
+    [Fact]
     public void A_reset_copies_the_defaults_back_and_the_copy_shares_nothing()
     {
         var defaults = InputBindings.Defaults();

@@ -72,4 +72,19 @@ public class FolderLockTests
         Assert.False(held);
         Assert.Contains("is in the way", error);
     }
+
+    public static TheoryData<Exception, bool> OpenErrors => new()
+    {
+        { new IOException("Read-only file system", 30), true },
+        { new IOException("The media is write protected.", unchecked((int)0x80070013)), true },
+        { new UnauthorizedAccessException("Access to the path is denied."), true },
+        { new IOException("The process cannot access the file because it is being used by another process.", 11), false },
+        { new IOException("The process cannot access the file because it is being used by another process.", unchecked((int)0x80070020)), false },
+    };
+
+    /// <summary>A folder the game may not write lets it start (nothing can be saved, so nothing needs guarding); a lock held by another game does not.</summary>
+    [Theory]
+    [MemberData(nameof(OpenErrors))]
+    public void A_folder_that_cannot_be_written_is_told_apart_from_a_lock_another_game_holds(Exception error, bool readOnly) =>
+        Assert.Equal(readOnly, FolderLock.MeansReadOnly(error));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Combat;
+using Ironshift.Content;
 using Ironshift.Enemies;
 using Ironshift.Platform;
 using Ironshift.Rules;
@@ -85,6 +86,52 @@ public class WeaponTests
         Selector(f).NextWeapon();
         f.Seconds(EquipWeapon.EquipDelay + 0.1f);
         Assert.Equal(Ids[3], InHand(f));
+    }
+
+    [Theory]
+    [InlineData(true)]  // stepped while the dragon flies
+    [InlineData(false)] // stepped, then the robot becomes the dragon before the gun arrives
+    public void A_gun_chosen_around_a_transformation_is_in_hand_when_the_robot_comes_back(bool awayFirst)
+    {
+        using var f = War(0);
+        var s = Selector(f);
+        f.Seconds(1f);
+        if (awayFirst) { f.M.TransformToDragon(); f.AnimationEnds(); }
+        s.NextWeapon();
+        if (!awayFirst) { f.Seconds(0.1f); f.M.TransformToDragon(); f.AnimationEnds(); }
+        f.Seconds(1f);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error);
+        f.M.TransformToRobot();
+        f.AnimationEnds();
+        f.Seconds(0.2f);
+        Assert.Equal(Ids[1], InHand(f));
+    }
+
+    [Fact]
+    public void Each_gun_sounds_its_own_report_with_its_rounds_and_the_shoulder_gun_rattle_stays_silent()
+    {
+        using var f = War(0);
+        var s = Selector(f);
+        var fire = f.M.roboShootingBtns.Select(b => b.GetComponent<Button>()).First(b => b?.name == "MiniGunButton")!;
+        var trigger = f.M.Robot!.GetComponent<GunTrigger>()!;
+        var mixer = f.Host.GetService<AudioMixer>();
+        var reports = new HashSet<string>();
+        for (int g = 0; g < Ids.Length; g++)
+        {
+            f.Seconds(EquipWeapon.EquipDelay + 0.1f);
+            int before = trigger.shots;
+            fire.onPress.Invoke();
+            f.Host.RunFrames(1);
+            var heard = mixer.Voices.Where(v => v.isOneShot).Select(v => v.clip.name).ToList();
+            Assert.Equal(trigger.shots - before, heard.Count);
+            Assert.All(heard, name => Assert.Equal(Sounds.GunShots[g], name));
+            Assert.False(f.M.miniGunSound!.isPlaying, "the shoulder gun's rattle plays for the gun in hand");
+            reports.Add(Assert.Single(heard.Distinct()));
+            fire.onRelease.Invoke();
+            f.Seconds(1.5f); // the last report dies away
+            s.NextWeapon();
+        }
+        Assert.Equal(Ids.Length, reports.Count);
     }
 
     [Fact]

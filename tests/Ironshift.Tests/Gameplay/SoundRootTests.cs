@@ -51,4 +51,22 @@ public class SoundRootTests
         Assert.False(root.activeSelf);
         Assert.False(music.isPlaying || sea.isPlaying, "the level's sound plays on under the result panel");
     }
+
+    [Fact]
+    public void A_change_that_ends_under_the_pause_starts_its_music_when_play_resumes()
+    {
+        using var f = new GamePlayFixture();
+        var music = f.M.mainAudioSource!;
+        f.M.TransformToDragon();
+        f.M.Pause();
+        // The pause only slows time, so the change's end event still comes behind the panel.
+        f.M.ShowDragonFromRobot();
+        Assert.False(f.Log.Contains("cannot play a disabled or inactive audio source"), "the dragon's music was started on the hidden sound root");
+        Assert.False(music.isPlaying);
+
+        f.M.Resume();
+        f.Host.RunFrames(1);
+        Assert.Same(f.M.busClip, music.clip);
+        Assert.True(music.isPlaying, "the dragon's music is silent after the pause");
+    }
 }

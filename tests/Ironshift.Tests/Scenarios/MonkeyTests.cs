@@ -102,6 +102,38 @@ public class MonkeyFaultTests
             Assert.Contains("two of the player's bodies are shown at once", m.Failure);
         }
     }
+    [Theory]
+    [InlineData("monster truck")]
+    [InlineData("dragon")]
+    public void A_body_parked_where_the_robot_got_out_is_not_a_second_body(string form)
+    {
+        using var f = new Ironshift.Tests.Gameplay.GamePlayFixture();
+        var m = f.M;
+        GameObject parked;
+        if (form == "dragon")
+        {
+            m.TransformToDragon();
+            m.ShowDragonFromRobot();
+            m.TransformToRobot();
+            m.showRobotFromDragon();
+            parked = m.dragon!;
+        }
+        else
+        {
+            m.TransformToCar();
+            m.ShowCarFromRobot();
+            m.TransformToRobot();
+            m.showRobotFromCar();
+            parked = m.Car[0];
+        }
+        Assert.True(parked.activeInHierarchy, $"the {form} stays where it stood");
+        Assert.Equal([m.Robot!.name], Monkey.PlayerBodiesShown(f.Host));
+
+        // Taken again, it is the one body and the robot is gone.
+        if (form == "dragon") { m.TransformToDragon(); m.ShowDragonFromRobot(); }
+        else { m.TransformToCar(); m.ShowCarFromRobot(); }
+        Assert.Equal([parked.name], Monkey.PlayerBodiesShown(f.Host));
+    }
 }
 
 /// <summary>A recorded run plays back to the same game states, and a rule changed since the recording shows.</summary>

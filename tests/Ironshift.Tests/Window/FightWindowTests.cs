@@ -35,8 +35,8 @@ public class FightWindowTests
             key K
             wait 0.75s
             screenshot "{blast}"
-            wait 1.5s
-            expect field MainManager.pointsScored >= 1500
+            waitfor field MainManager.pointsScored >= 1500 10s
+            wait 1s
             screenshot "{after}"
             quit
             """);

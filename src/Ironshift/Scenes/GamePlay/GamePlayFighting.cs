@@ -100,7 +100,7 @@ internal static class GamePlayFighting
             buttons.Add(b);
         }
         k.fightingControls = buttons.ToArray();
-        var exit = UiKit.Button(controls.transform, "ExitKungfuButton", "EXIT KUNG-FU", UiKit.TopRight, new Vector2(260, 84), new Vector2(-264, 136), ButtonStyle.Neutral, Key.X, PadButton.Back, 28f);
+        var exit = UiKit.Button(controls.transform, "ExitKungfuButton", "EXIT KUNG-FU", UiKit.TopRight, new Vector2(260, 84), new Vector2(-256, 136), ButtonStyle.Neutral, Key.X, PadButton.Back, 28f);
         exit.onClick.AddListener(k.ExitKungfuMode);
         k.exitKungfuModeBtn = exit.gameObject;
         var help = UiKit.Label(controls.transform, "KungfuHelp", "WASD move   Z punch   K kick   N stick   I spin   J flying kick", UiKit.Bottom, new Vector2(1100, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
@@ -219,11 +219,11 @@ internal static class GamePlayFighting
         s.hoverboardTargetRotation = Marker(host, robot.transform, "hoverboardTargetRotation");
         hover.SetActive(false);
 
-        var skateExit = UiKit.Button(hud, "SkateExitButton", "GET OFF", UiKit.TopRight, new Vector2(220, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.X, PadButton.LeftBumper, 30f);
+        var skateExit = UiKit.Button(hud, "SkateExitButton", "GET OFF", UiKit.TopRight, new Vector2(220, 84), new Vector2(-256, 232), ButtonStyle.Neutral, Key.X, PadButton.LeftBumper, 30f);
         skateExit.onClick.AddListener(s.SkateBoardExit_Func);
         skateExit.gameObject.SetActive(false);
         s.SkateExit_Button = skateExit.gameObject;
-        var hoverExit = UiKit.Button(hud, "HoverExitButton", "GET OFF", UiKit.TopRight, new Vector2(220, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.X, PadButton.LeftBumper, 30f);
+        var hoverExit = UiKit.Button(hud, "HoverExitButton", "GET OFF", UiKit.TopRight, new Vector2(220, 84), new Vector2(-256, 232), ButtonStyle.Neutral, Key.X, PadButton.LeftBumper, 30f);
         hoverExit.onClick.AddListener(s.HoverBoardExit_Func);
         hoverExit.gameObject.SetActive(false);
         s.HoverExit_Button = hoverExit.gameObject;

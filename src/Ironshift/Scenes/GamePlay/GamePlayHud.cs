@@ -119,7 +119,8 @@ internal static class GamePlayHud
         m.miniGunParent = UiKit.Node(c, "miniGunParent", UiKit.BottomRight, new Vector2(240, 100), new Vector2(-40, -272));
         gun.gameObject.SetActive(false);
 
-        UiKit.Label(c, "RobotHelp", "WASD move   Space jump   Shift run   right mouse look", UiKit.Bottom, new Vector2(760, 40), new Vector2(160, -20), 24f, color: Palette.UiTextDim);
+        // Two lines in the gap between the form buttons and the powers, so no button covers it.
+        UiKit.Label(c, "RobotHelp", "WASD move   Space jump\nShift run   right mouse look", UiKit.Bottom, new Vector2(400, 64), new Vector2(-45, -16), 22f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
         return canvas;
     }
@@ -132,9 +133,9 @@ internal static class GamePlayHud
         Bind(canvas.transform, "BrakePedal", Key.S, PadButton.LeftTrigger);
         Bind(canvas.transform, "SteerLeft", Key.A, PadButton.DpadLeft);
         Bind(canvas.transform, "SteerRight", Key.D, PadButton.DpadRight);
-        var robot = UiKit.Button(canvas.transform, "CarRobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-264, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
+        var robot = UiKit.Button(canvas.transform, "CarRobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f);
         robot.onClick.AddListener(m.TransformToRobot);
-        var fly = UiKit.Button(canvas.transform, "FlyButton", "TAKE OFF", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.F, PadButton.Y, 32f);
+        var fly = UiKit.Button(canvas.transform, "FlyButton", "TAKE OFF", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 232), ButtonStyle.Neutral, Key.F, PadButton.Y, 32f);
         fly.onClick.AddListener(m.TransformToFlyingCar);
         // The monster truck cannot fly: take-off is offered only in the car.
         canvas.gameObject.AddComponent<FormOnly>().Bind(m, fly.gameObject, playerstate.car);
@@ -154,7 +155,7 @@ internal static class GamePlayHud
         Bind(canvas.transform, "DiveButton", Key.Q, PadButton.DpadDown);
         Bind(canvas.transform, "TurnLeftButton", Key.A, PadButton.DpadLeft);
         Bind(canvas.transform, "TurnRightButton", Key.D, PadButton.DpadRight);
-        var robot = UiKit.Button(canvas.transform, "DragonRobotButton", "ROBOT [Y]", UiKit.TopRight, new Vector2(200, 84), new Vector2(-264, 136), ButtonStyle.Primary, Key.None, PadButton.B, 32f);
+        var robot = UiKit.Button(canvas.transform, "DragonRobotButton", "ROBOT [Y]", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 136), ButtonStyle.Primary, Key.None, PadButton.B, 32f);
         robot.onClick.AddListener(m.TransformToRobot);
         m.pointerFlyActivate = Pointer(canvas.transform, "pointerFlyActivate", new Vector2(-340, -400), IconKind.ArrowRight);
         m.pointerFlyUp = Pointer(canvas.transform, "pointerFlyUp", new Vector2(-230, -240), IconKind.ArrowRight);
@@ -186,7 +187,7 @@ internal static class GamePlayHud
     {
         var canvas = UiKit.Canvas(host, name, 10);
         canvas.allowNavigation = false;
-        UiKit.Button(canvas.transform, name + "RobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-264, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f)
+        UiKit.Button(canvas.transform, name + "RobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f)
             .onClick.AddListener(m.TransformToRobot);
         UiKit.Label(canvas.transform, name + "Help", help, UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
         canvas.gameObject.SetActive(false);
@@ -197,7 +198,7 @@ internal static class GamePlayHud
     {
         var canvas = BuildSimple(host, m, "flyingCarCanvas", "W/S speed and climb   A/D turn   E up   Q down");
         GamePlayFlight.Buttons(canvas.transform, m.flyingCar!.GetComponent<Vehicles.JetCustomControl>()!);
-        var land = UiKit.Button(canvas.transform, "LandButton", "LAND", UiKit.TopRight, new Vector2(200, 84), new Vector2(-156, 232), ButtonStyle.Neutral, Key.L, PadButton.Y, 32f);
+        var land = UiKit.Button(canvas.transform, "LandButton", "LAND", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 232), ButtonStyle.Neutral, Key.L, PadButton.Y, 32f);
         land.onClick.AddListener(m.TransformToNormalCar);
         // Landing turns the flying car back into the car it took off as; the heli-car form has no car to become.
         canvas.gameObject.AddComponent<FormOnly>().Bind(m, land.gameObject, playerstate.car);

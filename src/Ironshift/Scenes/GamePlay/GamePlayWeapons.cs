@@ -56,6 +56,9 @@ internal static class GamePlayWeapons
         trigger.itemManager = items;
 
         var fire = m.roboShootingBtns.Select(b => b.GetComponent<Button>()).First(b => b?.name == "MiniGunButton")!;
+        // The gun in hand sounds its own report with every round, in place of the shoulder gun's rattle.
+        fire.onPress.RemoveAllListeners();
+        fire.onRelease.RemoveAllListeners();
         fire.onPress.AddListener(trigger.Press);
         fire.onRelease.AddListener(trigger.Release);
 
@@ -99,6 +102,10 @@ internal static class GamePlayWeapons
         weapon.spread = index == 2 ? 4f : 1f;
         weapon.impactEffect = CombatEffects.ImpactSparks;
         weapon.impactEffectLifetime = 0.5f;
+        var report = muzzle.AddComponent<AudioSource>();
+        report.clip = Sounds.Get(Sounds.GunShots[index]);
+        report.playOnAwake = false;
+        report.volume = 0.8f;
 
         var rounds = muzzle.AddComponent<ParticleSystem>();
         rounds.emissionRate = 0f;

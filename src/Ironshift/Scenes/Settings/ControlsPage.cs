@@ -5,7 +5,7 @@ using Ironshift.Platform;
 
 namespace Ironshift.Scenes.Settings;
 
-/// <summary>The controls tab: a page of actions with a keyboard-and-mouse cell and a pad cell each, paging, reset and the status line.</summary>
+/// <summary>The controls tab: a page of actions with a keyboard-and-mouse cell and a pad cell each, paging, reset, the status line and what stays fixed.</summary>
 internal static class ControlsPage
 {
     const float RowStep = 66f, RowHeight = 58f, Top = 74f;
@@ -56,5 +56,7 @@ internal static class ControlsPage
         var reset = UiKit.Button(page, "ResetControls", "RESET TO DEFAULTS", UiKit.TopLeft, new Vector2(400, 60), new Vector2(1120, bottom), ButtonStyle.Danger, fontSize: 26f);
         reset.showBindingGlyph = false;
         reset.onClick.AddListener(menu.ResetControls);
+        UiKit.Label(page, "ControlsFixedNote", Rules.GameControls.FixedNote, UiKit.TopLeft, new Vector2(1460, 44), new Vector2(70, bottom + 68), 24f,
+            TextAnchor.MiddleLeft, color: Palette.UiTextDim);
     }
 }

@@ -224,6 +224,7 @@ public static class SettingsScreen
     static void Game(SettingsMenu menu, Transform p)
     {
         ToggleRow(menu, p, 0, "Pause when the window loses focus", s => s.PauseOnFocusLoss, (s, v) => s with { PauseOnFocusLoss = v });
+        ToggleRow(menu, p, 1, "Swap sticks (right moves, left looks)", s => s.SwapSticks, (s, v) => s with { SwapSticks = v });
         UiKit.Label(p, "DataFolderCaption", "Your progress and settings are saved in", UiKit.TopLeft, new Vector2(1400, RowHeight), new Vector2(70, 20 + 2 * RowStep), 32f,
             TextAnchor.MiddleLeft);
         var path = UiKit.Label(p, "DataFolderPath", "", UiKit.TopLeft, new Vector2(1460, 90), new Vector2(70, 20 + 3 * RowStep), 30f, TextAnchor.MiddleLeft,
