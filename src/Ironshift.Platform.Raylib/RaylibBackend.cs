@@ -255,6 +255,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     void ApplyDisplay(GameHost host)
     {
         if (host.TryGetService<DisplaySettings>() is not { } d) return;
+        int current = Rl.GetCurrentMonitor();
+        d.monitorWidth = Rl.GetMonitorWidth(current);
+        d.monitorHeight = Rl.GetMonitorHeight(current);
         if (d.version == _displayApplied)
         {
             // Nothing asked for: the settings read what the window is (F11 toggles it by itself).

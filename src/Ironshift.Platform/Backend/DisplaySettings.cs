@@ -19,6 +19,10 @@ public sealed class DisplaySettings
     public float renderScale = 1f;
     /// <summary>The backend lowers the render scale by itself when frames run long and raises it when there is room.</summary>
     public bool autoRenderScale = true;
+    /// <summary>The size of the monitor the window is on, as the backend last saw it; 0 when there is none to ask.</summary>
+    public int monitorWidth, monitorHeight;
+    /// <summary>The window sizes worth offering on this monitor.</summary>
+    public List<(int Width, int Height)> OfferedSizes() => WindowSizes.For(monitorWidth, monitorHeight);
     /// <summary>Bumped by whoever changes a field, so the backend applies each change once.</summary>
     public int version;
 

@@ -249,7 +249,8 @@ public sealed class GameHost : IDisposable
         Time.time += scaled;
         Time.frameCount++;
 
-        foreach (var s in _pre) Guard(s.PreUpdate);
+        // Each system is called inside its own try, without a delegate: the frame allocates nothing.
+        foreach (var s in _pre) { try { s.PreUpdate(); } catch (Exception e) { Report(null, e); } }
 
         // 3. Physics steps on scaled time.
         float acc = Time.FixedAccumulator + scaled;
@@ -264,7 +265,7 @@ public sealed class GameHost : IDisposable
             {
                 RunStarts();
                 Walk(_fixed, static c => c.OnFixedUpdate());
-                foreach (var s in _fixedSystems) { var sys = s; Guard(() => sys.FixedStep(TimeState.FixedStep)); }
+                foreach (var s in _fixedSystems) { try { s.FixedStep(TimeState.FixedStep); } catch (Exception e) { Report(null, e); } }
                 Coroutines.StepFixed();
             }
             finally { Time.InFixedStep = false; }
@@ -278,17 +279,17 @@ public sealed class GameHost : IDisposable
 
         // 5. Timed sequences.
         Coroutines.Step(scaled, realDelta);
-        foreach (var s in _updateSystems) { var sys = s; Guard(() => sys.Update(scaled, realDelta)); }
+        foreach (var s in _updateSystems) { try { s.Update(scaled, realDelta); } catch (Exception e) { Report(null, e); } }
 
         // 6. Late hooks.
         Walk(_late, static c => c.OnLateUpdate());
-        foreach (var s in _lateSystems) { var sys = s; Guard(() => sys.LateUpdate(scaled)); }
+        foreach (var s in _lateSystems) { try { s.LateUpdate(scaled); } catch (Exception e) { Report(null, e); } }
 
         // 7. Destroys, scene changes, then services that close the frame.
         RunDestroys();
         Scenes.EndOfFrame();
         Compact();
-        foreach (var s in _endSystems) Guard(s.EndOfFrame);
+        foreach (var s in _endSystems) { try { s.EndOfFrame(); } catch (Exception e) { Report(null, e); } }
     }
 
     void RunStarts()
@@ -297,7 +298,7 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            Guard(c.RunStart);
+            try { c.RunStart(); } catch (Exception e) { Report(null, e); }
         }
         _startQueue.Clear();
     }

@@ -7,7 +7,7 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    readonly List<Component> _components = new(2);
+    internal readonly List<Component> _components = new(2);
     bool _activeSelf = true;
     internal bool _activeInHierarchy = true;
     internal bool _pending;

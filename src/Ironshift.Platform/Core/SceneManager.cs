@@ -248,31 +248,54 @@ public sealed class SceneManagerState
         }
     }
 
+    Stack<Transform>? _walkStack;
+
+    /// <summary>The shared stack of <see cref="ObjectWalk"/>, or a fresh one while it is out.</summary>
+    internal Stack<Transform> BorrowWalkStack()
+    {
+        var s = _walkStack ?? new Stack<Transform>();
+        _walkStack = null;
+        return s;
+    }
+
+    internal void ReturnWalkStack(Stack<Transform> stack)
+    {
+        stack.Clear();
+        _walkStack = stack;
+    }
+
+    internal ObjectWalk Walk(bool includeInactive) => new(this, _active, _persistent, includeInactive);
+
     public GameObject? Find(string name)
     {
-        foreach (var go in AllObjects(false)) if (go.name == name) return go;
+        foreach (var go in Walk(false)) if (go.name == name) return go;
         return null;
     }
 
     /// <summary>Finds by name including inactive objects, for tools and scripts.</summary>
     public GameObject? FindIncludingInactive(string name)
     {
-        foreach (var go in AllObjects(true)) if (go.name == name) return go;
+        foreach (var go in Walk(true)) if (go.name == name) return go;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects(false)) if (go.tag == tag) return go;
+        foreach (var go in Walk(false)) if (go.tag == tag) return go;
         return null;
     }
 
-    public List<GameObject> FindAllWithTag(string tag) => AllObjects(false).Where(g => g.tag == tag).ToList();
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in Walk(false)) if (go.tag == tag) list.Add(go);
+        return list;
+    }
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.Components)
+        foreach (var go in Walk(includeInactive))
+            foreach (var c in go._components)
                 if (c is T t && !c._destroyed && (includeInactive || c.enabled)) return t;
         return null;
     }
@@ -316,8 +339,8 @@ public sealed class SceneManagerState
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.Components)
+        foreach (var go in Walk(includeInactive))
+            foreach (var c in go._components)
                 if (c is T t && !c._destroyed && (includeInactive || c.enabled)) list.Add(t);
         return list;
     }

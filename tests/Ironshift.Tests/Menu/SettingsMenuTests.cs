@@ -38,6 +38,30 @@ public class SettingsMenuTests
     }
 
     [Fact]
+    public void The_window_sizes_are_those_of_the_monitor_and_stop_at_its_size()
+    {
+        using var f = new MenuFixture();
+        var display = f.Host.GetService<DisplaySettings>();
+        // A fake 1600 x 1000 display, as the desktop backend reports it.
+        display.monitorWidth = 1600;
+        display.monitorHeight = 1000;
+        f.Click("SettingsButton");
+        f.Click("SettingsTabDISPLAY");
+        var shown = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            f.Click("MoreWindow size");
+            shown.Add(f.Host.Scenes.FindObjectsOfType<Text>(false).Single(t => t.name == "ChoiceWindow size").text);
+        }
+        Assert.Contains("1600 x 1000", shown);
+        Assert.Contains("1280 x 720", shown);
+        Assert.DoesNotContain("1920 x 1080", shown);
+        var s = f.Host.GetService<SettingsService>().Current;
+        Assert.True(s.Width <= 1600 && s.Height <= 1000);
+        Assert.Contains($"{s.Width} x {s.Height}", shown);
+    }
+
+    [Fact]
     public void A_slider_moved_by_the_arrow_keys_applies_each_step()
     {
         using var f = new MenuFixture();

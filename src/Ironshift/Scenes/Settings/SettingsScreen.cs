@@ -16,7 +16,6 @@ public static class SettingsScreen
     public const int SortOrder = 60;
     const float RowStep = 74f, RowHeight = 66f, ControlX = 760f;
 
-    static readonly (int W, int H)[] Resolutions = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
     static readonly int[] FrameCaps = [0, 30, 60, 120, 144, 240];
 
     public static SettingsMenu Build(GameHost host)
@@ -144,12 +143,17 @@ public static class SettingsScreen
     }
 
     internal static void ChoiceRow(SettingsMenu menu, Transform page, int index, string label, string[] options,
+        Func<GameSettings, int> get, Action<int> choose, string? note = null) => ChoiceRow(menu, page, index, label, () => options, get, choose, note);
+
+    /// <summary>A choice whose options are read again at every step, for a list that changes while the game runs (the monitor's sizes).</summary>
+    internal static void ChoiceRow(SettingsMenu menu, Transform page, int index, string label, Func<string[]> optionsNow,
         Func<GameSettings, int> get, Action<int> choose, string? note = null)
     {
         RowLabel(page, index, label, note);
         var value = UiKit.Label(page, "Choice" + label, "", UiKit.TopLeft, new Vector2(300, RowHeight), At(index, ControlX + 80), 32f, bold: true);
         void Step(int d)
         {
+            var options = optionsNow();
             int i = get(menu.Service.Current);
             int next = ((i < 0 ? 0 : i + d) % options.Length + options.Length) % options.Length;
             choose(next);
@@ -163,8 +167,9 @@ public static class SettingsScreen
         more.onClick.AddListener(() => Step(1));
         menu.AddRefresh(() =>
         {
+            var options = optionsNow();
             int i = get(menu.Service.Current);
-            value.text = i >= 0 ? options[i] : "Custom";
+            value.text = i >= 0 && i < options.Length ? options[i] : "Custom";
         });
     }
 
@@ -176,9 +181,10 @@ public static class SettingsScreen
     static void Display(SettingsMenu menu, Transform p)
     {
         ToggleRow(menu, p, 0, "Full screen", s => menu.host.GetService<DisplaySettings>().fullscreen, (s, v) => s, custom: on => menu.Service.SetFullscreen(on));
-        var names = Resolutions.Select(r => $"{r.W} x {r.H}").ToArray();
-        ChoiceRow(menu, p, 1, "Window size", names, s => Array.FindIndex(Resolutions, r => r.W == s.Width && r.H == s.Height),
-            i => menu.Change(s => s with { Width = Resolutions[i].W, Height = Resolutions[i].H }, resize: true), "in a window");
+        var display = menu.host.GetService<DisplaySettings>();
+        ChoiceRow(menu, p, 1, "Window size", () => display.OfferedSizes().Select(r => $"{r.Width} x {r.Height}").ToArray(),
+            s => display.OfferedSizes().IndexOf((s.Width, s.Height)),
+            i => { var r = display.OfferedSizes()[i]; menu.Change(s => s with { Width = r.Width, Height = r.Height }, resize: true); }, "in a window");
         ToggleRow(menu, p, 2, "Vertical sync", s => s.Vsync, (s, v) => s with { Vsync = v });
         var caps = FrameCaps.Select(c => c == 0 ? "Off" : c.ToString(CultureInfo.InvariantCulture) + " fps").ToArray();
         ChoiceRow(menu, p, 3, "Frame rate cap", caps, s => Array.IndexOf(FrameCaps, s.FrameCap), i => menu.Change(s => s with { FrameCap = FrameCaps[i] }));
