@@ -25,7 +25,15 @@ public sealed class NavPathSearch
     readonly List<int> _cells = new();
     readonly List<Vector3> _points = new();
 
-    public NavPathSearch(NavGrid grid) { _grid = grid; }
+    /// <summary>
+    /// The per-cell buffers are made here, with the grid: made at the first search they would be a large
+    /// allocation in the middle of play, and a large one can bring on a full collection.
+    /// </summary>
+    public NavPathSearch(NavGrid grid)
+    {
+        _grid = grid;
+        Prepare();
+    }
 
     public NavGrid grid => _grid;
     public NavSearchStatus status { get; private set; }

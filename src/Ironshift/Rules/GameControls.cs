@@ -12,7 +12,7 @@ public static class GameControls
 {
     public const string OnFoot = "on foot", Shooting = "shooting", Driving = "driving", Flying = "flying", Octopus = "octopus",
         KungFu = "kung-fu", Bike = "bike", Board = "board", Chair = "chair", Sky = "sky dive",
-        Panels = "level panels", Offers = "video offers", Screen = "screen buttons";
+        Panels = "level panels", Offers = "video offers", Screen = "screen buttons", MissionOffer = "mission offer";
 
     public const string Jump = "Jump", Run = "Fire3", Pause = "Pause", Truck = "Truck", Dragon = "Dragon", TurnMiniGun = "TurnMiniGun",
         ShiftUp = "ShiftUp", ShiftDown = "ShiftDown", ShowLaser = "ShowLaser";
@@ -91,6 +91,12 @@ public static class GameControls
         new("OpenSettings", "Settings", [Screen], [Key.F2], [PadButton.Back], ["SettingButton"]),
         new("MoreGames", "More games", [Screen], [Key.F8], [], ["RopeRobotButton"]),
         new("NewGames", "New games", [Screen], [Key.F9], [], ["PoliceRobotButton"]),
+        new("HealthOffer", "Video for health", [Screen], [Key.F4], [PadButton.LeftBumper], ["HealthOfferButton"]),
+        new("PanelSettings", "Pause: settings", [Panels], [Key.O], [], ["PauseSettings"]),
+        new("SitInChair", "Sit in the flying chair", [Offers], [Key.R], [PadButton.Back], ["EnterChairButton"]),
+        // Not the Y key: it turns the robot into the dragon. Not pad A: it jumps while the offer is up.
+        new("AcceptMission", "Mission: accept", [MissionOffer], [Key.Enter], [PadButton.Y], ["AcceptMission"]),
+        new("DenyMission", "Mission: no thanks", [MissionOffer], [Key.N], [PadButton.B], ["DenyMission"]),
     ];
 
     /// <summary>The line the controls tab shows about the inputs that cannot be rebound.</summary>

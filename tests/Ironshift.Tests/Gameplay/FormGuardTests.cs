@@ -120,4 +120,26 @@ public class FormGuardTests
         Tap(f, Key.C);
         Assert.Equal(playerstate.car, m.currentState);
     }
+
+    [Fact]
+    public void The_settings_gear_steps_aside_under_the_pause_and_the_failed_panel_and_comes_back_on_resume()
+    {
+        using var f = new GamePlayFixture();
+        var m = f.M;
+        var gear = f.Host.Scenes.FindObjectsOfType<Button>(true).Single(b => b.name == "SettingButton").gameObject;
+        f.Host.RunFrames(1);
+        Assert.True(gear.activeInHierarchy, "the gear shows in play");
+
+        m.Pause();
+        f.Host.RunFrames(1);
+        Assert.False(gear.activeInHierarchy, "the gear is pressable through the pause panel");
+        m.Resume();
+        f.Host.RunFrames(1);
+        Assert.True(gear.activeInHierarchy, "the gear stays hidden after resume");
+
+        m.LevelFailed();
+        f.RunUntil(() => m.failedPanel!.activeInHierarchy, 10f, "the failed panel");
+        f.Host.RunFrames(1);
+        Assert.False(gear.activeInHierarchy, "the gear is pressable through the failed panel");
+    }
 }

@@ -21,6 +21,8 @@ internal static class GamePlaySettings
 
         var open = UiKit.IconButton(general, "SettingButton", IconKind.Gear, UiKit.TopRight, new Vector2(96, 96), new Vector2(-148, 136), Key.F2, PadButton.Back);
         open.onClick.AddListener(handler.SettingButton);
+        // The general canvas draws above the pause and result panels: the gear steps aside while they are up.
+        m.gameObject.AddComponent<HiddenWhileCovered>().Bind(m, open.gameObject);
 
         var (panel, card) = UiKit.Modal(general, "SettingPanel", new Vector2(900, 640));
         var c = card.transform;
