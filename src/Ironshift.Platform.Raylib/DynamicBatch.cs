@@ -16,6 +16,14 @@ internal sealed class CpuPiece
         Colors = colors;
         Indices = indices;
         Faces = new Vector3[indices.Length / 3];
+        ComputeFaces();
+    }
+
+    /// <summary>Works the faces out again after <see cref="Positions"/> changed in place.</summary>
+    public void ComputeFaces()
+    {
+        var positions = Positions;
+        var indices = Indices;
         for (int t = 0; t < Faces.Length; t++)
         {
             var a = positions[indices[3 * t]];

@@ -25,6 +25,13 @@ internal sealed class MeshCache : IDisposable
         public RlMesh[][] Submeshes = [];
         /// <summary>Per submesh, its memory copy when it is small and in one piece; otherwise null.</summary>
         public CpuPiece?[] Small = [];
+        /// <summary>Per submesh, the pieces it was split into: which source vertex each GPU vertex copies.</summary>
+        public List<MeshChunk>[] Chunks = [];
+        /// <summary>The shape that was uploaded: while it stays the same, a change only rewrites the vertex data.</summary>
+        public int[] Triangles = [];
+        public (int Start, int Count)[] SubmeshRanges = [];
+        public int VertexCount;
+        public bool HasNormals, HasColors, HasUv;
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -45,8 +52,14 @@ internal sealed class MeshCache : IDisposable
         }
         else if (e.Version != mesh.Version)
         {
-            Release(e);
-            Upload(mesh, e);
+            // A mesh that moves every frame (cloth) keeps its triangles: its buffers are rewritten in
+            // place instead of being freed, split and made again.
+            if (SameShape(mesh, e)) Rewrite(mesh, e);
+            else
+            {
+                Release(e);
+                Upload(mesh, e);
+            }
             e.Version = mesh.Version;
         }
         e.LastUsed = now;
@@ -68,10 +81,54 @@ internal sealed class MeshCache : IDisposable
         _stale.Clear();
     }
 
-    static unsafe void Upload(Mesh mesh, Entry entry)
+    static bool SameShape(Mesh mesh, Entry e)
     {
-        var result = new RlMesh[mesh.subMeshCount][];
-        var small = new CpuPiece?[result.Length];
+        var verts = mesh.vertices;
+        return e.Submeshes.Length > 0
+            && verts.Length == e.VertexCount
+            && (mesh.normals.Length == verts.Length) == e.HasNormals
+            && (mesh.colors.Length == verts.Length) == e.HasColors
+            && (mesh.uv.Length == verts.Length) == e.HasUv
+            && mesh.triangles.AsSpan().SequenceEqual(e.Triangles)
+            && mesh.submeshes.AsSpan().SequenceEqual(e.SubmeshRanges);
+    }
+
+    /// <summary>Copies the mesh's vertex data into the buffers of a mesh of the same shape already uploaded.</summary>
+    static void Rewrite(Mesh mesh, Entry entry)
+    {
+        for (int s = 0; s < entry.Submeshes.Length; s++)
+        {
+            var gpu = entry.Submeshes[s];
+            var chunks = entry.Chunks[s];
+            for (int c = 0; c < gpu.Length; c++)
+            {
+                var m = gpu[c];
+                var src = chunks[c].SourceVertices;
+                var pos = m.VerticesAs<Vector3>();
+                var nor = m.NormalsAs<Vector3>();
+                var col = m.ColorsAs<RlColor>();
+                var tex = m.TexCoordsAs<Vector2>();
+                Fill(mesh, src, pos, nor, col, tex);
+                Rl.UpdateMeshBuffer<Vector3>(m, PositionBuffer, pos, 0);
+                Rl.UpdateMeshBuffer<Vector2>(m, TexCoordBuffer, tex, 0);
+                Rl.UpdateMeshBuffer<Vector3>(m, NormalBuffer, nor, 0);
+                Rl.UpdateMeshBuffer<RlColor>(m, ColorBuffer, col, 0);
+                if (entry.Small[s] is { } small && gpu.Length == 1)
+                {
+                    pos.CopyTo(small.Positions);
+                    nor.CopyTo(small.Normals);
+                    col.CopyTo(small.Colors);
+                    small.ComputeFaces();
+                }
+            }
+        }
+    }
+
+    // raylib's vertex buffers of a mesh, in the order it makes them.
+    const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3;
+
+    static void Fill(Mesh mesh, int[] src, Span<Vector3> pos, Span<Vector3> nor, Span<RlColor> col, Span<Vector2> tex)
+    {
         var verts = mesh.vertices;
         var normals = mesh.normals;
         var colors = mesh.colors;
@@ -79,9 +136,25 @@ internal sealed class MeshCache : IDisposable
         bool hasNormals = normals.Length == verts.Length;
         bool hasColors = colors.Length == verts.Length;
         bool hasUv = uv.Length == verts.Length;
+        for (int i = 0; i < src.Length; i++)
+        {
+            int v = src[i];
+            pos[i] = verts[v];
+            nor[i] = hasNormals ? normals[v] : Vector3.UnitY;
+            col[i] = hasColors ? Convert(colors[v]) : new RlColor(255, 255, 255, 255);
+            tex[i] = hasUv ? uv[v] : Vector2.Zero;
+        }
+    }
+
+    static unsafe void Upload(Mesh mesh, Entry entry)
+    {
+        var result = new RlMesh[mesh.subMeshCount][];
+        var small = new CpuPiece?[result.Length];
+        var allChunks = new List<MeshChunk>[result.Length];
+        var verts = mesh.vertices;
         for (int s = 0; s < result.Length; s++)
         {
-            var chunks = MeshChunker.Split(mesh, s);
+            var chunks = allChunks[s] = MeshChunker.Split(mesh, s);
             var gpu = new RlMesh[chunks.Count];
             for (int c = 0; c < chunks.Count; c++)
             {
@@ -97,14 +170,7 @@ internal sealed class MeshCache : IDisposable
                 var nor = m.NormalsAs<Vector3>();
                 var col = m.ColorsAs<RlColor>();
                 var tex = m.TexCoordsAs<Vector2>();
-                for (int i = 0; i < src.Length; i++)
-                {
-                    int v = src[i];
-                    pos[i] = verts[v];
-                    nor[i] = hasNormals ? normals[v] : Vector3.UnitY;
-                    col[i] = hasColors ? Convert(colors[v]) : new RlColor(255, 255, 255, 255);
-                    tex[i] = hasUv ? uv[v] : Vector2.Zero;
-                }
+                Fill(mesh, src, pos, nor, col, tex);
                 chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
                 if (chunks.Count == 1 && src.Length <= SmallVertices)
                     small[s] = new CpuPiece(pos.ToArray(), nor.ToArray(), col.ToArray(), chunk.Indices);
@@ -115,6 +181,13 @@ internal sealed class MeshCache : IDisposable
         }
         entry.Submeshes = result;
         entry.Small = small;
+        entry.Chunks = allChunks;
+        entry.Triangles = mesh.triangles.ToArray();
+        entry.SubmeshRanges = mesh.submeshes.ToArray();
+        entry.VertexCount = verts.Length;
+        entry.HasNormals = mesh.normals.Length == verts.Length;
+        entry.HasColors = mesh.colors.Length == verts.Length;
+        entry.HasUv = mesh.uv.Length == verts.Length;
     }
 
     internal static RlColor Convert(Color c) => new(
@@ -130,6 +203,7 @@ internal sealed class MeshCache : IDisposable
                 Rl.UnloadMesh(m);
         e.Submeshes = [];
         e.Small = [];
+        e.Chunks = [];
     }
 
     public void Dispose()
