@@ -16,6 +16,8 @@ namespace Ironshift.Scenes.GamePlay;
 internal static class GamePlayHud
 {
     static readonly Vector2 FormButtonSize = new(210, 92);
+    /// <summary>The first career level's card on the forms, from the top right corner.</summary>
+    public static readonly Vector2 FormsCardSize = new(320, 260), FormsCardPosition = new(-310, 320);
 
     /// <summary>
     /// What the level flow's canvas does not carry: the minimap in the corner (it follows the active
@@ -54,16 +56,19 @@ internal static class GamePlayHud
             ok.onClick.RemoveAllListeners();
             ok.onClick.AddListener(m.DisableObjectivePanel);
         }
-        // A small card under the target that leaves play going on around it, on the level's canvas just
-        // after the objective, so the pause and the result screens cover it.
+        // A small card on the right, between the pickup notices under the balances and the buttons below,
+        // clear of the column of bars and notices down the middle and of the robot itself, so play goes on
+        // around it until OK. It sits on the level's canvas just after the objective, so the pause and the
+        // result screens cover it.
         var parent = m.objectivePanel?.transform.parent ?? UiKit.Canvas(host, "ObjectiveCanvas", 20).transform;
-        var info = UiKit.Panel(parent, "ObjectivePanel", UiKit.Top, new Vector2(700, 150), new Vector2(0, 170));
+        var info = UiKit.Panel(parent, "ObjectivePanel", UiKit.TopRight, FormsCardSize, FormsCardPosition);
         info.outlineWidth = 3f;
         info.outlineColor = Palette.UiPrimary;
-        info.gameObject.AddComponent<UIAnimation>().slideFrom = UiSide.Top;
+        info.gameObject.AddComponent<UIAnimation>().slideFrom = UiSide.Right;
         m.ObjectivePanel = info.gameObject;
-        UiKit.Label(info.transform, "ObjectivePanelText", "Press TRUCK to turn into the monster truck and DRAGON to take to the sky.", UiKit.Left, new Vector2(440, 130), new Vector2(24, 0), 28f, TextAnchor.MiddleLeft);
-        UiKit.Button(info.transform, "OkButton", "OK", UiKit.Right, new Vector2(180, 96), new Vector2(-22, 0), ButtonStyle.Confirm, Key.Enter, PadButton.A)
+        UiKit.Label(info.transform, "ObjectivePanelText", "Press TRUCK to turn into the monster truck and DRAGON to take to the sky.", UiKit.Top,
+            new Vector2(FormsCardSize.X - 32, 164), new Vector2(0, 10), 26f, TextAnchor.MiddleCenter);
+        UiKit.Button(info.transform, "OkButton", "OK", UiKit.Bottom, new Vector2(180, 66), new Vector2(0, -16), ButtonStyle.Confirm, Key.Enter, PadButton.A)
             .onClick.AddListener(m.OK);
         if (m.objectivePanel != null) info.transform.SetSiblingIndex(m.objectivePanel.transform.GetSiblingIndex() + 1);
         info.gameObject.SetActive(false);

@@ -393,6 +393,17 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
     }
 
     [Fact]
+    public void The_landing_spot_stands_clear_of_every_offer()
+    {
+        var spawn = _city.spawnPoint.position;
+        // Every offer opens on walking into a few metres around it: none may be close enough to offer itself at the start.
+        var offers = _city.skateboardSpots.Concat(_city.hoverboardSpots).Concat(_city.kungfuStickSpots)
+            .Concat(_city.healthMachineSpots).Concat(_city.flyingChairSpots).Concat(_city.missionMarkerSpots);
+        foreach (var o in offers)
+            Assert.True(Flat(o.position - spawn).Length() > 12f, $"{o.name} is {Flat(o.position - spawn).Length():0.0} m from the landing spot");
+    }
+
+    [Fact]
     public void Sky_triggers_lie_on_the_flight_over_the_landing_spot()
     {
         Assert.Equal(3, _city.skyTriggers.Count);
