@@ -18,6 +18,10 @@ public class CityTrafficScenarioTests
         s.WithoutEnemyCars();
         var manager = s.Manager;
         var city = Component.FindObjectOfType<City>()!;
+        // The robot moves between streets well inside the city: at its far corners only a quarter of the
+        // ring the spawner draws from is walkable, and the people fill up there slowly or not at all.
+        var inland = city.nodes.Where(n => Inland(city, n.transform.position)).ToList();
+        Assert.True(inland.Count > 20, $"only {inland.Count} road nodes well inside the city");
         var robot = s.Robot.transform;
         int moves = 0;
         bool fullSinceMove = false;
@@ -53,7 +57,7 @@ public class CityTrafficScenarioTests
             Assert.True(fullSinceMove, $"the streets did not fill again after move {moves}: {manager.currentHumans} people, {manager.currentVehicles} cars");
             fullSinceMove = false;
             // The robot is somewhere else across the city: what it left behind goes, the new streets fill.
-            var node = city.nodes[(moves * 37 + 11) % city.nodes.Count].transform.position;
+            var node = inland[(moves * 37 + 11) % inland.Count].transform.position;
             robot.position = node with { Y = city.GroundHeight(node.X, node.Z) + 0.05f };
             moves++;
             nextMove = s.Host.Time.time + 90;
@@ -62,5 +66,13 @@ public class CityTrafficScenarioTests
         // The streets left behind were cleared and new ones filled: many more came and went than the caps hold.
         Assert.True(seen.Count(d => d.human) > 3 * manager.maxHumans, $"{seen.Count(d => d.human)} pedestrians in all");
         Assert.True(seen.Count(d => d.vehicle) > 3 * manager.maxVehicles, $"{seen.Count(d => d.vehicle)} cars in all");
+    }
+
+    /// <summary>At least a spawner's reach (100 m) and a margin in from every edge of the city.</summary>
+    static bool Inland(City city, System.Numerics.Vector3 p)
+    {
+        const float Margin = 150f;
+        return p.X > city.bounds.min.X + Margin && p.X < city.bounds.max.X - Margin &&
+               p.Z > city.bounds.min.Z + Margin && p.Z < city.bounds.max.Z - Margin;
     }
 }
