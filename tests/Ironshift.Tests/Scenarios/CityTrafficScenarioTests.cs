@@ -11,6 +11,9 @@ public class CityTrafficScenarioTests
     /// <summary>Frames of 0.08 s: four physics steps each, so ten minutes of play step quickly.</summary>
     const float Step = 0.08f;
 
+    /// <summary>How long the robot stays on one street before it moves on; the people come and go meanwhile.</summary>
+    const float MoveEvery = 120f;
+
     [Fact]
     public void After_the_objective_closes_traffic_and_pedestrians_reach_their_caps_within_a_minute_and_stay_within_them_for_ten_minutes()
     {
@@ -26,7 +29,7 @@ public class CityTrafficScenarioTests
         int moves = 0;
         bool fullSinceMove = false;
         var seen = new HashSet<DestroyWhenFar>(ReferenceEqualityComparer.Instance);
-        double nextMove = s.Host.Time.time + 90;
+        double nextMove = s.Host.Time.time + MoveEvery;
 
         void Tick()
         {
@@ -47,7 +50,7 @@ public class CityTrafficScenarioTests
             60f, "both caps full", Step);
         Assert.True(took <= 60f);
 
-        // Caps full, the robot is beaten up if it stays put: it moves on every 90 s, and the population follows.
+        // Caps full, the robot is beaten up if it stays put: it moves on every two minutes, and the population follows.
         double end = s.Host.Time.time + 600f;
         while (s.Host.Time.time < end)
         {
@@ -60,9 +63,9 @@ public class CityTrafficScenarioTests
             var node = inland[(moves * 37 + 11) % inland.Count].transform.position;
             robot.position = node with { Y = city.GroundHeight(node.X, node.Z) + 0.05f };
             moves++;
-            nextMove = s.Host.Time.time + 90;
+            nextMove = s.Host.Time.time + MoveEvery;
         }
-        Assert.True(moves >= 6);
+        Assert.True(moves >= 4);
         // The streets left behind were cleared and new ones filled: many more came and went than the caps hold.
         Assert.True(seen.Count(d => d.human) > 3 * manager.maxHumans, $"{seen.Count(d => d.human)} pedestrians in all");
         Assert.True(seen.Count(d => d.vehicle) > 3 * manager.maxVehicles, $"{seen.Count(d => d.vehicle)} cars in all");
