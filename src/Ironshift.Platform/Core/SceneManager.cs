@@ -147,6 +147,13 @@ public sealed class SceneManagerState
         sceneLoaded?.Invoke(scene);
         // Checked once the scene is up, so references its components find for themselves count as set.
         _host.TryGetService<WiringCheck>()?.AfterLoad(scene);
+        // The build leaves a lot of short-lived garbage (a city is generated, meshes are made): one full,
+        // compacting collection now, behind the load, keeps it from surfacing as a pause in play.
+        if (!_host.Headless)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     static void Wake(GameObject go)
