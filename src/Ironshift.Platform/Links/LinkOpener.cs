@@ -49,23 +49,7 @@ public sealed class LinkOpener
             _host.Log.Write(LogLevel.Warning, $"links: refused to open {Quote(address)}: only http and https addresses are opened");
             return false;
         }
-        var start = new ProcessStartInfo(opener)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-            RedirectStandardInput = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        start.ArgumentList.Add(normalized);
-        bool ok;
-        string? error;
-        try { ok = launcher(start, out error); }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
-        {
-            ok = false;
-            error = e.Message;
-        }
+        bool ok = Launch(normalized, out var error);
         if (ok) _host.Log.Write(LogLevel.Info, $"links: opening {normalized}");
         else _host.Log.Write(LogLevel.Warning, $"links: could not open {normalized} with {opener}: {error ?? "unknown reason"}");
         return ok;
@@ -89,19 +73,30 @@ public sealed class LinkOpener
             _host.Log.Write(LogLevel.Warning, $"links: refused to open the folder {Quote(folder)}: it is not a folder");
             return false;
         }
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add(full);
-        bool ok;
-        string? error;
-        try { ok = launcher(start, out error); }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
-        {
-            ok = false;
-            error = e.Message;
-        }
+        bool ok = Launch(full, out var error);
         if (ok) _host.Log.Write(LogLevel.Info, $"links: showing the folder {full}");
         else _host.Log.Write(LogLevel.Warning, $"links: could not show the folder {full} with {opener}: {error ?? "unknown reason"}");
         return ok;
+    }
+
+    /// <summary>Starts the opener with <paramref name="target"/> as its one argument: no shell, no window.</summary>
+    bool Launch(string target, out string? error)
+    {
+        var start = new ProcessStartInfo(opener)
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        start.ArgumentList.Add(target);
+        try { return launcher(start, out error); }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
     }
 
     /// <summary>Opens a page on the current host.</summary>
