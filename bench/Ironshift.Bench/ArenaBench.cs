@@ -1,11 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Ironshift.App;
 using Ironshift.Enemies;
-using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Rules;
-using Ironshift.Scenes;
-using Ironshift.State;
 
 namespace Ironshift.Bench;
 
@@ -24,30 +21,23 @@ public class ArenaBench
     [Params(0, 4, 40)]
     public int Fighters;
 
-    GameHost _host = null!;
-    DamageManager _robotLife = null!;
-    MainManager _m = null!;
+    GamePlayRun _run = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new HostOptions { Headless = true, Seed = 1 });
-        using var _ = _host.Enter();
-        GameScenes.Register(_host);
-        _host.AddService(new LaunchChoice(mode: GameModes.War, level: 1, inCity: true));
-        SceneManager.LoadScene(SceneNames.GamePlay);
-        _host.RunUntil(() => MainManager.instance?.objectivePanel?.activeInHierarchy == true, 60f, "the objective");
-        _m = MainManager.instance!;
-        _m.DisableObjectivePanel();
-        foreach (var car in _m.enemyCars) GameObject.Destroy(car);
-        _robotLife = _m.Robot!.GetComponent<DamageManager>()!;
+        _run = new GamePlayRun(GameModes.War, 1, m => m?.objectivePanel?.activeInHierarchy == true, "the objective");
+        using var _ = _run.Host.Enter();
+        var m = _run.M;
+        m.DisableObjectivePanel();
+        foreach (var car in m.enemyCars) GameObject.Destroy(car);
         if (Fighters == 0)
         {
             for (int i = 0; i < 180; i++) Step();
             return;
         }
         DevPlaces.Goto("arena");
-        _host.RunUntil(() => SquidFightHandler.instance is { robotInside: true }, 5f, "the robot inside the arena");
+        _run.Host.RunUntil(() => SquidFightHandler.instance is { robotInside: true }, 5f, "the robot inside the arena");
         var arena = SquidFightHandler.instance!;
         // The three squids stand there already; the rest are sent in as the quota would, squids and dolls alike.
         for (int i = 4; i <= Fighters; i++)
@@ -56,22 +46,14 @@ public class ArenaBench
             else arena.SpawnSquidRobot();
         }
         for (int i = 0; i < 180; i++) Step();
-        Console.WriteLine($"// {arena._fsmBC.Count} squids and {arena._robotEnemyAiCustom.Count} dolls awake, time scale {_host.Time.timeScale}");
+        Console.WriteLine($"// {arena._fsmBC.Count} squids and {arena._robotEnemyAiCustom.Count} dolls awake, time scale {_run.Host.Time.timeScale}");
     }
 
-    void Step()
-    {
-        using (_host.Enter())
-        {
-            _robotLife.HP = 100;
-            _m.carHealth = 100;
-        }
-        _host.Frame(1f / 60f);
-    }
+    void Step() => _run.Step();
 
     [Benchmark(Description = "gameplay frame with the arena's fight")]
     public void Frame() => Step();
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _run.Dispose();
 }

@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Ironshift.Enemies;
-using Ironshift.Gameplay;
 using Ironshift.Platform;
 using Ironshift.Rules;
-using Ironshift.Scenes;
-using Ironshift.State;
 using Ironshift.Vehicles;
 
 namespace Ironshift.Bench;
@@ -26,24 +22,17 @@ public class SpawnerBench
     [Params(true, false)]
     public bool EnemyCars;
 
-    GameHost _host = null!;
-    DamageManager _robotLife = null!;
-    MainManager _m = null!;
+    GamePlayRun _run = null!;
     string _filled = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new HostOptions { Headless = true, Seed = 1 });
-        using var _ = _host.Enter();
-        GameScenes.Register(_host);
-        _host.AddService(new LaunchChoice(mode: GameModes.Career, level: 0, inCity: true));
-        SceneManager.LoadScene(SceneNames.GamePlay);
-        _host.RunUntil(() => MainManager.instance?.robotControls?.activeInHierarchy == true, 60f, "play proper");
-        var m = _m = MainManager.instance!;
+        _run = new GamePlayRun(GameModes.Career, 0, m => m?.robotControls?.activeInHierarchy == true, "play proper");
+        using var _ = _run.Host.Enter();
+        var m = _run.M;
         if (!EnemyCars)
             foreach (var car in m.enemyCars) GameObject.Destroy(car);
-        _robotLife = m.Robot!.GetComponent<DamageManager>()!;
         var manager = AIContoller.manager!;
         manager.maxHumans *= CapScale;
         manager.maxVehicles *= CapScale;
@@ -59,22 +48,14 @@ public class SpawnerBench
         spawner.InstantiateTime = carPause;
         for (int i = 0; i < 120; i++) Step();
         _filled = $"{manager.currentHumans}/{manager.maxHumans} people, {manager.currentVehicles}/{manager.maxVehicles} cars";
-        Console.WriteLine($"// population at scale {CapScale}, enemy cars {EnemyCars}: {_filled}, time scale {_host.Time.timeScale}");
+        Console.WriteLine($"// population at scale {CapScale}, enemy cars {EnemyCars}: {_filled}, time scale {_run.Host.Time.timeScale}");
     }
 
-    void Step()
-    {
-        using (_host.Enter())
-        {
-            _robotLife.HP = 100;
-            _m.carHealth = 100;
-        }
-        _host.Frame(1f / 60f);
-    }
+    void Step() => _run.Step();
 
     [Benchmark(Description = "gameplay frame with the spawner's population")]
     public void Frame() => Step();
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _run.Dispose();
 }
