@@ -185,7 +185,7 @@ public sealed class GameApp
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
         if (heldLock!.readOnlyReason is { } readOnly) host.Log.Write(LogLevel.Warning, readOnly);
         BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
-        var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
+        var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log, notices: host.GetService<DataNotices>());
         var settingsService = SettingsService.Install(host, settingsFile, bench: o.Bench);
         var settings = settingsService.Current;
 
