@@ -179,7 +179,7 @@ public sealed class GameApp
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         host.AddService(o);
         host.AddService(paths);
-        var launch = LaunchChoice.Checked(o.Mode, o.Level, o.Skin, o.InCity, o.Bench, host.Log);
+        var launch = LaunchChoice.Checked(o.Mode, o.Level, o.Skin, o.InCity, o.Bench, host.Log, o.Population);
         host.AddService(launch);
         ConfigureHost?.Invoke(host);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
