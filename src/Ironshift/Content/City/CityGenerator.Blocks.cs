@@ -191,7 +191,10 @@ public static partial class CityGenerator
                 Tree(at with { Y = LawnTop }, 1.1f);
                 Bench(new Vector3(at.X, KerbHeight, at.Z - sz * 4.5f), sz > 0 ? 0f : 180f);
             }
-            _city.spawnPoint = new CityPlace("spawn", centre + new Vector3(0, 0, -14f), 0f);
+            // The robot lands south of the fountain facing west along the open plaza to the street, with the
+            // late-morning sun over its shoulder, so the first view is lit and whatever it rides first has room;
+            // the board, the stick and the booth stand well off.
+            _city.spawnPoint = new CityPlace("spawn", centre + new Vector3(0, 0, -14f), -90f);
             _city.healthMachineSpots.Add(new CityPlace("plaza health", centre + new Vector3(16f, 0, 0), -90f));
             _city.kungfuStickSpots.Add(new CityPlace("plaza stick", centre + new Vector3(-16f, 0, 0), 90f));
             _city.skateboardSpots.Add(new CityPlace("plaza skateboard", centre + new Vector3(0, 0, 16f), 180f));
