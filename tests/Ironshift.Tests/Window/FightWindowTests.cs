@@ -33,10 +33,11 @@ public class FightWindowTests
             wait 1.2s
             screenshot "{before}"
             key K
-            wait 0.75s
+            waitfor active SuperKickBlast 5s
+            wait 0.25s
             screenshot "{blast}"
             waitfor field MainManager.pointsScored >= 1500 10s
-            wait 1s
+            wait 2.5s
             screenshot "{after}"
             quit
             """);
@@ -46,7 +47,8 @@ public class FightWindowTests
 
         int calm = HotInTheMiddle(PngImage.Load(before)), burst = HotInTheMiddle(PngImage.Load(blast));
         Assert.True(burst > calm + 4000, $"the blast shows {burst} hot pixels against {calm} before it");
-        // The burst is over a moment later: the city is back in view.
+        // The shots wait for the blow itself and for the bursts' two seconds, not a guess of the frame rate,
+        // so a slow or busy machine still catches the blast and then sees it over: the city is back in view.
         Assert.True(HotInTheMiddle(PngImage.Load(after)) < burst / 2, "the burst did not die down");
     }
 }
