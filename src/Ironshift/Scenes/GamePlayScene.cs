@@ -35,7 +35,7 @@ internal static class GamePlayScene
         foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
         if (launch is { bench: true })
         {
-            CityBenchRoute.Add(host, city);
+            CityBenchRoute.Add(host, city, launch.population);
             BenchPowers.Add(host);
             BenchEnemyCars.Add(host);
         }

@@ -95,6 +95,43 @@ public class SensitivityTests
         h.dontWatchVideo();
         Assert.False(h.videoPanel.activeSelf);
     }
+
+    [Theory]
+    [InlineData("pause", false)]
+    [InlineData("pause", true)]
+    [InlineData("failed", false)]
+    [InlineData("failed", true)]
+    public void Answering_the_health_offer_under_a_pause_or_a_result_leaves_the_level_stopped(string stop, bool watched)
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        h.SettingButton();
+        h.ShowHealthOffer();
+        if (stop == "pause") f.M.Pause();
+        else f.M.LevelFailedCustom();
+        float stopped = f.Host.Time.timeScale;
+        Assert.True(stopped < 0.001f, $"time scale {stopped}");
+        f.Host.RunFrames(1);
+
+        if (watched) h.GiveHealthReward();
+        else h.dontWatchVideo();
+        f.Host.RunFrames(1);
+
+        Assert.Equal(stopped, f.Host.Time.timeScale);
+        if (stop == "pause")
+        {
+            // The panel was opened before the pause and stays over it until it is closed.
+            Assert.True(f.M.pausePanel!.activeInHierarchy);
+            Assert.True(h.SettingPanel!.activeSelf);
+        }
+        else
+        {
+            // The result is drawn under the panel: the panel and its offer give way to it.
+            Assert.True(f.M.failedPanel!.activeInHierarchy);
+            Assert.False(h.SettingPanel!.activeSelf);
+            Assert.False(h.videoPanel!.activeSelf);
+        }
+    }
 }
 
 public class CameraShakeSettingTests
