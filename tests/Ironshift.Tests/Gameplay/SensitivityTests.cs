@@ -49,6 +49,20 @@ public class SensitivityTests
     }
 
     [Fact]
+    public void The_panel_reads_out_the_sensitivity_it_starts_with_and_each_step()
+    {
+        using var f = new GamePlayFixture();
+        SensitivityHandler.rotationVal = 6.5f;
+        SceneManager.LoadScene(GamePlayFixture.YardScene);
+        f.Start();
+        Handler(f).SettingButton();
+        string Reading() => UiQueries.VisibleTexts(f.Host).Single(t => t.name == "SensitivityValue").text;
+        Assert.Equal("6.5", Reading());
+        UiQueries.FindButton(f.Host, "SensitivityDown")!.onClick.Invoke();
+        Assert.Equal("6.0", Reading());
+    }
+
+    [Fact]
     public void The_panel_opens_without_pausing_and_closes_again()
     {
         using var f = new GamePlayFixture();
