@@ -7,8 +7,10 @@ namespace Ironshift.Tests.Scenarios;
 /// <summary>
 /// The same seed plays the same game in separate processes. Within one process many things agree by
 /// luck (hash tables seeded once per process, the same thread doing the same work), so these start the
-/// real executable twice, side by side, and compare the states each recorded every second.
+/// real executable twice, side by side, and compare the states each recorded every second. They run by
+/// themselves after the other tests: two games at full speed would starve the window tests' clocks.
 /// </summary>
+[Collection(nameof(SameSeedTests))]
 public class SameSeedTests
 {
     static readonly string[] City = ["--scene", "GamePlayBackUp", "--in-city", "--level", "1"];
@@ -66,3 +68,6 @@ public class SameSeedTests
             .Select(p => (long.Parse(p[1], CultureInfo.InvariantCulture), p[2]))
             .ToList();
 }
+
+[CollectionDefinition(nameof(SameSeedTests), DisableParallelization = true)]
+public sealed class SameSeedCollection;
