@@ -32,6 +32,18 @@ public sealed partial class PhysicsWorld
         _qHits.Clear();
     }
 
+    /// <summary>
+    /// Lets go of what a query saw: the scratch lists are kept for the next query, but a collider held in
+    /// them would keep its whole scene alive after the scene is gone.
+    /// </summary>
+    T EndQuery<T>(T result)
+    {
+        _qHits.Clear();
+        _hits.Clear();
+        _qExclude = null;
+        return result;
+    }
+
     bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not IOwnedShape s) return false;
@@ -64,9 +76,9 @@ public sealed partial class PhysicsWorld
         _rayPre ??= Accept;
         _rayPost ??= RayPost;
         _qOrigin = origin; _qDir = dir;
-        if (!_world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not IOwnedShape s) return false;
+        bool found = _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        EndQuery(0);
+        if (!found || proxy is not IOwnedShape s) return false;
         hit = new RaycastHit { collider = s.Owner, point = origin + dir * lambda, normal = normal, distance = lambda };
         RefineNormal(ref hit, proxy);
         return true;
@@ -117,7 +129,7 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out _, out _, out _);
         var hits = _qHits.ToArray();
         Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
-        return hits;
+        return EndQuery(hits);
     }
 
     bool RayPost(DynamicTree.RayCastResult r)
@@ -157,7 +169,7 @@ public sealed partial class PhysicsWorld
             owner._queryStamp = stamp;
             result.Add(owner);
         }
-        return result.ToArray();
+        return EndQuery(result.ToArray());
     }
 
     public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
@@ -181,7 +193,7 @@ public sealed partial class PhysicsWorld
             if (!best.TryGetValue(h.collider, out var old) || h.distance < old.distance) best[h.collider] = h;
         var hits = best.Values.ToArray();
         Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
-        return hits;
+        return EndQuery(hits);
     }
 
     /// <summary>
@@ -205,7 +217,7 @@ public sealed partial class PhysicsWorld
             if (!best.TryGetValue(h.collider, out var old) || h.distance < old.distance) best[h.collider] = h;
         var hits = best.Values.ToArray();
         Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
-        return hits;
+        return EndQuery(hits);
     }
 
     bool SweepPost(DynamicTree.SweepCastResult r)
