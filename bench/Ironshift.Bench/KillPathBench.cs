@@ -20,7 +20,10 @@ namespace Ironshift.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1)]
+// The kill path reaches its settled speed only after a dozen simulated seconds (the runtime recompiles the
+// particle and physics loops with what it learnt): thirty warm-up seconds, so the figures are those of a
+// fight in progress and not of the first seconds after start-up.
+[SimpleJob(launchCount: 1, warmupCount: 30, iterationCount: 15, invocationCount: 1)]
 public class KillPathBench
 {
     const int Frames = 60;

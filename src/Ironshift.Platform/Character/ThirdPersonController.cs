@@ -46,6 +46,12 @@ public sealed class ThirdPersonController : Component
     public bool walkByDefault = true;
     /// <summary>While set, input neither moves nor turns the character nor jumps it; gravity still acts.</summary>
     public bool lockMovement;
+    /// <summary>
+    /// Horizontal velocity (m/s) the character is carried toward while airborne with no move input, turning to face
+    /// it: a canopy's glide to its landing spot. Zero leaves the air to brake the character as usual; any input
+    /// takes over from it.
+    /// </summary>
+    public Vector3 airDrift;
     /// <summary>Layers that count as ground, walls for climbing and steps.</summary>
     public int groundMask = Physics.DefaultRaycastLayers;
     /// <summary>Names of the animator parameters written each frame when an animator is present; empty skips one.</summary>
@@ -190,13 +196,16 @@ public sealed class ThirdPersonController : Component
         }
 
         ProbeGround(v.Y);
-        Turn(input, dt);
-
         float tilt = input.Length();
+        var drift = new Vector3(airDrift.X, 0, airDrift.Z);
+        bool drifting = !_grounded && tilt <= 1e-4f && drift.LengthSquared() > 1e-6f && float.IsFinite(drift.X + drift.Z);
+        Turn(drifting ? drift : input, dt);
+
         var dir = tilt > 1e-4f ? input / tilt : Vector3.Zero;
         float speed = TargetSpeed(tilt, _run);
         Vector3 goal;
-        if (useRootMotion)
+        if (drifting) goal = drift;
+        else if (useRootMotion)
         {
             var fwd = Flat(transform.forward);
             goal = fwd * speed * MathF.Max(0f, Vector3.Dot(fwd, dir));

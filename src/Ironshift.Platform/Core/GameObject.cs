@@ -209,6 +209,7 @@ public sealed class GameObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        if (_scene is { isLoaded: true }) HandBackPooledChildren();
         // Children go first so that a parent's OnDestroy still sees a consistent, already-emptied subtree.
         var children = transform.ChildList.ToArray();
         foreach (var c in children) c.gameObject.DestroyNow();
@@ -218,6 +219,22 @@ public sealed class GameObject
         _activeInHierarchy = false;
         transform.DetachForDestroy();
         host.Scenes.Forget(this);
+    }
+
+    /// <summary>
+    /// Pooled copies that only follow this object (sparks on a body) go back to their pools instead of dying
+    /// with it, so the pool keeps them. Not while a scene is torn down: everything of it goes.
+    /// </summary>
+    void HandBackPooledChildren()
+    {
+        var children = transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue;
+            var child = children[i].gameObject;
+            if (child.TryGetComponent(out PoolMember member) && member.pool != null && !member.inPool)
+                member.pool.Return(child);
+        }
     }
 
     public static void DontDestroyOnLoad(GameObject obj) => obj.host.Scenes.MoveToPersistent(obj);

@@ -7,10 +7,18 @@ namespace Ironshift.Platform;
 /// One small data file that is never left half-written: every save goes to a temporary file in the
 /// same folder, is flushed to disk and then renamed over the real file, keeping the previous
 /// generation as "name.bak". Loading falls back to that backup, and a file that cannot be read is
-/// moved aside (never written over) so a player or a developer can still look at it.
+/// moved aside (never written over) so a player or a developer can still look at it. A file that
+/// reads only in part keeps what reads: the rest comes from the backup where the caller can merge
+/// it, a copy of the file as found is kept beside it, and the player is told once.
 /// </summary>
 public sealed class AtomicFile
 {
+    /// <summary>
+    /// What a parser made of a file: the value, and the entries it had to leave out or bring into
+    /// range (empty when the whole file read as written).
+    /// </summary>
+    public readonly record struct Parsed<T>(T Value, IReadOnlyList<string> Damage);
+
     /// <summary>Anything bigger is not a file this game wrote; reading it would only waste memory.</summary>
     public const long MaxBytes = 1 << 20;
 
@@ -26,6 +34,10 @@ public sealed class AtomicFile
     }
 
     public string Path { get; }
+    /// <summary>What the file holds, in the words a player's message uses ("progress", "settings").</summary>
+    public string Subject { get; init; } = "saved data";
+    /// <summary>Where the player hears about a damaged file or a failed save; null: the log only.</summary>
+    public DataNotices? Notices { get; init; }
     public string BackupPath => Path + ".bak";
     public string TempPath => Path + ".tmp";
     string Name => System.IO.Path.GetFileName(Path);
@@ -43,7 +55,7 @@ public sealed class AtomicFile
     internal Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
 
     /// <summary>Opens the temporary file; tests replace it to stand in for a full disk.</summary>
-    internal Func<string, Stream> OpenTemp { get; set; } =
+    public Func<string, Stream> OpenTemp { get; set; } =
         static p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
 
     /// <summary>
@@ -51,10 +63,18 @@ public sealed class AtomicFile
     /// throws <see cref="InvalidDataException"/> (or a JSON exception) for content it cannot accept.
     /// Returns null for a fresh install. Never throws for bad content or I/O trouble.
     /// </summary>
-    public T? Load<T>(Func<byte[], T> parse) where T : class
+    public T? Load<T>(Func<byte[], T> parse) where T : class => Load(b => new Parsed<T>(parse(b), []));
+
+    /// <summary>
+    /// Reads as <see cref="Load{T}(Func{byte[], T})"/> does, with a parser that can keep part of a
+    /// damaged file. When the file reads only in part, <paramref name="fillFromBackup"/> (if given)
+    /// merges what the backup holds into what the file kept.
+    /// </summary>
+    public T? Load<T>(Func<byte[], Parsed<T>> parse, Func<T, T, T>? fillFromBackup = null) where T : class
     {
         var main = TryRead(Path, parse);
-        if (main.Value != null) return main.Value;
+        if (main.Value != null && main.Damage is not { Count: > 0 }) return main.Value;
+        if (main.Value != null) return LoadDamaged(main.Value, main.Damage!, parse, fillFromBackup);
 
         var backup = TryRead(BackupPath, parse);
         string? mainAside = main.Reason != null ? MoveAside(Path, "unreadable") : null;
@@ -71,6 +91,9 @@ public sealed class AtomicFile
                 ? $"moved it to \"{mainAside}\""
                 : "could not move it aside, so it will not be saved over in this run";
             _log.Write(LogLevel.Warning, $"{Name}: \"{Path}\" could not be read ({main.Reason}); {where}; {outcome}");
+            Tell($"Your {Subject} file could not be read ({main.Reason}). "
+                + (backup.Value != null ? "The game goes on from its backup copy. " : "The game starts from the beginning. ")
+                + (mainAside != null ? $"The file is kept as \"{System.IO.Path.GetFileName(mainAside)}\" in the data folder." : "The file is left as it is and will not be saved over."));
         }
         if (backup.Reason != null)
         {
@@ -86,9 +109,40 @@ public sealed class AtomicFile
         return backup.Value;
     }
 
-    readonly record struct ReadResult<T>(T? Value, string? Reason);
+    /// <summary>
+    /// A file that read in part: a copy of it as found is kept beside it (the next save replaces it),
+    /// the backup fills what it lost where the caller knows how, and the log and the player hear it once.
+    /// </summary>
+    T LoadDamaged<T>(T kept, IReadOnlyList<string> damage, Func<byte[], Parsed<T>> parse, Func<T, T, T>? fillFromBackup) where T : class
+    {
+        var copy = PutAside(Path, "damaged", copy: true);
+        // Without a copy the file as found exists only where the next save would write: it is not saved over.
+        if (copy == null) CanWrite = false;
+        else _replaceDamaged = true;
+        bool filled = false;
+        if (fillFromBackup != null && TryRead(BackupPath, parse) is { Value: { } backup })
+        {
+            kept = fillFromBackup(kept, backup);
+            filled = true;
+        }
+        string what = string.Join("; ", damage);
+        string where = copy != null ? $"kept a copy as \"{copy}\"" : "could not keep a copy, so it will not be saved over in this run";
+        _log.Write(LogLevel.Warning, $"{Name}: \"{Path}\" is damaged ({what}); read everything else{(filled ? ", filling the rest from the backup" : "")}; {where}");
+        Tell($"Part of your {Subject} could not be read: {Summary(damage)}. Everything else was kept"
+            + (filled ? ", and what was lost comes from the backup copy where it had it. " : "; what was lost is back to its default. ")
+            + (copy != null ? $"The file as it was is kept as \"{System.IO.Path.GetFileName(copy)}\" in the data folder." : "The file is left as it is and will not be saved over."));
+        return kept;
+    }
 
-    static ReadResult<T> TryRead<T>(string path, Func<byte[], T> parse) where T : class
+    /// <summary>The first few damaged entries and how many more, short enough for a message box.</summary>
+    static string Summary(IReadOnlyList<string> damage) =>
+        damage.Count <= 3 ? string.Join(", ", damage) : $"{string.Join(", ", damage.Take(3))} and {damage.Count - 3} more";
+
+    void Tell(string message) => Notices?.Tell(message);
+
+    readonly record struct ReadResult<T>(T? Value, string? Reason, IReadOnlyList<string>? Damage = null);
+
+    static ReadResult<T> TryRead<T>(string path, Func<byte[], Parsed<T>> parse) where T : class
     {
         var bytes = RegularFile.TryRead(path, MaxBytes, out bool missing, out var reason);
         if (bytes == null) return missing ? default : new(null, reason);
@@ -97,7 +151,8 @@ public sealed class AtomicFile
         {
             var body = StripBom(bytes);
             s_strictUtf8.GetCharCount(body); // rejects invalid UTF-8 before any parser sees it
-            return new(parse(body), null);
+            var parsed = parse(body);
+            return new(parsed.Value, null, parsed.Damage);
         }
         catch (DecoderFallbackException) { return new(null, "it is not valid UTF-8 text"); }
         catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or FormatException)
@@ -113,7 +168,10 @@ public sealed class AtomicFile
     /// Renames whatever is at <paramref name="path"/> (a file, a folder, a pipe) to
     /// "name.<paramref name="why"/>-yyyyMMdd-HHmmss" (made unique); null when that fails.
     /// </summary>
-    string? MoveAside(string path, string why)
+    string? MoveAside(string path, string why) => PutAside(path, why, copy: false);
+
+    /// <summary>Moves a file aside as <see cref="MoveAside"/> does, or leaves it and copies it there.</summary>
+    string? PutAside(string path, string why, bool copy)
     {
         string stamp = Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string baseName = $"{path}.{why}-{stamp}";
@@ -125,6 +183,7 @@ public sealed class AtomicFile
             try
             {
                 if (folder) Directory.Move(path, target);
+                else if (copy) File.Copy(path, target, overwrite: false);
                 else File.Move(path, target, overwrite: false);
                 return target;
             }
@@ -138,6 +197,9 @@ public sealed class AtomicFile
     }
 
     bool _keepNoBackup;
+    // The file on disk is a damaged one already copied aside: the next save replaces it without
+    // pushing it into the backup's place, where a good earlier generation may be.
+    bool _replaceDamaged;
     string? _tempPath;
     readonly HashSet<string> _toldInTheWay = new(StringComparer.Ordinal);
 
@@ -196,8 +258,9 @@ public sealed class AtomicFile
                 if (stream is FileStream fs) fs.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            if (File.Exists(Path) && !_keepNoBackup) File.Replace(temp, Path, BackupPath, ignoreMetadataErrors: true);
+            if (File.Exists(Path) && !_keepNoBackup && !_replaceDamaged) File.Replace(temp, Path, BackupPath, ignoreMetadataErrors: true);
             else File.Move(temp, Path, overwrite: true);
+            _replaceDamaged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -207,6 +270,7 @@ public sealed class AtomicFile
             {
                 _failing = true;
                 _log.Write(LogLevel.Error, $"{Name}: could not save \"{Path}\" ({e.Message}); the previous file is kept and the game will try again on the next change");
+                Tell($"Your {Subject} could not be saved ({e.Message}). What was saved before is safe, and the game keeps trying as you play.");
             }
             return false;
         }

@@ -9,6 +9,8 @@ public sealed class PoolMember : Component
     public bool inPool { get; internal set; }
     /// <summary>When it was last taken out, in game time; the pool recycles the oldest first.</summary>
     internal double takenAt;
+    /// <summary>How many times it has been taken out; a timed return belongs to one outing only.</summary>
+    internal int generation;
 
     /// <summary>Hands the object back to its pool (or destroys it when it has none).</summary>
     public void Return() => ObjectPool.Release(gameObject);

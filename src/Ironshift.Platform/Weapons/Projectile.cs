@@ -20,7 +20,7 @@ public sealed class Projectile : Component
     public QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore;
     /// <summary>Who fired; the shot passes through the owner and its children and reports it with the damage.</summary>
     public GameObject? owner;
-    /// <summary>Spawned at the hit point, facing out of the surface, removed after <see cref="impactEffectLifetime"/>.</summary>
+    /// <summary>Spawned at the hit point, facing out of the surface, back to its pool after <see cref="impactEffectLifetime"/>.</summary>
     public Prefab? impactEffect;
     public float impactEffectLifetime = 2f;
     /// <summary>Impulse given to a struck rigid body along the shot.</summary>
@@ -114,8 +114,10 @@ public sealed class Projectile : Component
     {
         if (effect == null) return;
         var normal = h.normal.LengthSquared() > 1e-8f ? h.normal : Vectors.Up;
-        var fx = effect.Instantiate(h.point, Rotations.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vectors.Forward : Vectors.Up));
-        if (lifetime > 0f) GameObject.Destroy(fx, lifetime);
+        var facing = Rotations.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vectors.Forward : Vectors.Up);
+        // An effect that goes away comes from the host's pool of it; one meant to stay is a copy of its own.
+        if (lifetime > 0f) ObjectPool.Spawn(effect, h.point, facing, null, lifetime);
+        else effect.Instantiate(h.point, facing);
     }
 
     void Expire()

@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>Measure frame times with vsync off and print a summary at the end.</summary>
     public bool Bench { get; init; }
     public const int DefaultBenchFrames = 600;
+    /// <summary>The bench route's caps for people, vehicles and dragons (<c>--population N</c>); null keeps the game's own.</summary>
+    public int? Population { get; init; }
+    public const int MaxPopulation = 200;
     /// <summary>Play at random from this seed and fail on any fault (<c>--monkey SEED</c>).</summary>
     public int? MonkeySeed { get; init; }
     public const int DefaultMonkeyFrames = 6000;

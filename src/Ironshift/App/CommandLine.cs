@@ -32,6 +32,8 @@ public static class CommandLine
           --in-city               open the gameplay scene standing in the city (no skydive)
           --dev                   developer tools
           --bench                 measure frame times (vsync off; 600 frames unless --frames) and print them
+          --population N          with --bench: the gameplay route fills the city up to N people, N vehicles
+                                  and N dragons (1 to 200; the game's own caps are 8 of each)
           --monkey SEED           play at random from SEED across the menu and every mode (6000 frames unless
                                   --frames); exits 1 naming the seed and the last steps on any fault
           --soak MINUTES          play at random for MINUTES (30 unless given; fractions allowed) and report
@@ -115,6 +117,12 @@ public static class CommandLine
                     o = name == "--record" ? o with { RecordPath = v } : o with { ReplayPath = v };
                     break;
                 }
+                case "--population":
+                {
+                    if (!Int(name, Value(), 1, AppOptions.MaxPopulation, $"a cap from 1 to {AppOptions.MaxPopulation}", out var v, out var e)) return Fail(e!);
+                    o = o with { Population = v };
+                    break;
+                }
                 case "--seed":
                 {
                     if (!Int(name, Value(), int.MinValue, int.MaxValue, "a whole number", out var v, out var e)) return Fail(e!);
@@ -173,6 +181,8 @@ public static class CommandLine
             return Fail("--soak plays at random by itself; it cannot be combined with --script or --replay");
         if (o.MonkeySeed.HasValue && o.ScriptPath != null)
             return Fail("--monkey and --script both drive the game; choose one");
+        if (o.Population.HasValue && !o.Bench)
+            return Fail("--population sets the bench route's caps and needs --bench");
         if (o.Headless && o.ScreenshotPath != null)
             return Fail("--screenshot needs a window and cannot be used with --headless");
         return new Result(o, null);

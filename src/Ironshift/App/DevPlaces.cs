@@ -49,6 +49,13 @@ internal static class DevPlaces
             at = kerb.At;
             yaw = kerb.Yaw;
         }
+        if (words[1].Equals("health", StringComparison.OrdinalIgnoreCase) && city.healthMachineSpots is [var booth, ..])
+        {
+            // Out in front of the booth's open side, looking in, so the first steps walk onto its pad.
+            var open = Vector3.Transform(Vectors.Forward, Rotations.Euler(0, booth.yaw, 0));
+            at = booth.position + open * 5f + new Vector3(0, 0.05f, 0);
+            yaw = booth.yaw + 180f;
+        }
         if (words[1].Equals("gate", StringComparison.OrdinalIgnoreCase) && city.arenas is [var arena, ..] && arena.entrances.Count > 0)
         {
             // Out in the street before the first gate, looking in.

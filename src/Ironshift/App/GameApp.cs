@@ -179,13 +179,13 @@ public sealed class GameApp
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         host.AddService(o);
         host.AddService(paths);
-        var launch = LaunchChoice.Checked(o.Mode, o.Level, o.Skin, o.InCity, o.Bench, host.Log);
+        var launch = LaunchChoice.Checked(o.Mode, o.Level, o.Skin, o.InCity, o.Bench, host.Log, o.Population);
         host.AddService(launch);
         ConfigureHost?.Invoke(host);
         host.Log.Write(LogLevel.Info, $"ironshift starting {(o.Headless ? "headless" : "in a window")}, seed {o.Seed}, data folder {paths.DataFolder}");
         if (heldLock!.readOnlyReason is { } readOnly) host.Log.Write(LogLevel.Warning, readOnly);
         BalanceGuard.MendNegativeBalances(host.GetService<ProgressStore>(), host.Log);
-        var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log);
+        var settingsFile = new SettingsFile<GameSettings>(paths.DataFolder, GameSettings.FileName, host.Log, notices: host.GetService<DataNotices>());
         var settingsService = SettingsService.Install(host, settingsFile, bench: o.Bench);
         var settings = settingsService.Current;
 

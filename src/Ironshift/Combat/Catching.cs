@@ -105,13 +105,9 @@ public static class Catching
         }
     }
 
-    /// <summary>A copy of an effect at a point, following <paramref name="parent"/>, removed when it has played.</summary>
-    public static GameObject Spawn(Prefab effect, Vector3 at, Transform? parent, Quaternion? rotation = null)
-    {
-        var copy = Component.Instantiate(effect, at, rotation ?? Quaternion.Identity, parent);
-        Component.Destroy(copy, EffectSeconds);
-        return copy;
-    }
+    /// <summary>A copy of an effect at a point, following <paramref name="parent"/>, from its pool and back there when it has played.</summary>
+    public static GameObject Spawn(Prefab effect, Vector3 at, Transform? parent, Quaternion? rotation = null) =>
+        ObjectPool.Spawn(effect, at, rotation ?? Quaternion.Identity, parent, EffectSeconds);
 
     /// <summary>How long a spawned impact effect lives.</summary>
     public const float EffectSeconds = 1.5f;

@@ -42,7 +42,7 @@ public sealed class Kick : Component
         var effect = root.gameObject.GetComponent<Effects>()?.Effect ?? impactEffect;
         if (effect != null)
             for (int i = 0; i < Sparks; i++)
-                Instantiate(effect, at + Platform.Random.insideUnitSphere * SparkSpread, Quaternion.Identity, root);
+                Catching.Spawn(effect, at + Platform.Random.insideUnitSphere * SparkSpread, root);
         var to = at - transform.root.position;
         var dir = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : StrikeRules.Forward(transform.root);
         var push = dir * (enemy ? EnemyForce : OtherForce);

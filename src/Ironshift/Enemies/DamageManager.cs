@@ -154,8 +154,7 @@ public sealed class DamageManager : Component, IApplyForce, IDamageable
                 manager?.CarDestroyed();
                 if (destroyedCar != null)
                 {
-                    var wreck = destroyedCar.Instantiate(transform.position + WreckRaise, Quaternion.Identity);
-                    Destroy(wreck, WreckLifetime);
+                    ObjectPool.Spawn(destroyedCar, transform.position + WreckRaise, Quaternion.Identity, null, WreckLifetime);
                 }
                 Destroy(gameObject);
             }
@@ -208,9 +207,10 @@ public sealed class DamageManager : Component, IApplyForce, IDamageable
     void DeathEffect(bool timed)
     {
         if (Effect == null) return;
-        var fx = Effect.Instantiate(transform.position, Quaternion.Identity);
+        // The timed burst comes from its pool and goes back after its 2 s; the untimed one stays where it is.
+        var fx = timed ? ObjectPool.Shared(Effect).Get(transform.position, Quaternion.Identity, null)! : Effect.Instantiate(transform.position, Quaternion.Identity);
         fx.transform.position += Vectors.Up;
         fx.transform.Rotate(-90f, 0f, 0f);
-        if (timed) Destroy(fx, EffectLifetime);
+        if (timed) ObjectPool.Release(fx, EffectLifetime);
     }
 }

@@ -83,7 +83,7 @@ public sealed class SensitivityHandler : Component
     /// <summary>The video was watched to the end: the robot gains health.</summary>
     public void GiveHealthReward()
     {
-        Time.timeScale = 1f;
+        ResumePlay();
         _player?.GetComponent<CharacterHealth>()?.ChangeHealth(HealthReward);
         // The gain is the shared life's: the robot's hit points and the other bodies take it too, or the
         // next hit would count down from the old hit points and take the gain straight back.
@@ -98,8 +98,26 @@ public sealed class SensitivityHandler : Component
     /// <summary>No to the offer: play resumes and the offer closes.</summary>
     public void dontWatchVideo()
     {
-        Time.timeScale = 1f;
+        ResumePlay();
         videoPanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Play runs at full speed again, unless the level is paused or over: the panel stays open over a
+    /// pause, and answering its offer there must not run the level on behind the pause or the result.
+    /// </summary>
+    void ResumePlay()
+    {
+        if (MainManager.instance is { } m && (m.resultShown || (m.pausePanel.IsAlive() && m.pausePanel!.activeInHierarchy))) return;
+        Time.timeScale = 1f;
+    }
+
+    protected override void OnUpdate()
+    {
+        // The level's result is drawn under this panel: once it is up the panel and its offer give way to it.
+        if (MainManager.instance is not { resultShown: true }) return;
+        if (SettingPanel != null && SettingPanel.activeSelf) SettingPanel.SetActive(false);
+        if (videoPanel != null && videoPanel.activeSelf) videoPanel.SetActive(false);
     }
 
 }

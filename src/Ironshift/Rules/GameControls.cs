@@ -12,7 +12,15 @@ public static class GameControls
 {
     public const string OnFoot = "on foot", Shooting = "shooting", Driving = "driving", Flying = "flying", Octopus = "octopus",
         KungFu = "kung-fu", Bike = "bike", Board = "board", Chair = "chair", Sky = "sky dive",
-        Panels = "level panels", Offers = "video offers", Screen = "screen buttons", MissionOffer = "mission offer";
+        Panels = "level panels", Offers = "video offers", Screen = "screen buttons", MissionOffer = "mission offer",
+        SettingsPanel = "settings panel";
+
+    /// <summary>
+    /// Where the level's settings gear is on screen: in every form and ride, over the mission offer and
+    /// over its own panel. Only the level's panels and the video offers, which cover play, hide it.
+    /// </summary>
+    public static readonly string[] GearGroups =
+        [Screen, OnFoot, Shooting, Driving, Flying, Octopus, KungFu, Bike, Board, Chair, Sky, MissionOffer, SettingsPanel];
 
     public const string Jump = "Jump", Run = "Fire3", Pause = "Pause", Truck = "Truck", Dragon = "Dragon", TurnMiniGun = "TurnMiniGun",
         ShiftUp = "ShiftUp", ShiftDown = "ShiftDown", ShowLaser = "ShowLaser";
@@ -74,7 +82,8 @@ public static class GameControls
         new("StickShot", "Kung-fu: stick", [KungFu], [Key.N], [PadButton.Y], ["StickButton"]),
         new("SpinStrike", "Kung-fu: spin strike", [KungFu], [Key.I], [PadButton.RightBumper], ["kungfuControls/SpinButton"]),
         new("FlyingKick", "Kung-fu: flying kick", [KungFu], [Key.J], [PadButton.RightTrigger], ["FlyingKickButton"]),
-        new("ExitKungFu", "Kung-fu: stop fighting", [KungFu], [Key.X], [PadButton.Back], ["ExitKungfuButton"]),
+        // Not the pad's Back: the settings gear stays on screen while fighting and answers to it.
+        new("ExitKungFu", "Kung-fu: stop fighting", [KungFu], [Key.X], [PadButton.LeftBumper], ["ExitKungfuButton"]),
         new("BikeBoost", "Bike: boost", [Bike], [Key.LeftShift], [PadButton.X], ["BikeBoost"]),
         new(ShiftUp, "Bike: gear up", [Bike], [Key.PageUp], [], []),
         new(ShiftDown, "Bike: gear down", [Bike], [Key.PageDown], [], []),
@@ -88,12 +97,17 @@ public static class GameControls
             ["HealthOfferYes", "watchVideoForFlyingChairPanelWatch", "rewardedPanelForKungfuStickWatch", "rewardedVideoPanelForSkateboardWatch", "rewardedVideoPanelForHovreboardWatch"]),
         new("NoThanks", "Offers: no thanks", [Offers], [Key.Backspace], [PadButton.X],
             ["HealthOfferNo", "watchVideoForFlyingChairPanelCancel", "rewardedPanelForKungfuStickCancel", "rewardedVideoPanelForSkateboardCancel", "rewardedVideoPanelForHovreboardCancel"]),
-        new("OpenSettings", "Settings", [Screen], [Key.F2], [PadButton.Back], ["SettingButton"]),
+        new("OpenSettings", "Settings", GearGroups, [Key.F2], [PadButton.Back], ["SettingButton"]),
         new("MoreGames", "More games", [Screen], [Key.F8], [], ["RopeRobotButton"]),
         new("NewGames", "New games", [Screen], [Key.F9], [], ["PoliceRobotButton"]),
-        new("HealthOffer", "Video for health", [Screen], [Key.F4], [PadButton.LeftBumper], ["HealthOfferButton"]),
+        new("HealthOffer", "Settings: video for health", [SettingsPanel], [Key.F4], [PadButton.LeftBumper], ["HealthOfferButton"]),
+        new("SettingsTurnDown", "Settings: turning slower", [SettingsPanel], [Key.Minus], [PadButton.DpadLeft], ["SensitivityDown"]),
+        new("SettingsTurnUp", "Settings: turning faster", [SettingsPanel], [Key.Equal], [PadButton.DpadRight], ["SensitivityUp"]),
+        new("SettingsSteering", "Settings: steering switch", [SettingsPanel], [Key.Tab], [PadButton.X], ["SteeringSwitch"]),
+        new("SettingsClose", "Settings: close", [SettingsPanel], [Key.Backspace], [PadButton.B], ["SettingClose"]),
         new("PanelSettings", "Pause: settings", [Panels], [Key.O], [], ["PauseSettings"]),
-        new("SitInChair", "Sit in the flying chair", [Offers], [Key.R], [PadButton.Back], ["EnterChairButton"]),
+        // Its button shows as the robot walks up to a chair, beside the gear: not the pad's Back.
+        new("SitInChair", "Sit in the flying chair", [OnFoot], [Key.R], [PadButton.RightBumper], ["EnterChairButton"]),
         // Not the Y key: it turns the robot into the dragon. Not pad A: it jumps while the offer is up.
         new("AcceptMission", "Mission: accept", [MissionOffer], [Key.Enter], [PadButton.Y], ["AcceptMission"]),
         new("DenyMission", "Mission: no thanks", [MissionOffer], [Key.N], [PadButton.B], ["DenyMission"]),

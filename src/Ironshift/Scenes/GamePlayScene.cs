@@ -36,7 +36,7 @@ internal static class GamePlayScene
         Content.Bodies.BodyWarmup.CityPopulation(host);
         if (launch is { bench: true })
         {
-            CityBenchRoute.Add(host, city);
+            CityBenchRoute.Add(host, city, launch.population);
             BenchPowers.Add(host);
             BenchEnemyCars.Add(host);
         }

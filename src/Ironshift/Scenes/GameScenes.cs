@@ -14,6 +14,8 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.GamePlay, 1, GamePlayScene.Build);
         host.Scenes.Register(SceneNames.ProvingGround, 2, ProvingGroundScene.Build);
         host.Scenes.Register(SceneNames.BenchCity, 3, BenchCityScene.Build);
+        // Before any scene: a damaged save found at start is told on the first screen.
+        State.DataNoticeOverlay.Install(host);
         var wiring = host.GetService<WiringCheck>();
         wiring.Cover(typeof(GameScenes).Assembly);
         foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.GamePlay, SceneNames.ProvingGround, SceneNames.BenchCity }) wiring.Watch(scene);

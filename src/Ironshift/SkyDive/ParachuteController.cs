@@ -59,6 +59,18 @@ public sealed class ParachuteController : Component
     public float maxTumbleSpeed = 3f;
     /// <summary>How fast the stick carries the robot across the sky (m/s): tracking in free fall, gliding under the canopy.</summary>
     public float freeFallMoveSpeed = 14f, canopyMoveSpeed = 9f;
+    /// <summary>
+    /// Where the descent glides to while the player leaves the stick alone: the level's landing spot on open ground.
+    /// Null: no glide, the air only brakes the robot.
+    /// </summary>
+    public Vector3? landingSpot;
+    /// <summary>
+    /// Height over the landing spot (metres) at which the glide arrives above it, clear of the roofs round it;
+    /// from there the robot sinks straight down onto the spot.
+    /// </summary>
+    public float landingClearance = 40f;
+    /// <summary>Top speeds (m/s) of that glide: tracking in free fall, and under the canopy.</summary>
+    public float freeFallGlideSpeed = 35f, canopyGlideSpeed = 12f;
     /// <summary>The wearer's blob shadow: it belongs on the ground, so it goes for the descent.</summary>
     public GameObject? groundShadow;
     /// <summary>Objects hidden with the canopy when it is let go (the lines).</summary>
@@ -177,7 +189,15 @@ public sealed class ParachuteController : Component
         skRend2?.gameObject.SetActive(true);
         if (!dropped)
         {
-            if (_thirdPersonController != null) _thirdPersonController.extraGravity = ControllerExtraGravity(GlideExtraGravity, Gravity);
+            if (_thirdPersonController != null)
+            {
+                _thirdPersonController.extraGravity = ControllerExtraGravity(GlideExtraGravity, Gravity);
+                // The filled canopy brakes a free fall's tracking to the glide's pace as it brakes the fall.
+                var body = _thirdPersonController.body;
+                var v = body.velocity;
+                float flat = new Vector2(v.X, v.Z).Length(), pace = MathF.Max(canopyMoveSpeed, canopyGlideSpeed);
+                if (!body.isKinematic && flat > pace) body.velocity = new Vector3(v.X * pace / flat, v.Y, v.Z * pace / flat);
+            }
             if (parachuteAirAudio != null) { parachuteAirAudio.loop = true; parachuteAirAudio.Play(); }
         }
         yield return Wait.Seconds(StageSeconds);
@@ -208,6 +228,7 @@ public sealed class ParachuteController : Component
         }
         foreach (var o in releasedWithCanopy) o?.SetActive(false);
         groundShadow?.SetActive(true);
+        if (_thirdPersonController != null) _thirdPersonController.airDrift = Vector3.Zero;
         SetMoveSpeed(null);
 
         transform.SetParent(null, true);
@@ -283,6 +304,7 @@ public sealed class ParachuteController : Component
         if (!_falling || _thirdPersonController == null) return;
         var body = _thirdPersonController.body;
         if (body.isKinematic) return;
+        _thirdPersonController.airDrift = GlideVelocity(_thirdPersonController.transform.position);
         if (_thirdPersonController.isGrounded)
         {
             // The landing's animation lets the canopy go; should it not (no animator, a stumble), standing lets it go.
@@ -295,6 +317,27 @@ public sealed class ParachuteController : Component
         var v = body.velocity;
         if (v.Y < 0f) body.velocity = v with { Y = v.Y + _dragK * v.Y * v.Y * TimeState.FixedStep };
         if (!opened && autoOpenHeight > 0f && GroundWithin(_thirdPersonController.transform.position, autoOpenHeight)) Open();
+    }
+
+    /// <summary>
+    /// The horizontal velocity that brings the robot down on <see cref="landingSpot"/>: what covers the distance
+    /// in the time the fall has left at this phase's speed, no faster than the glide's top speed, and slow enough
+    /// near the spot for the air to stop it there.
+    /// </summary>
+    public Vector3 GlideVelocity(Vector3 from)
+    {
+        if (landingSpot is not Vector3 spot || _thirdPersonController == null) return Vector3.Zero;
+        var to = new Vector3(spot.X - from.X, 0, spot.Z - from.Z);
+        float d = to.Length();
+        if (!(d > 0.5f) || !float.IsFinite(d)) return Vector3.Zero;
+        float descent = opened ? canopySpeed : freeFallSpeed;
+        // Aim to be over the spot at the clearance height; below it, straight in.
+        float above = from.Y - spot.Y;
+        float drop = above > landingClearance + 1f ? above - landingClearance : above;
+        float timeLeft = MathF.Max(0.5f, drop / MathF.Max(1f, descent));
+        float brake = MathF.Max(0.1f, _thirdPersonController.acceleration * _thirdPersonController.airControl);
+        float speed = MathF.Min(opened ? canopyGlideSpeed : freeFallGlideSpeed, MathF.Min(d / timeLeft, 0.8f * MathF.Sqrt(2f * brake * d)));
+        return to * (speed / d);
     }
 
     bool GroundWithin(Vector3 from, float distance)

@@ -19,11 +19,14 @@ public sealed class LaunchChoice
     public bool inCity { get; }
     /// <summary>The run measures frames: the gameplay scene flies its bench route.</summary>
     public bool bench { get; }
+    /// <summary>The bench route's caps for people, vehicles and dragons alike; null keeps the game's own.</summary>
+    public int? population { get; }
     /// <summary>True once the first scene has loaded.</summary>
     public bool spent { get; private set; }
 
-    public LaunchChoice(int? mode = null, int? level = null, int? skin = null, bool inCity = false, bool bench = false)
+    public LaunchChoice(int? mode = null, int? level = null, int? skin = null, bool inCity = false, bool bench = false, int? population = null)
     {
+        this.population = population;
         this.mode = mode;
         this.level = level;
         this.skin = skin;
@@ -35,7 +38,7 @@ public sealed class LaunchChoice
     /// The choice of a command line, kept within the game's modes and levels: past the last mode or
     /// level the nearest one is played and <paramref name="log"/> says so.
     /// </summary>
-    public static LaunchChoice Checked(int? mode, int? level, int? skin, bool inCity, bool bench, Logger log)
+    public static LaunchChoice Checked(int? mode, int? level, int? skin, bool inCity, bool bench, Logger log, int? population = null)
     {
         if (mode is int m && (m < 0 || m >= GameModes.Count))
         {
@@ -49,7 +52,7 @@ public sealed class LaunchChoice
             log.Write(LogLevel.Warning, $"there is no level {l} (1 to {GameCatalog.LevelCount}); playing level {to}");
             level = to;
         }
-        return new LaunchChoice(mode, level, skin, inCity, bench);
+        return new LaunchChoice(mode, level, skin, inCity, bench, population);
     }
 
     /// <summary>The mode, level and skin for the scene being built: the command line's while the first scene builds, none after.</summary>

@@ -22,14 +22,17 @@ public sealed partial class CreateAI
         if (ViewPoint() is not { } eye) return;
         // The points are fixed scene content: gathered once, when the first pass needs them.
         _dragonPoints ??= FindObjectsOfType<DragonPoint>(includeInactive: true);
+        selectedCollider.Clear();
         foreach (var point in _dragonPoints)
+            if (point.IsAlive() && point.isActiveAndEnabled && (dragonLayer & (1 << point.gameObject.layer)) != 0
+                && Vector3.Distance(eye, point.transform.position) <= DragonSearchRadius)
+                selectedCollider.Add(point);
+        foreach (var found in selectedCollider)
         {
             if (manager.dragons.Count == 0) break;
-            if (!point.IsAlive() || !point.isActiveAndEnabled) continue;
-            if ((dragonLayer & (1 << point.gameObject.layer)) == 0) continue;
+            var point = (DragonPoint)found;
             var at = point.transform.position;
-            float d = Vector3.Distance(eye, at);
-            if (d > DragonSearchRadius || d < DragonMinDistance || at.Y >= eye.Y) continue;
+            if (Vector3.Distance(eye, at) < DragonMinDistance || at.Y >= eye.Y) continue;
             SpawnDragonAt(point);
             dragonTimer = enemyInstantiateTime;
         }

@@ -21,12 +21,15 @@ public sealed partial class CreateAI
             return;
         }
         if (!roads.IsAlive() || ViewPoint() is not { } eye) return;
+        selectedCollider.Clear();
         foreach (var node in roads!.NodesWithin(eye, VehicleSearchRadius))
+            if ((nodeMask & (1 << node.gameObject.layer)) != 0 && Vector3.Distance(eye, node.transform.position) <= VehicleSearchRadius)
+                selectedCollider.Add(node);
+        foreach (var found in selectedCollider)
         {
             if (manager.vehiclesPrefabs.Count == 0) break;
-            if ((nodeMask & (1 << node.gameObject.layer)) == 0) continue;
-            float d = Vector3.Distance(eye, node.transform.position);
-            if (d > VehicleSearchRadius || d < VehicleMinDistance) continue;
+            var node = (Node)found;
+            if (Vector3.Distance(eye, node.transform.position) < VehicleMinDistance) continue;
             SpawnVehicleAt(node);
             vehicleTimer = InstantiateTime;
         }

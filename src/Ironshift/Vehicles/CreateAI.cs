@@ -38,6 +38,11 @@ public sealed partial class CreateAI : Component
     [Optional("set by the spawns")]
     public Prefab? AIVehicle;
     public int randomWay;
+    /// <summary>
+    /// What the last search found around the camera: the road nodes of a traffic pass, or the dragon points of a
+    /// dragon pass. Neither carries a collider; both are found through the city's own indexes.
+    /// </summary>
+    public readonly List<Component> selectedCollider = new();
     [Optional("the population manager's camera is used when none is given")]
     public GameObject? playerCamera;
     [Optional("found on the player's camera on the first frame")]

@@ -21,7 +21,12 @@ public sealed class JetCustomControl : Component
     public float ForwardForce = 10f;
     public float ForwardTiltForce = 20f;
     public float TurnTiltForce = 30f;
+    /// <summary>The ceiling: the engine's lift fades to nothing at this height.</summary>
     public float EffectiveHeight = 100f;
+    /// <summary>Highest the climb raises the ceiling to.</summary>
+    public float MaxEffectiveHeight = 120f;
+    /// <summary>The engine force the start-up spins to and cruising holds: the natural hover sits where its lift equals gravity.</summary>
+    public const float CruiseEngineForce = 30f;
     public float turnTiltForcePercent = 1.5f;
     float _engineForce;
     public bool Up, Down;
@@ -69,6 +74,25 @@ public sealed class JetCustomControl : Component
     float step => Time.fixedDeltaTime;
     float mass => HelicopterModel?.mass ?? 1f;
 
+    /// <summary>
+    /// Raises the ceiling so that the natural hover (the cruise force's lift against gravity) rides
+    /// <paramref name="clearance"/> above <paramref name="top"/>, the city's highest roof, keeping the climb's
+    /// headroom over the ceiling. A ceiling already high enough is left alone.
+    /// </summary>
+    public void HoverAbove(float top, float clearance, float gravity)
+    {
+        float hover = top + clearance;
+        float share = 1f - MathF.Abs(gravity) / CruiseEngineForce;
+        if (!(share > 0.05f) || !float.IsFinite(hover)) return;
+        float ceiling = hover / share;
+        if (ceiling <= EffectiveHeight) return;
+        MaxEffectiveHeight += ceiling - EffectiveHeight;
+        EffectiveHeight = ceiling;
+    }
+
+    /// <summary>Height at which the engine at <paramref name="engineForce"/> holds the car against <paramref name="gravity"/> under the current ceiling.</summary>
+    public float HoverHeight(float engineForce, float gravity) => EffectiveHeight * MathF.Max(0f, 1f - MathF.Abs(gravity) / MathF.Max(0.01f, engineForce));
+
     public void UpwardMove()
     {
         Up = true;
@@ -77,7 +101,7 @@ public sealed class JetCustomControl : Component
             EngineForce += 0.01f;
             HelicopterModel?.AddForce(Vectors.Up * (200f * mass * step));
         }
-        if (EffectiveHeight < 120f) EffectiveHeight += 2f * step;
+        if (EffectiveHeight < MaxEffectiveHeight) EffectiveHeight += 2f * step;
     }
 
     public void DownWardMove()
@@ -144,7 +168,7 @@ public sealed class JetCustomControl : Component
         if (Up) UpwardMove();
         if (Down) DownWardMove();
 
-        if (StartCheck && EngineForce < 30f) EngineForce += 5f * step;
+        if (StartCheck && EngineForce < CruiseEngineForce) EngineForce += 5f * step;
         else StartCheck = false;
 
         // The climb's push is weaker than gravity above the ceiling, but a fast climb would still coast

@@ -126,6 +126,10 @@ public class ProgressStoreTests
         var errors = t.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
         Assert.Single(errors);
         Assert.Contains(dir.File(Name), errors[0].Line);
+        var notices = t.Host.GetService<DataNotices>();
+        Assert.True(notices.TryTake(out var told));
+        Assert.Contains("could not be saved", told);
+        Assert.False(notices.TryTake(out _));
 
         // Space comes back: the next change saves everything held in memory, and says so.
         full = false;
@@ -161,21 +165,95 @@ public class ProgressStoreTests
 
     public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
-        { "truncated", "{\n  \"CashEarned\": 12"u8.ToArray() },
         { "empty", [] },
         { "garbage bytes", [0x00, 0x9C, 0xFF, 0x13, 0x37, 0x42, 0x00, 0x01] },
         { "invalid UTF-8 in a key", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
-        { "string value", "{\"CashEarned\": \"600\"}"u8.ToArray() },
-        { "float value", "{\"CashEarned\": 600.5}"u8.ToArray() },
-        { "nested object", "{\"CashEarned\": {\"v\": 1}}"u8.ToArray() },
-        { "null value", "{\"CashEarned\": null}"u8.ToArray() },
-        { "true value", "{\"UnlockSurvivalMode\": true}"u8.ToArray() },
-        { "beyond 32 bits", "{\"CashEarned\": 2147483648}"u8.ToArray() },
         { "root array", "[1, 2, 3]"u8.ToArray() },
         { "root number", "42"u8.ToArray() },
-        { "two documents", "{\"a\": 1} {\"b\": 2}"u8.ToArray() },
+        { "broken before the first key", "{ oops"u8.ToArray() },
         { "huge file", Encoding.UTF8.GetBytes("{" + string.Join(",", Enumerable.Range(0, 80_000).Select(i => $"\"Key{i:D6}\": {i}")) + "}") },
     };
+
+    /// <summary>Files that break in one entry or part way: the coins in each case, with the backup holding 900.</summary>
+    public static TheoryData<string, string, int> DamagedFiles => new()
+    {
+        { "string value", "{\"CashEarned\": \"600\", \"LevelsCompleted\": 5}", 900 },
+        { "float value", "{\"LevelsCompleted\": 5, \"CashEarned\": 600.5}", 900 },
+        { "nested object", "{\"CashEarned\": {\"v\": 1}, \"LevelsCompleted\": 5}", 900 },
+        { "null value", "{\"CashEarned\": null, \"LevelsCompleted\": 5}", 900 },
+        { "true value", "{\"UnlockSurvivalMode\": true, \"LevelsCompleted\": 5, \"CashEarned\": 40}", 40 },
+        { "beyond 32 bits", "{\"CashEarned\": 99999999999, \"LevelsCompleted\": 5}", int.MaxValue },
+        { "far below 32 bits", "{\"CashEarned\": -1e30, \"LevelsCompleted\": 5}", int.MinValue },
+        { "truncated in a number", "{\n  \"LevelsCompleted\": 5,\n  \"CashEarned\": 12", 900 },
+        { "truncated in a key", "{\n  \"LevelsCompleted\": 5,\n  \"CashEar", 900 },
+        { "truncated after a comma", "{\n  \"LevelsCompleted\": 5,\n", 900 },
+        { "two documents", "{\"LevelsCompleted\": 5} {\"CashEarned\": 2}", 900 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_file_keeps_every_good_entry_fills_the_rest_from_the_backup_and_keeps_a_copy(string kind, string content, int coins)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(Name), content);
+        File.WriteAllText(dir.File(Name + ".bak"), "{\"CashEarned\": 900, \"LevelsCompleted\": 2, \"Player1\": 1}");
+
+        using var t = new HeadlessHost(dataFolder: dir.Path);
+        Assert.Equal(new Dictionary<string, int> { ["CashEarned"] = coins, ["LevelsCompleted"] = 5, ["Player1"] = 1 },
+            Store(t).Snapshot().Where(p => p.Key != "UnlockSurvivalMode").ToDictionary());
+        Assert.False(Store(t).HasKey("UnlockSurvivalMode"), kind); // neither copy holds a whole number for it
+
+        var copy = Assert.Single(dir.Names(), n => Regex.IsMatch(n, "^" + Regex.Escape(Name) + @"\.damaged-\d{8}-\d{6}$"));
+        Assert.Equal(content, File.ReadAllText(dir.File(copy)));
+        var line = Assert.Single(t.Log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(copy, line.Line);
+        Assert.True(t.Host.GetService<DataNotices>().TryTake(out var told));
+        Assert.Contains("Part of your progress could not be read", told);
+        Assert.Contains(copy, told);
+
+        // The next save writes what was kept; the good backup is not pushed out by the damaged file.
+        PlayerPrefs.SetInt("DiamondsEarned", 3);
+        t.Frames(1);
+        Assert.Equal(3, OnDisk(dir.File(Name))["DiamondsEarned"]);
+        Assert.Equal(5, OnDisk(dir.File(Name))["LevelsCompleted"]);
+        Assert.Equal(900, OnDisk(dir.File(Name + ".bak"))["CashEarned"]);
+        Assert.Equal(content, File.ReadAllText(dir.File(copy)));
+    }
+
+    [Fact]
+    public void Damaged_file_without_a_backup_keeps_the_good_entries_and_the_reader_default_stands_for_the_bad_one()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(Name), "{\"CashEarned\": \"lots\", \"LevelsCompleted\": 7, \"Player3\": 1}");
+        using var t = new HeadlessHost(dataFolder: dir.Path);
+        Assert.Equal(new Dictionary<string, int> { ["LevelsCompleted"] = 7, ["Player3"] = 1 }, Store(t).Snapshot());
+        Assert.Equal(500, PlayerPrefs.GetInt("CashEarned", 500));
+        Assert.Contains("CashEarned", Assert.Single(t.Log.Lines).Line);
+    }
+
+    [Fact]
+    public void Damaged_file_that_cannot_be_copied_is_never_saved_over()
+    {
+        using var dir = new TempFolder();
+        const string content = "{\"CashEarned\": \"lots\", \"LevelsCompleted\": 7}";
+        File.WriteAllText(dir.File(Name), content);
+        var now = new DateTime(2026, 12, 24, 17, 0, 0);
+        var notices = new DataNotices();
+        var file = new AtomicFile(dir.File(Name), new Logger()) { Clock = () => now, Notices = notices, Subject = "progress" };
+        // Every name a copy could take is taken, as in a folder that accepts no new file.
+        var blocker = dir.File($"{Name}.damaged-20261224-170000");
+        File.WriteAllText(blocker, "");
+        for (int n = 2; n < 1000; n++) File.WriteAllText($"{blocker}-{n}", "");
+
+        var kept = file.Load(ProgressStore.Read, ProgressStore.FillFromBackup);
+        Assert.Equal(new Dictionary<string, int> { ["LevelsCompleted"] = 7 }, kept);
+        Assert.False(file.CanWrite);
+        Assert.False(file.Write("{}"u8));
+        Assert.Equal(content, File.ReadAllText(dir.File(Name)));
+        Assert.True(notices.TryTake(out var told));
+        Assert.Contains("will not be saved over", told);
+    }
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
@@ -192,6 +270,9 @@ public class ProgressStoreTests
         var line = Assert.Single(t.Log.Lines);
         Assert.Contains(aside, line.Line);
         Assert.Contains("backup", line.Line);
+        Assert.True(t.Host.GetService<DataNotices>().TryTake(out var told));
+        Assert.Contains("goes on from its backup copy", told);
+        Assert.Contains(Path.GetFileName(aside), told);
         _ = kind;
 
         // The next save starts a new file; the bad one stays where it was put.
@@ -207,7 +288,7 @@ public class ProgressStoreTests
     public void Unreadable_file_without_a_good_backup_starts_fresh(bool badBackupToo)
     {
         using var dir = new TempFolder();
-        byte[] bad = "{\"CashEarned\": 1.5}"u8.ToArray();
+        byte[] bad = "[\"CashEarned\", 1.5]"u8.ToArray();
         byte[] badBackup = "not json"u8.ToArray();
         File.WriteAllBytes(dir.File(Name), bad);
         if (badBackupToo) File.WriteAllBytes(dir.File(Name + ".bak"), badBackup);

@@ -46,11 +46,62 @@ public class SettingsFileTests
         Assert.Empty(log.Lines);
     }
 
+    public sealed class WithMap
+    {
+        public int Width { get; set; } = 1280;
+        public Dictionary<string, Inner>? Controls { get; set; }
+        public bool? Forced { get; set; }
+    }
+
+    [Theory]
+    [InlineData("wrong type", "{\"width\": \"wide\", \"volume\": 0.25, \"nested\": {\"on\": false}}", "width", 1280, 0.25f, false)]
+    [InlineData("null sub-object", "{\"width\": 800, \"volume\": 0.25, \"nested\": null}", "nested", 800, 0.25f, true)]
+    [InlineData("null text inside", "{\"width\": 800, \"nested\": {\"on\": false, \"link\": null}}", "nested.link", 800, 0.7f, false)]
+    [InlineData("word in a nested flag", "{\"Width\": 800, \"Nested\": {\"On\": \"yes\", \"Link\": \"https://example.com/b\"}}", "Nested.On", 800, 0.7f, true)]
+    [InlineData("number too big", "{\"width\": 1e40, \"volume\": 0.25}", "width", 1280, 0.25f, true)]
+    public void A_mistyped_field_keeps_its_default_and_every_other_field_is_kept(string kind, string content, string bad, int width, float volume, bool on)
+    {
+        _ = kind;
+        using var dir = new TempFolder();
+        var notices = new DataNotices();
+        var log = new MemoryLogSink();
+        var logger = new Logger();
+        logger.AddSink(log);
+        var file = new SettingsFile<Sample>(dir.Path, Name, logger, notices: notices);
+        File.WriteAllText(dir.File(Name), content);
+
+        var read = file.Load();
+        Assert.Equal((width, volume, on), (read.Width, read.Volume, read.Nested.On));
+        Assert.NotNull(read.Nested.Link);
+        var copy = Assert.Single(dir.Names(), n => Regex.IsMatch(n, @"^settings\.json\.damaged-\d{8}-\d{6}$"));
+        Assert.Equal(content, File.ReadAllText(dir.File(copy)));
+        Assert.Contains(bad, Assert.Single(log.Lines).Line);
+        Assert.True(notices.TryTake(out var told));
+        Assert.Contains($"Part of your settings could not be read: {bad}.", told);
+        Assert.False(notices.TryTake(out _));
+
+        // The next save writes the kept settings over the damaged file; the copy stays as it was found.
+        Assert.True(file.Save(read));
+        Assert.Equal(width, file.Load().Width);
+        Assert.Equal(content, File.ReadAllText(dir.File(copy)));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_bad_entry_in_a_map_loses_only_that_entry_and_a_null_stays_where_it_may()
+    {
+        using var dir = new TempFolder();
+        var file = new SettingsFile<WithMap>(dir.Path, Name, new Logger());
+        File.WriteAllText(dir.File(Name), "{\"width\": 900, \"forced\": null, \"controls\": {\"Jump\": {\"on\": false}, \"Kick\": 7, \"Run\": {\"on\": \"x\"}}}");
+        var read = file.Load();
+        Assert.Equal(900, read.Width);
+        Assert.Null(read.Forced);
+        Assert.Equal(["Jump"], read.Controls!.Keys);
+        Assert.False(read.Controls["Jump"].On);
+    }
+
     [Theory]
     [InlineData("truncated", "{\"width\": 19")]
-    [InlineData("wrong type", "{\"width\": \"wide\"}")]
-    [InlineData("null sub-object", "{\"nested\": null}")]
-    [InlineData("null text", "{\"nested\": {\"link\": null}}")]
     [InlineData("root array", "[]")]
     [InlineData("root null", "null")]
     public void Unreadable_settings_are_moved_aside_and_the_backup_or_defaults_are_used(string kind, string content)

@@ -130,7 +130,8 @@ public class ProjectileTests
         // It faces out of the wall, back toward the shooter.
         Assert.True(fx.transform.forward.Z < -0.99f, $"forward {fx.transform.forward}");
         t.Seconds(1.1f);
-        Assert.True(fx.IsDestroyed);
+        Assert.False(fx.activeInHierarchy);
+        Assert.True(fx.GetComponent<PoolMember>()!.inPool);
     }
 
     [Fact]

@@ -59,4 +59,49 @@ public class CityBenchRouteTests
         Assert.Equal(3601 + Frames("aboard") + Frames("free-fall") + Frames("canopy"), Frames("route"));
         Assert.Contains(report, l => l.Contains("peak working set"));
     }
+
+    /// <summary>
+    /// With the caps raised the route waits at its first stop until the people reach theirs, then flies on
+    /// with the city full: every frame the live counts stay within the caps and match the spawned objects
+    /// still standing, and the level goes on under a crowd that would otherwise end it in a frame of kills.
+    /// </summary>
+    [Fact]
+    public void With_raised_caps_the_route_fills_the_city_up_to_them_and_never_past_them()
+    {
+        using var data = new TempFolder();
+        using var headless = new HeadlessHost(dataFolder: data.Path);
+        var host = headless.Host;
+        host.AddService(new LaunchChoice(bench: true, population: 40));
+        GameScenes.Register(host);
+        SceneManager.LoadScene(SceneNames.GamePlay);
+        var route = Component.FindObjectOfType<CityBenchRoute>()!;
+        Assert.Equal(40, route.population);
+
+        int mostPeople = 0, mostVehicles = 0, framesOverEight = 0;
+        Ironshift.Vehicles.AIContoller? manager = null;
+        // The opening, the wait for the crowd and a quarter of the route.
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            host.RunFrames(1);
+            manager = Ironshift.Vehicles.AIContoller.manager!;
+            if (manager.maxHumans == 8) continue;
+            Assert.Equal((40, 40, 40), (manager.maxHumans, manager.maxVehicles, manager.maxDragons));
+            Assert.InRange(manager.currentHumans, 0, manager.maxHumans);
+            Assert.InRange(manager.currentVehicles, 0, manager.maxVehicles);
+            Assert.InRange(manager.currentDragons, 0, manager.maxDragons);
+            var standing = Component.FindObjectsOfType<DestroyWhenFar>(includeInactive: true);
+            Assert.Equal(manager.currentHumans, standing.Count(d => d.human));
+            Assert.Equal(manager.currentVehicles, standing.Count(d => d.vehicle));
+            Assert.Equal(manager.currentDragons, standing.Count(d => d.dragon));
+            mostPeople = Math.Max(mostPeople, manager.currentHumans);
+            mostVehicles = Math.Max(mostVehicles, manager.currentVehicles);
+            if (manager.currentHumans > 8) framesOverEight++;
+        }
+        Assert.Equal(40, manager!.maxHumans);
+        Assert.Equal(40, mostPeople);
+        Assert.True(mostVehicles > 8, $"traffic passes the game's own cap of 8 ({mostVehicles} at most)");
+        Assert.True(framesOverEight > 600, "the crowd stays while the route flies on");
+        Assert.Equal(1f, host.Time.timeScale);
+        Assert.Equal([ProgressionStatus.Start], host.GetService<AnalyticsService>().events.Select(e => e.Status));
+    }
 }

@@ -34,6 +34,9 @@ public class CommandLineTests
         { ["--soak"], new AppOptions { SoakMinutes = 30 } },
         { ["--soak", "--headless"], new AppOptions { SoakMinutes = 30, Headless = true } },
         { ["--soak", "2.5", "--seed", "4"], new AppOptions { SoakMinutes = 2.5, Seed = 4 } },
+        { ["--bench", "--population", "80"], new AppOptions { Bench = true, Population = 80 } },
+        { ["--population=1", "--scene", "GamePlayBackUp", "--bench"], new AppOptions { Bench = true, Population = 1, Scene = "GamePlayBackUp" } },
+        { ["--bench", "--population", "200"], new AppOptions { Bench = true, Population = 200 } },
         // --help wins over option combinations that would otherwise be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", Help = true } },
     };
@@ -80,6 +83,14 @@ public class CommandLineTests
     [InlineData("--soak 0", "option '--soak' needs a duration in minutes above 0")]
     [InlineData("--soak soon", "option '--soak' needs a duration in minutes above 0 and at most 1440, not 'soon'")]
     [InlineData("--soak 5 --replay run.txt", "--soak plays at random by itself")]
+    [InlineData("--bench --population", "option '--population' needs a value")]
+    [InlineData("--bench --population 0", "option '--population' needs a cap from 1 to 200, not '0'")]
+    [InlineData("--bench --population 201", "option '--population' needs a cap from 1 to 200, not '201'")]
+    [InlineData("--bench --population -8", "option '--population' needs a cap from 1 to 200, not '-8'")]
+    [InlineData("--bench --population eighty", "option '--population' needs a cap from 1 to 200, not 'eighty'")]
+    [InlineData("--bench --population 8.5", "option '--population' needs a cap from 1 to 200, not '8.5'")]
+    [InlineData("--population 80", "--population sets the bench route's caps and needs --bench")]
+    [InlineData("--headless --population 80 --frames 10", "--population sets the bench route's caps and needs --bench")]
     public void Refuses_bad_command_lines_with_one_line(string args, string message)
     {
         var r = Parse(args.Split(' '));

@@ -59,7 +59,8 @@ public class DamageManagerTests
         return d;
     }
 
-    static int Count(string name) => GameHost.Current.Scenes.AllObjects(true).Count(g => g.name == name && !g.IsDestroyed);
+    /// <summary>Copies showing now: a pooled effect that has played rests hidden in its pool.</summary>
+    static int Count(string name) => GameHost.Current.Scenes.AllObjects(false).Count(g => g.name == name);
 
     [Theory]
     [InlineData(100, new[] { 60, 40 }, true)]     // exactly 0 kills

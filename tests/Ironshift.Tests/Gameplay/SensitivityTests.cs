@@ -49,6 +49,20 @@ public class SensitivityTests
     }
 
     [Fact]
+    public void The_panel_reads_out_the_sensitivity_it_starts_with_and_each_step()
+    {
+        using var f = new GamePlayFixture();
+        SensitivityHandler.rotationVal = 6.5f;
+        SceneManager.LoadScene(GamePlayFixture.YardScene);
+        f.Start();
+        Handler(f).SettingButton();
+        string Reading() => UiQueries.VisibleTexts(f.Host).Single(t => t.name == "SensitivityValue").text;
+        Assert.Equal("6.5", Reading());
+        UiQueries.FindButton(f.Host, "SensitivityDown")!.onClick.Invoke();
+        Assert.Equal("6.0", Reading());
+    }
+
+    [Fact]
     public void The_panel_opens_without_pausing_and_closes_again()
     {
         using var f = new GamePlayFixture();
@@ -94,6 +108,43 @@ public class SensitivityTests
         Assert.Equal(85f, f.M.CarTwo[0].GetComponent<CharacterHealth>()!.currentHealth);
         h.dontWatchVideo();
         Assert.False(h.videoPanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("pause", false)]
+    [InlineData("pause", true)]
+    [InlineData("failed", false)]
+    [InlineData("failed", true)]
+    public void Answering_the_health_offer_under_a_pause_or_a_result_leaves_the_level_stopped(string stop, bool watched)
+    {
+        using var f = new GamePlayFixture();
+        var h = Handler(f);
+        h.SettingButton();
+        h.ShowHealthOffer();
+        if (stop == "pause") f.M.Pause();
+        else f.M.LevelFailedCustom();
+        float stopped = f.Host.Time.timeScale;
+        Assert.True(stopped < 0.001f, $"time scale {stopped}");
+        f.Host.RunFrames(1);
+
+        if (watched) h.GiveHealthReward();
+        else h.dontWatchVideo();
+        f.Host.RunFrames(1);
+
+        Assert.Equal(stopped, f.Host.Time.timeScale);
+        if (stop == "pause")
+        {
+            // The panel was opened before the pause and stays over it until it is closed.
+            Assert.True(f.M.pausePanel!.activeInHierarchy);
+            Assert.True(h.SettingPanel!.activeSelf);
+        }
+        else
+        {
+            // The result is drawn under the panel: the panel and its offer give way to it.
+            Assert.True(f.M.failedPanel!.activeInHierarchy);
+            Assert.False(h.SettingPanel!.activeSelf);
+            Assert.False(h.videoPanel!.activeSelf);
+        }
     }
 }
 

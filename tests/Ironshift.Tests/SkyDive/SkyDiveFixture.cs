@@ -61,9 +61,10 @@ public sealed class SkyDiveFixture : IDisposable
 
     public ParachuteController P => ParachuteController.instance ?? throw new InvalidOperationException("no parachute yet (the robot is still aboard)");
 
-    /// <summary>The robot out of the aircraft, falling, as the dive button leaves it.</summary>
+    /// <summary>The robot out of the aircraft, falling, as the dive button leaves it: over the landing spot, where the button shows.</summary>
     public ParachuteController Jump()
     {
+        Sky.airplane!.transform.position = City.spawnPoint.position with { Y = CityGenerator.FlightAltitude };
         Sky.PerformPlaneJump();
         P.OnDiveBtnClick();
         return P;

@@ -136,6 +136,38 @@ public sealed class SkyDiveFlowTests
         Assert.All(sky.squidFightingAreas, a => Assert.True(a.activeSelf));
     }
 
+    /// <summary>How the player leaves the aircraft, and how far from the spot (on the ground plane) the jump at least is.</summary>
+    public static TheoryData<string, float> Jumps => new() { { "open at once", 100f }, { "never open", 100f }, { "pushed out", 10f } };
+
+    /// <summary>Left alone after the jump, the descent comes down in the open square by the landing spot, never on a roof.</summary>
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void Left_alone_the_descent_lands_on_open_ground_by_the_spawn(string jump, float jumpedAtLeast)
+    {
+        using var run = new Run(SceneNames.GamePlay);
+        var sky = run.Sky;
+        var city = Component.FindObjectOfType<Ironshift.Content.City>()!;
+        if (jump != "pushed out")
+        {
+            run.Until(() => sky.diveBtn!.activeSelf, 20f, "the dive button");
+            Assert.True(UiQueries.Click(run.Host, sky.diveBtn!.GetComponent<Button>()!, out var why), why);
+        }
+        else run.Until(() => run.Robot.activeSelf, 40f, "the automatic jump");
+        run.Host.RunFrames(1);
+        var p = run.P!;
+        var jumpedAt = run.Robot.transform.position;
+        if (jump == "open at once") { run.Host.RunSeconds(1f); p.Open(); }
+        run.Until(() => p.dropped, 90f, "the landing and drop");
+
+        var feet = run.Robot.transform.position;
+        var spawn = city.spawnPoint.position;
+        float off = new Vector2(feet.X - spawn.X, feet.Z - spawn.Z).Length();
+        Assert.True(new Vector2(jumpedAt.X - spawn.X, jumpedAt.Z - spawn.Z).Length() > jumpedAtLeast, $"the jump was already over the spot ({jumpedAt})");
+        Assert.True(off < 6f, $"landed {off:0.0} m from the spawn at {feet}");
+        Assert.InRange(feet.Y, spawn.Y - 0.3f, spawn.Y + 0.6f);
+        Assert.True(p._thirdPersonController!.isGrounded);
+    }
+
     [Fact]
     public void The_transformation_keys_wait_until_the_level_has_begun()
     {

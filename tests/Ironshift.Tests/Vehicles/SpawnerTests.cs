@@ -80,6 +80,8 @@ public class SpawnerTests
     public void A_pass_puts_cars_only_on_nodes_40_to_100_from_the_camera_apart_from_each_other_and_up_to_the_cap()
     {
         using var town = new Town(maxVehicles: 6);
+        // The search found both rings (camera height included, every node is within 100); only the outer one takes cars.
+        Assert.Equal(town.inner.Concat(town.outer).ToHashSet(), town.Spawner.selectedCollider.Cast<Node>().ToHashSet());
         var cars = town.Cars();
         Assert.Equal(6, cars.Count);
         Assert.Equal(6, town.Manager.currentVehicles);
@@ -241,6 +243,9 @@ public class SpawnerTests
         var good = new[] { Perch("Good1", new Vector3(60, 0, 0)), Perch("Good2", new Vector3(40, 0, 40)), Perch("Good3", new Vector3(-40, 0, -40)) };
         town.Spawner.createDragons = true;
         town.T.Frames(2);
+        // The dragon search found every point within 100 of the camera, the near and the high ones too.
+        Assert.Equal(new[] { "TooNear", "AboveTheCamera", "Guarded", "Good1", "Good2", "Good3" }.Order(),
+            town.Spawner.selectedCollider.Select(c => c.gameObject.name).Order());
 
         var dragons = Component.FindObjectsOfType<DestroyWhenFar>().Where(d => d.dragon).ToList();
         Assert.Equal(2, dragons.Count);

@@ -20,8 +20,15 @@ public enum BlockKind { Buildings, Plaza, Park, Arena, StuntLot }
 /// <summary>A piece of land enclosed by roads: one grid cell, or several joined (park, arena).</summary>
 public readonly record struct CityBlock(GroundRect area, BlockKind kind, int cellsX, int cellsZ);
 
-/// <summary>A building's solid: its footprint centre at its base, its full size, its object (which holds the collider).</summary>
-public readonly record struct CityBuilding(Vector3 basePoint, Vector3 size, bool glassTower, GameObject obj);
+/// <summary>
+/// A building's solid: its footprint centre at its base, the size of its main block, its object (which holds the
+/// collider), and how high over its base its highest part reaches (a set-back top, a tower's mast, roof gear).
+/// </summary>
+public readonly record struct CityBuilding(Vector3 basePoint, Vector3 size, bool glassTower, GameObject obj, float topHeight)
+{
+    /// <summary>World height of the building's highest point.</summary>
+    public float top => basePoint.Y + MathF.Max(size.Y, topHeight);
+}
 
 /// <summary>A spot for something the game places: where it stands and which way it faces (degrees of yaw).</summary>
 public readonly record struct CityPlace(string name, Vector3 position, float yaw);
@@ -168,6 +175,9 @@ public sealed class City : Component
         found.Sort((a, b) => a.Item1.CompareTo(b.Item1));
         return found.Select(f => f.Item2).ToList();
     }
+
+    /// <summary>World height of the highest point of any building (0 for a city without buildings).</summary>
+    public float TallestTop() => buildings.Count == 0 ? 0f : buildings.Max(b => b.top);
 
     /// <summary>Whether the point lies inside a building's solid, grown by <paramref name="margin"/> on the ground plane.</summary>
     public bool IsInsideBuilding(Vector3 p, float margin = 0f)

@@ -112,7 +112,7 @@ public static partial class CityGenerator
             var far = new PartList();
             far.Add(_m.standing, new Vector3(0, h * 0.5f, 0), new Vector3(w, h, d), body);
             far.Add(_m.standing, new Vector3(0, h + 0.25f, 0), new Vector3(w + 0.3f, 0.5f, d + 0.3f), Shade(body, 0.82f));
-            float roof = h + 0.5f;
+            float roof = h + 0.5f, top = roof;
             if (!glass && floors >= 6 && _rng.NextDouble() < 0.35)
             {
                 // A set-back top storey group gives the skyline steps.
@@ -124,21 +124,24 @@ public static partial class CityGenerator
                 far.Add(_m.standing, new Vector3(0, roof + th * 0.5f, 0), new Vector3(tw, th, td), body);
                 Box(go, new Vector3(0, roof + th * 0.5f, 0), new Vector3(tw, th, td));
                 roof += th;
+                top = roof;
             }
             else if (glass)
             {
                 p.Add(_m.standing, new Vector3(0, roof + 2f, 0), new Vector3(w * 0.45f, 4f, d * 0.45f), Shade(body, 0.9f));
                 p.Add(_m.post, new Vector3(0, roof + 4f + 5f, 0), new Vector3(0.35f, 10f, 0.35f), Palette.Chrome);
+                top = roof + 14f;
             }
             else
             {
                 p.Add(_m.standing, new Vector3(Range(-w, w) * 0.25f, roof + 1.2f, Range(-d, d) * 0.25f), new Vector3(3f, 2.4f, 3.2f), Palette.ChromeDark);
                 if (_rng.NextDouble() < 0.4)
                     p.Add(_m.post, new Vector3(Range(-w, w) * 0.3f, roof + 1.4f, Range(-d, d) * 0.3f), new Vector3(2.4f, 2.8f, 2.4f), Color.Hex("#8C6A4A"));
+                top = roof + 2.8f;
             }
             AddRenderer(go, p, drawDistance: BuildingDetailDistance);
             AddRenderer(go, far, fromDistance: BuildingDetailDistance);
-            _city.buildings.Add(new CityBuilding(baseAt, new Vector3(w, h, d), glass, go));
+            _city.buildings.Add(new CityBuilding(baseAt, new Vector3(w, h, d), glass, go, top));
         }
 
         /// <summary>Window bands wrapped round a block of storeys; glass towers get thin pale spandrels instead.</summary>
@@ -191,7 +194,10 @@ public static partial class CityGenerator
                 Tree(at with { Y = LawnTop }, 1.1f);
                 Bench(new Vector3(at.X, KerbHeight, at.Z - sz * 4.5f), sz > 0 ? 0f : 180f);
             }
-            _city.spawnPoint = new CityPlace("spawn", centre + new Vector3(0, 0, -14f), 0f);
+            // The robot lands south of the fountain facing west along the open plaza to the street, with the
+            // late-morning sun over its shoulder, so the first view is lit and whatever it rides first has room;
+            // the board, the stick and the booth stand well off.
+            _city.spawnPoint = new CityPlace("spawn", centre + new Vector3(0, 0, -14f), -90f);
             _city.healthMachineSpots.Add(new CityPlace("plaza health", centre + new Vector3(16f, 0, 0), -90f));
             _city.kungfuStickSpots.Add(new CityPlace("plaza stick", centre + new Vector3(-16f, 0, 0), 90f));
             _city.skateboardSpots.Add(new CityPlace("plaza skateboard", centre + new Vector3(0, 0, 16f), 180f));

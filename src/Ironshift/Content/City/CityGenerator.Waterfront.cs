@@ -69,8 +69,9 @@ public static partial class CityGenerator
             var landing = _city.spawnPoint.position;
             var path = Vector3.Normalize(new Vector3(1f, 0f, 1f));
             var overhead = landing with { Y = FlightAltitude };
-            Sky(SkyTriggerKind.EnableJumpButton, "EnableJumpTrigger", overhead - path * 350f, new Vector3(120f, 80f, 120f));
-            Sky(SkyTriggerKind.AutoJumpFromPlane, "AutoJumpTrigger", overhead + path * 250f, new Vector3(120f, 80f, 120f));
+            // Both close enough to the spot that the dive, left alone, tracks over it before the canopy opens.
+            Sky(SkyTriggerKind.EnableJumpButton, "EnableJumpTrigger", overhead - path * 120f, new Vector3(120f, 80f, 120f));
+            Sky(SkyTriggerKind.AutoJumpFromPlane, "AutoJumpTrigger", overhead + path * 120f, new Vector3(120f, 80f, 120f));
             Sky(SkyTriggerKind.OpenParachute, "OpenParachuteTrigger", landing with { Y = ParachuteAltitude }, new Vector3(400f, 30f, 400f));
         }
 

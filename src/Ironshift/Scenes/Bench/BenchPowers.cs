@@ -8,9 +8,10 @@ namespace Ironshift.Scenes.Bench;
 /// During the gameplay scene's bench the robot runs through its powers, one every
 /// <see cref="Period"/> seconds (spin, super kick, fly hit, hammer, pick-up), so the route is measured
 /// with a power's effects, sounds and queries live as they are in a fight. The enemies' hits still land,
-/// but the robot's life, hit points and laser bar are kept full and its score is cleared: left alone at
-/// the spawn point while the camera flies on, it would otherwise fall (or its powers win the level) about
-/// half way through, and every later leg would measure a frozen game behind a result panel.
+/// but the robot's life, hit points and laser bar are kept full, its score is cleared and the level's
+/// targets are put out of reach (a spin through a big crowd scores many kills inside one frame): left
+/// alone at the spawn point while the camera flies on, it would otherwise fall (or its powers win the
+/// level) about half way through, and every later leg would measure a frozen game behind a result panel.
 /// </summary>
 internal sealed class BenchPowers : Component
 {
@@ -47,6 +48,7 @@ internal sealed class BenchPowers : Component
         {
             m.carHealth = 100f;
             m.pointsScored = 0;
+            if (m.pointsToScore.Any(t => t != int.MaxValue)) m.pointsToScore = m.pointsToScore.Select(_ => int.MaxValue).ToArray();
         }
         if (robot.GetComponent<Enemies.DamageManager>() is { isDead: false } damage) damage.HP = Math.Max(damage.HP, 100);
         if (robot.GetComponent<CharacterHealth>() is { } health && health.currentHealth < health.maxHealth)

@@ -43,6 +43,8 @@ internal sealed class CityBenchRoute : Component
     public string title = "bench-gameplay";
     /// <summary>File name of the report in the data folder; null writes only the log.</summary>
     public string? reportFile = ReportFile;
+    /// <summary>Caps for people, vehicles and dragons while the route flies; null keeps the manager's own.</summary>
+    public int? population;
 
     List<Sample> _samples = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -53,10 +55,13 @@ internal sealed class CityBenchRoute : Component
     string? _lastLeg;
     bool _lastMeasured, _measuring, _done;
 
-    readonly record struct Sample(string leg, double frameMs, double gameMs, double drawMs, double presentMs, int draws, int triangles, float scale);
+    readonly record struct Sample(string leg, double frameMs, double gameMs, double drawMs, double presentMs, int draws, int triangles, float scale, Live live);
 
-    /// <summary>Adds the gameplay scene's route and its camera over <paramref name="city"/>.</summary>
-    public static CityBenchRoute Add(GameHost host, City city)
+    /// <summary>What the population manager counted live in a frame.</summary>
+    readonly record struct Live(int humans, int vehicles, int dragons);
+
+    /// <summary>Adds the gameplay scene's route and its camera over <paramref name="city"/>, with the population's caps at <paramref name="population"/> when given.</summary>
+    public static CityBenchRoute Add(GameHost host, City city, int? population = null)
     {
         var cam = GamePlay.GamePlayBodies.CityCamera(host, "benchCamera");
         cam.fieldOfView = 55f;
@@ -67,6 +72,7 @@ internal sealed class CityBenchRoute : Component
         route.keys = Route(city);
         route.Place(0f);
         route._spawn = city.spawnPoint.position;
+        route.population = population;
         return route;
     }
 
@@ -143,7 +149,9 @@ internal sealed class CityBenchRoute : Component
             var bench = host.TryGetService<FrameBench>();
             var counts = host.TryGetService<RenderStats>()?.LastFrame ?? default;
             var (game, frame) = bench?.LastFrame ?? (0, sinceLast);
-            _samples.Add(new Sample(_lastLeg, frame, game, counts.DrawMilliseconds, counts.PresentMilliseconds, counts.DrawCalls, counts.Triangles, counts.RenderScale));
+            var m = Vehicles.AIContoller.manager;
+            var live = m == null ? default : new Live(m.currentHumans, m.currentVehicles, m.currentDragons);
+            _samples.Add(new Sample(_lastLeg, frame, game, counts.DrawMilliseconds, counts.PresentMilliseconds, counts.DrawCalls, counts.Triangles, counts.RenderScale, live));
             _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
         }
         if (_measuring) _framesMeasuring++;
@@ -159,7 +167,18 @@ internal sealed class CityBenchRoute : Component
             }
             return;
         }
-        if (_frame == 0) PopulateAroundCamera();
+        if (_frame == 0 && !_populated)
+        {
+            _populated = true;
+            PopulateAroundCamera();
+        }
+        if (_frame == 0 && Filling())
+        {
+            // Held at the first stop, unmeasured, while the raised caps fill.
+            _lastLeg = Place(0f);
+            _lastMeasured = false;
+            return;
+        }
         float t = Math.Max(0, _frame) / 60f;
         if (t > keys[^1].time) { Finish(); return; }
         if (CutBetween(_lastTime, t)) _sinceCut = 0;
@@ -171,12 +190,42 @@ internal sealed class CityBenchRoute : Component
         _frame++;
     }
 
-    /// <summary>The traffic, people and dragons fill the city around the route's camera, not the robot it left behind.</summary>
+    /// <summary>
+    /// The traffic, people and dragons fill the city around the route's camera, not the robot it left behind.
+    /// With raised caps the spawner tries every frame instead of pausing between spawns, so a crowd of
+    /// any size keeps up with a camera that crosses the city in a minute; where things may appear (the
+    /// walkable area, the road nodes off the camera with their clearance, the dragon points) stays the game's.
+    /// </summary>
     void PopulateAroundCamera()
     {
         if (benchCamera == null || Gameplay.MainManager.instance is not { } m) return;
         m.UpdateAIPlayer(benchCamera.transform);
-        if (FindObjectOfType<Vehicles.CreateAI>() is { } spawner) spawner.pCamera = benchCamera;
+        var spawner = FindObjectOfType<Vehicles.CreateAI>();
+        if (spawner != null) spawner.pCamera = benchCamera;
+        if (population is not int cap || Vehicles.AIContoller.manager is not { } manager) return;
+        manager.maxHumans = manager.maxVehicles = manager.maxDragons = cap;
+        if (spawner != null) spawner.enemyInstantiateTime = spawner.InstantiateTime = 0f;
+        host.Log.Write(LogLevel.Info, string.Format(CultureInfo.InvariantCulture,
+            "bench: caps of {0} people, {0} vehicles, {0} dragons, spawning every frame; the route waits at its first stop (at most {1:0} s) until the people reach theirs", cap, MaxFillFrames / 60f));
+    }
+
+    /// <summary>The longest the route waits at its first stop for raised caps to fill.</summary>
+    public const int MaxFillFrames = 20 * 60;
+    int _fillFrames;
+    bool _populated;
+
+    /// <summary>Whether the route still waits for the raised caps to fill: until the people reach theirs, within <see cref="MaxFillFrames"/>.</summary>
+    bool Filling()
+    {
+        if (population == null || Vehicles.AIContoller.manager is not { } manager || _fillFrames < 0) return false;
+        bool full = manager.currentHumans >= manager.maxHumans;
+        if (!full && ++_fillFrames < MaxFillFrames) return true;
+        host.Log.Write(LogLevel.Info, string.Format(CultureInfo.InvariantCulture,
+            "bench: {0} after {1:0.0} s: {2}/{3} people, {4}/{5} vehicles, {6}/{7} dragons",
+            full ? "filled" : "stopped waiting", _fillFrames / 60f, manager.currentHumans, manager.maxHumans,
+            manager.currentVehicles, manager.maxVehicles, manager.currentDragons, manager.maxDragons));
+        _fillFrames = -1;
+        return false;
     }
 
     /// <summary>Memory is counted from the first measured frame on.</summary>
@@ -236,6 +285,19 @@ internal sealed class CityBenchRoute : Component
         host.Quit(0);
     }
 
+    /// <summary>The live counts of a leg against the caps: medians, then the most seen.</summary>
+    static string Population(List<Sample> part)
+    {
+        var m = Vehicles.AIContoller.manager;
+        if (m == null) return "no population";
+        var c = CultureInfo.InvariantCulture;
+        double Median(Func<Live, int> of) => Percentiles.Of(part.Select(s => of(s.live)), 0.5);
+        int Most(Func<Live, int> of) => part.Max(s => of(s.live));
+        return string.Format(c, "live {0:0}/{1} people, {2:0}/{3} vehicles, {4:0}/{5} dragons (medians; at most {6}, {7}, {8})",
+            Median(l => l.humans), m.maxHumans, Median(l => l.vehicles), m.maxVehicles, Median(l => l.dragons), m.maxDragons,
+            Most(l => l.humans), Most(l => l.vehicles), Most(l => l.dragons));
+    }
+
     /// <summary>A line per leg and one for the whole route, then memory.</summary>
     List<string> Report(long allocated)
     {
@@ -254,11 +316,11 @@ internal sealed class CityBenchRoute : Component
                 ? string.Format(c, "{0} draw calls, {1} triangles", Percentiles.Of(part.Select(s => s.draws), 0.5), Percentiles.Of(part.Select(s => s.triangles), 0.5))
                 : "draw calls and triangles not reported by this renderer";
             lines.Add(string.Format(c,
-                "{0} {1}: {2} frames, frame {3:0.00} ms median ({4:0.00} p95), {5:0} fps; game work {6:0.000} ms median ({7:0.000} p95); drawing {8:0.00} ms, presenting {9:0.00} ms; {10}; scene at {11:0}% (medians)",
+                "{0} {1}: {2} frames, frame {3:0.00} ms median ({4:0.00} p95), {5:0} fps; game work {6:0.000} ms median ({7:0.000} p95); drawing {8:0.00} ms, presenting {9:0.00} ms; {10}; scene at {11:0}% (medians); {12}",
                 title, leg, part.Count, Percentiles.Of(frame, 0.5), Percentiles.Of(frame, 0.95), 1000.0 / Math.Max(1e-6, Percentiles.Of(frame, 0.5)),
                 Percentiles.Of(part.Select(s => s.gameMs), 0.5), Percentiles.Of(part.Select(s => s.gameMs), 0.95),
                 Percentiles.Of(part.Select(s => s.drawMs), 0.5), Percentiles.Of(part.Select(s => s.presentMs), 0.5), draws,
-                Percentiles.Of(part.Select(s => s.scale), 0.5) * 100f));
+                Percentiles.Of(part.Select(s => s.scale), 0.5) * 100f, Population(part)));
         }
         using var self = Process.GetCurrentProcess();
         lines.Add(string.Format(c, "{0} memory: peak working set {1:0} MB, peak managed heap {2:0} MB, {3:0} bytes allocated per frame, {4} full collections during the route",

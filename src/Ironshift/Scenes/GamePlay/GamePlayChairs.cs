@@ -52,7 +52,7 @@ internal static class GamePlayChairs
 
         var offer = UiKit.Canvas(host, "FlyingChairOffer", 12);
         offer.allowNavigation = false;
-        var enter = UiKit.Button(offer.transform, "EnterChairButton", "SIT IN CHAIR", UiKit.Bottom, new Vector2(320, 96), new Vector2(0, -150), ButtonStyle.Primary, Key.R, PadButton.Back, 34f);
+        var enter = UiKit.Button(offer.transform, "EnterChairButton", "SIT IN CHAIR", UiKit.Bottom, new Vector2(320, 96), new Vector2(0, -150), ButtonStyle.Primary, Key.R, PadButton.RightBumper, 34f);
         enter.gameObject.SetActive(false);
         Offer(m, offer.transform);
 

@@ -100,7 +100,7 @@ internal static class GamePlayFighting
             buttons.Add(b);
         }
         k.fightingControls = buttons.ToArray();
-        var exit = UiKit.Button(controls.transform, "ExitKungfuButton", "EXIT KUNG-FU", UiKit.TopRight, new Vector2(260, 84), new Vector2(-256, 136), ButtonStyle.Neutral, Key.X, PadButton.Back, 28f);
+        var exit = UiKit.Button(controls.transform, "ExitKungfuButton", "EXIT KUNG-FU", UiKit.TopRight, new Vector2(260, 84), new Vector2(-256, 136), ButtonStyle.Neutral, Key.X, PadButton.LeftBumper, 28f);
         exit.onClick.AddListener(k.ExitKungfuMode);
         k.exitKungfuModeBtn = exit.gameObject;
         var help = UiKit.Label(controls.transform, "KungfuHelp", "WASD move   Z punch   K kick   N stick   I spin   J flying kick", UiKit.Bottom, new Vector2(1100, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);

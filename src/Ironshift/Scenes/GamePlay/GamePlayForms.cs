@@ -25,6 +25,9 @@ internal sealed class FormObjects
 /// </summary>
 internal static class GamePlayForms
 {
+    /// <summary>How far over the city's highest point the flying car's natural hover rides (metres).</summary>
+    public const float FlyingCarClearance = 15f;
+
     public static FormObjects Build(GameHost host, MainManager m, City city, int skin)
     {
         var spawn = city.spawnPoint;
@@ -82,6 +85,8 @@ internal static class GamePlayForms
         flyingCar.tag = "Player";
         flyingCar.transform.position = at;
         m.flyingCar = flyingCar;
+        // Left to itself the flying car settles over every roof of the city, towers' masts included.
+        flyingCar.GetComponent<Vehicles.JetCustomControl>()!.HoverAbove(city.TallestTop(), FlyingCarClearance, host.GetService<PhysicsWorld>().gravity.Y);
         m.flyingCarAnimator = flyingAnimator;
         m.flyingCarCamera = GamePlayBodies.FollowCamera(host, "flyingCarCamera", flyingCar.transform, 9f, 3.5f, 1.2f);
 

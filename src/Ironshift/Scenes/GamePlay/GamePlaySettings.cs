@@ -28,6 +28,8 @@ internal static class GamePlaySettings
         var c = card.transform;
         UiKit.Title(c, "SettingTitle", "SETTINGS", 64f);
         UiKit.Label(c, "SensitivityLabel", "Turning sensitivity", UiKit.Top, new Vector2(700, 50), new Vector2(0, 140), 34f);
+        // The value in numbers beside the bar's end, so a sensitivity can be set again exactly.
+        var reading = UiKit.Label(c, "SensitivityValue", "", UiKit.Top, new Vector2(120, 50), new Vector2(330, 140), 34f, bold: true);
 
         var slider = UiKit.Bar(c, "SenSlider", UiKit.Top, new Vector2(520, 40), new Vector2(0, 210), MaxSensitivity);
         slider.minValue = MinSensitivity;
@@ -36,6 +38,9 @@ internal static class GamePlaySettings
         slider.showHandle = true;
         slider.interactable = true;
         slider.navigable = true;
+        void ShowReading(float v) => reading.text = v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        slider.onValueChanged.AddListener(ShowReading);
+        ShowReading(SensitivityHandler.rotationVal);
         var less = UiKit.Button(c, "SensitivityDown", "-", UiKit.Top, new Vector2(80, 70), new Vector2(-330, 196), ButtonStyle.Neutral, Key.Minus, PadButton.DpadLeft, 44f);
         less.onClick.AddListener(() => slider.value -= slider.keyStep);
         var more = UiKit.Button(c, "SensitivityUp", "+", UiKit.Top, new Vector2(80, 70), new Vector2(330, 196), ButtonStyle.Neutral, Key.Equal, PadButton.DpadRight, 44f);

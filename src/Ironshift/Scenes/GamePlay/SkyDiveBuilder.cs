@@ -20,7 +20,7 @@ public static class SkyDiveBuilder
     /// <summary>Cruising speed of the aircraft over the city, m/s.</summary>
     public const float FlightSpeed = 55f;
     /// <summary>How far before and after the landing spot the aircraft's pass starts and ends, metres.</summary>
-    public const float FlightHalfLength = 900f;
+    public const float FlightHalfLength = 800f;
     public const int ParachuteLayer = 9;
 
     /// <summary>
@@ -63,7 +63,10 @@ public static class SkyDiveBuilder
         if (sky.tpsCamera.GetComponent<Camera>() == null && cam != null) sky.tpsCamera = cam.gameObject;
 
         BuildCanvas(host, sky);
-        BuildParachute(host, robot, tpsCamera, sky, generalCanvas);
+        // Left alone, the descent glides over the roofs round the landing spot and sinks onto it in the open square.
+        var chute = BuildParachute(host, robot, tpsCamera, sky, generalCanvas);
+        chute.landingSpot = landing;
+        chute.landingClearance = LandingClearance(city, landing);
 
         foreach (var t in city.skyTriggers)
         {
@@ -81,6 +84,19 @@ public static class SkyDiveBuilder
         robot.SetActive(false);
         return sky;
     }
+
+    /// <summary>Height over the landing spot that clears every roof within <see cref="LandingApproach"/> metres of it, with a margin.</summary>
+    public static float LandingClearance(City city, Vector3 landing)
+    {
+        float top = landing.Y;
+        foreach (var b in city.buildings)
+            if (new Vector2(b.basePoint.X - landing.X, b.basePoint.Z - landing.Z).Length() < LandingApproach + MathF.Max(b.size.X, b.size.Z) * 0.5f)
+                top = MathF.Max(top, b.top);
+        return MathF.Max(10f, top - landing.Y + 6f);
+    }
+
+    /// <summary>How far round the landing spot the glide's last, straight-down stretch must clear the roofs (metres).</summary>
+    public const float LandingApproach = 60f;
 
     /// <summary>The framing aboard: behind and a little to the side of the aircraft, held at its back.</summary>
     public static CameraState AircraftView(int aircraft) => new()

@@ -393,7 +393,7 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
     }
 
     [Fact]
-    public void The_landing_spot_stands_clear_of_every_offer()
+    public void The_landing_spot_stands_clear_of_every_offer_and_faces_open_ground()
     {
         var spawn = _city.spawnPoint.position;
         // Every offer opens on walking into a few metres around it: none may be close enough to offer itself at the start.
@@ -401,6 +401,20 @@ public sealed class CityGeneratorTests : IClassFixture<StandardCity>, IDisposabl
             .Concat(_city.healthMachineSpots).Concat(_city.flyingChairSpots).Concat(_city.missionMarkerSpots);
         foreach (var o in offers)
             Assert.True(Flat(o.position - spawn).Length() > 12f, $"{o.name} is {Flat(o.position - spawn).Length():0.0} m from the landing spot");
+        // Straight ahead there is room to ride off: no wall, building or fountain within 25 m of the robot's line.
+        var ahead = Vector3.Transform(Vectors.Forward, Rotations.Euler(0, _city.spawnPoint.yaw, 0));
+        var solids = _city.NavObstacles();
+        for (float d = 1f; d <= 25f; d += 0.5f)
+        {
+            var p = spawn + ahead * d + new Vector3(0, 1f, 0);
+            foreach (var o in solids)
+            {
+                var local = Vector3.Transform(p - o.center, Rotations.Euler(0, -o.yaw, 0));
+                var h = o.halfExtents + new Vector3(1.5f, 0, 1.5f);
+                bool inside = MathF.Abs(local.X) <= MathF.Abs(h.X) && MathF.Abs(local.Y) <= MathF.Abs(h.Y) + 0.5f && MathF.Abs(local.Z) <= MathF.Abs(h.Z);
+                Assert.False(inside, $"a solid stands {d:0.0} m ahead of the landing spot");
+            }
+        }
     }
 
     [Fact]
