@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     Material? _lastMaterial;
     Color _lastColor, _lastEmission;
     bool _lastUnlit;
+    // The shader state the parts waiting in the batch need when it is drawn.
+    Color _batchEmission;
+    bool _batchUnlit;
     Matrix4x4 _lastModel;
     bool _modelKnown;
 
@@ -198,26 +201,31 @@ internal sealed class SceneRenderer : IDisposable
             if ((uint)e.Submesh >= (uint)gpu.Submeshes.Length) continue;
             var pieces = gpu.Submeshes[e.Submesh];
             if (pieces.Length == 0) continue;
-            // The batch holds one look: draw it before the shader's colours change.
-            if (!_batch.IsEmpty && !SameLook(e.Material, _lastMaterial)) FlushBatch(viewProj);
-            SetMaterial(e.Material);
             if (batchSmall && gpu.Small[e.Submesh] is { } small)
             {
-                if (!_batch.Fits(small)) FlushBatch(viewProj);
-                _batch.Append(small, e.Model, eye);
+                // The batch carries its parts' colours in their vertices; emission and unlit split it.
+                var m = e.Material;
+                if (!_batch.IsEmpty && (m.emission != _batchEmission || m.unlit != _batchUnlit || !_batch.Fits(small))) FlushBatch(viewProj);
+                if (_batch.IsEmpty)
+                {
+                    _batchEmission = m.emission;
+                    _batchUnlit = m.unlit;
+                }
+                _batch.Append(small, e.Model, eye, MeshCache.Convert(m.color));
                 continue;
             }
+            SetMaterial(e.Material);
             SetModel(e.Model, viewProj);
             for (int p = 0; p < pieces.Length; p++) DrawPiece(pieces[p]);
         }
         if (!_batch.IsEmpty) FlushBatch(viewProj);
     }
 
-    static bool SameLook(Material a, Material? b) =>
-        b != null && (ReferenceEquals(a, b) || (a.color == b.color && a.emission == b.emission && a.unlit == b.unlit));
-
     void FlushBatch(in Matrix4x4 viewProj)
     {
+        // The colours are in the vertices: the shader's own is white for the batch.
+        _lastMaterial = null;
+        SetLook(Color.white, _batchEmission, _batchUnlit);
         SetModel(Matrix4x4.Identity, viewProj);
         int drawn = _batch.Flush();
         if (drawn == 0) return;
@@ -225,11 +233,16 @@ internal sealed class SceneRenderer : IDisposable
         Triangles += drawn;
     }
 
-    unsafe void SetMaterial(Material m)
+    void SetMaterial(Material m)
     {
         if (ReferenceEquals(m, _lastMaterial)) return;
         _lastMaterial = m;
-        var color = m.color;
+        SetLook(m.color, m.emission, m.unlit);
+    }
+
+    /// <summary>Sends the colours and the unlit flag that differ from what the shader holds.</summary>
+    unsafe void SetLook(Color color, Color emission, bool unlit)
+    {
         if (color != _lastColor)
         {
             var c = MeshCache.Convert(color);
@@ -237,17 +250,17 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetUniform(_locDiffuse, &v, UniformVec4, 1);
             _lastColor = color;
         }
-        if (m.emission != _lastEmission)
+        if (emission != _lastEmission)
         {
-            var v = Rgb(m.emission);
+            var v = Rgb(emission);
             Rlgl.SetUniform(_locEmission, &v, UniformVec3, 1);
-            _lastEmission = m.emission;
+            _lastEmission = emission;
         }
-        if (m.unlit != _lastUnlit)
+        if (unlit != _lastUnlit)
         {
-            float u = m.unlit ? 1f : 0f;
+            float u = unlit ? 1f : 0f;
             Rlgl.SetUniform(_locUnlit, &u, UniformFloat, 1);
-            _lastUnlit = m.unlit;
+            _lastUnlit = unlit;
         }
     }
 

@@ -71,8 +71,19 @@ public sealed partial class MainManager
     static bool Up(GameObject? panel) => panel.IsAlive() && panel!.activeInHierarchy;
 
     /// <summary>A change refused: one is still playing, or a modal screen covers the level.</summary>
+    /// <summary>
+    /// True once the level has set the robot down in the city (<see cref="InitializeGame"/>). Before that no
+    /// change of form starts: the set-up shows the robot, and a body shown ahead of it would stay out beside it.
+    /// </summary>
+    public bool levelSetUp { get; private set; }
+
     bool Refused(string what)
     {
+        if (!levelSetUp)
+        {
+            host.Log.Write(LogLevel.Info, $"{what} ignored: the robot is not in the city yet");
+            return true;
+        }
         if (Busy(what)) return true;
         if (!modalPanelUp) return false;
         host.Log.Write(LogLevel.Info, $"{what} ignored: a screen covers the level");

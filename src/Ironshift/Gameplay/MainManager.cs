@@ -179,6 +179,7 @@ public sealed partial class MainManager : Component
     /// <summary>Sets the level up for the mode once the player is in the city: the robot, the buttons and the objective.</summary>
     public void InitializeGame()
     {
+        levelSetUp = true;
         Robot?.SetActive(true);
         currentState = playerstate.robot;
         PointAt(Robot);

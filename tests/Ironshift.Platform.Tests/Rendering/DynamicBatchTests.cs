@@ -7,6 +7,8 @@ namespace Ironshift.Platform.Tests.Rendering;
 /// <summary>Small parts merged each frame keep exactly the triangles that face the eye, wherever the part is placed.</summary>
 public sealed class DynamicBatchTests
 {
+    static readonly RlColor White = new(255, 255, 255, 255);
+
     static CpuPiece Piece(Mesh m) => new(m.vertices, m.normals, new RlColor[m.vertices.Length], m.triangles.Select(i => (ushort)i).ToArray());
 
     public static TheoryData<string, Vector3, float, Vector3, int> Cases => new()
@@ -25,7 +27,7 @@ public sealed class DynamicBatchTests
     {
         var batch = new DynamicBatch();
         var model = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(at);
-        batch.Append(Piece(MeshBuilder.Box(new Vector3(2, 2, 2))), model, eye);
+        batch.Append(Piece(MeshBuilder.Box(new Vector3(2, 2, 2))), model, eye, White);
         Assert.True(batch.Triangles == kept, $"{what}: {batch.Triangles} triangles kept, expected {kept}");
     }
 
@@ -33,7 +35,7 @@ public sealed class DynamicBatchTests
     public void Only_the_vertices_of_kept_triangles_are_sent()
     {
         var batch = new DynamicBatch();
-        batch.Append(Piece(MeshBuilder.Box(new Vector3(2, 2, 2))), Matrix4x4.Identity, new Vector3(0, 0, -10));
+        batch.Append(Piece(MeshBuilder.Box(new Vector3(2, 2, 2))), Matrix4x4.Identity, new Vector3(0, 0, -10), White);
         Assert.Equal((2, 4), (batch.Triangles, batch.Vertices)); // one face: a quad's four corners
     }
 
@@ -59,7 +61,7 @@ public sealed class DynamicBatchTests
                 if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 1e-3f) expected++;
             }
             var batch = new DynamicBatch();
-            batch.Append(piece, model, eye);
+            batch.Append(piece, model, eye, White);
             // Triangles seen exactly edge-on may go either way with rounding.
             Assert.InRange(batch.Triangles, expected, expected + 2);
         }
@@ -73,11 +75,38 @@ public sealed class DynamicBatchTests
         int added = 0;
         while (batch.Fits(piece))
         {
-            batch.Append(piece, Matrix4x4.CreateTranslation(added * 3f, 0, 20), Vector3.Zero);
+            batch.Append(piece, Matrix4x4.CreateTranslation(added * 3f, 0, 20), Vector3.Zero, White);
             added++;
         }
         Assert.True(added >= DynamicBatch.MaxVertices / 24, $"only {added} boxes fitted");
         Assert.InRange(batch.Vertices, DynamicBatch.MaxVertices - 24, DynamicBatch.MaxVertices);
         Assert.InRange(batch.Triangles, added * 2, added * 6); // each box shows one to three faces
+    }
+
+    /// <summary>Parts of every colour share a batch, so the material's colour goes into the vertices as the shader would multiply it.</summary>
+    [Theory]
+    [InlineData(255, 255, 255)]
+    [InlineData(0, 200, 0)]
+    [InlineData(200, 0, 0)]
+    [InlineData(128, 128, 64)]
+    [InlineData(200, 100, 78)]
+    [InlineData(255, 37, 37)]
+    public void A_part_s_colour_is_its_vertex_colour_times_its_material_s(byte vertex, byte material, byte expected)
+    {
+        var box = MeshBuilder.Box(new Vector3(2, 2, 2));
+        var colors = Enumerable.Range(0, box.vertices.Length).Select(i => new RlColor(vertex, (byte)(255 - vertex), (byte)i, (byte)255)).ToArray();
+        var piece = new CpuPiece(box.vertices, box.normals, colors, box.triangles.Select(i => (ushort)i).ToArray());
+        var batch = new DynamicBatch();
+        batch.Append(piece, Matrix4x4.Identity, new Vector3(10, 10, -10), new RlColor(material, material, (byte)255, (byte)255));
+        Assert.Equal(12, batch.Vertices); // three faces seen
+        for (int v = 0; v < batch.Vertices; v++)
+        {
+            var c = batch.ColorOf(v);
+            Assert.Equal(expected, c.R);
+            // The other channels: the same rule, and a white channel leaves the vertex's own.
+            Assert.InRange(c.G, (255 - vertex) * material / 255, (255 - vertex) * material / 255 + 1);
+            Assert.Equal(255, c.A);
+        }
+        Assert.Contains(Enumerable.Range(0, batch.Vertices), v => batch.ColorOf(v).B > 0);
     }
 }

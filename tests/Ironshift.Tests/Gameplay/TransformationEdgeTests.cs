@@ -7,6 +7,38 @@ namespace Ironshift.Tests.Gameplay;
 
 public class TransformationEdgeTests
 {
+    [Theory]
+    [InlineData("dragon")]
+    [InlineData("car")]
+    [InlineData("octopus")]
+    [InlineData("bike")]
+    public void A_change_ordered_before_the_level_sets_the_robot_down_is_refused_and_the_robot_is_the_only_body_out(string form)
+    {
+        using var f = new GamePlayFixture(started: false);
+        var m = f.M;
+        Action change = form switch
+        {
+            "dragon" => m.TransformToDragon,
+            "car" => m.TransformToCarTwo,
+            "octopus" => m.TransformToOctopus,
+            _ => () => m.TransformCustom(Ironshift.Content.Animations.RobotAnimations.ToBikeState),
+        };
+        change();
+        f.Start();
+        f.AnimationEnds();
+        Assert.Equal(playerstate.robot, m.currentState);
+        Assert.True(m.Robot!.activeSelf);
+        var others = new[] { m.dragon, m.octopus, m.bike, m.flyingCar }.Concat(m.CarTwo).Concat(m.Car).Where(b => b != null && b.activeSelf).Select(b => b!.name);
+        Assert.Empty(others);
+        Assert.Contains(f.Log.Lines, l => l.Line.Contains("ignored: the robot is not in the city yet", StringComparison.Ordinal));
+
+        // Once it is down, the same change goes through.
+        change();
+        f.Seconds(4f);
+        Assert.NotEqual(playerstate.robot, m.currentState);
+        Assert.False(m.Robot.activeSelf);
+    }
+
     static float Yaw(Quaternion q)
     {
         var f = Vector3.Transform(Vectors.Forward, q);

@@ -6,9 +6,22 @@ namespace Ironshift.Content.Bodies;
 /// <summary>
 /// Builds a body from named parts: pivots (empty transforms that animations turn) and solids (a mesh
 /// drawn with one slot of the body's material set). The root carries the <see cref="PartMaterials"/>.
+/// Each solid stops being drawn where it would be only a few pixels across, so a body far down the
+/// street keeps its trunk and limbs while its hands, trims and spikes go first, the smallest soonest.
 /// </summary>
 internal sealed class PartBuilder
 {
+    /// <summary>
+    /// A solid is drawn out to this many metres per metre of its size (the diagonal of its box): about
+    /// four pixels across in a 1280x720 window with the game's 55 degree view.
+    /// </summary>
+    public const float DetailRange = 170f;
+    /// <summary>The soft disc under a body is not drawn farther than this: seen that far off it is a sliver.</summary>
+    public const float ShadowRange = 50f;
+
+    /// <summary>How far a solid of this world size is drawn.</summary>
+    public static float DetailDistance(Vector3 size) => size.Length() * DetailRange;
+
     public PartBuilder(GameHost host, string name, Material[] materials)
     {
         Host = host;
@@ -61,6 +74,7 @@ internal sealed class PartBuilder
         if (scale is Vector3 s) go.transform.localScale = s;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
+        r.cullDistance = DetailDistance(mesh.bounds.size * Vector3.Abs(go.transform.lossyScale));
         Parts.Add(r, slot);
         return go;
     }
@@ -109,6 +123,7 @@ internal sealed class PartBuilder
         r.mesh = CylinderMesh(1f, 0.01f, 24);
         r.materials = [SkinMaterials.BlobShadow()];
         r.castShadows = false;
+        r.cullDistance = ShadowRange;
     }
 
     /// <summary>

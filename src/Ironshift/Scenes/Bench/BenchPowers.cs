@@ -9,7 +9,7 @@ namespace Ironshift.Scenes.Bench;
 /// <see cref="Period"/> seconds (spin, super kick, fly hit, hammer, pick-up), so the route is measured
 /// with a power's effects, sounds and queries live as they are in a fight. The enemies' hits still land,
 /// but the robot's life, hit points and laser bar are kept full, its score is cleared and the level's
-/// targets are put out of reach (a spin through a big crowd scores many kills inside one frame): left
+/// targets are taken away (a spin through a big crowd scores many kills inside one frame): left
 /// alone at the spawn point while the camera flies on, it would otherwise fall (or its powers win the
 /// level) about half way through, and every later leg would measure a frozen game behind a result panel.
 /// </summary>
@@ -48,7 +48,9 @@ internal sealed class BenchPowers : Component
         {
             m.carHealth = 100f;
             m.pointsScored = 0;
-            if (m.pointsToScore.Any(t => t != int.MaxValue)) m.pointsToScore = m.pointsToScore.Select(_ => int.MaxValue).ToArray();
+            // No target: the HUD shows none and no number of kills in a frame completes the level.
+            if (m.pointsToScore.Length > 0) m.pointsToScore = [];
+            m.pointsToScoreMissionMode = Gameplay.MainManager.NoMissionTarget;
         }
         if (robot.GetComponent<Enemies.DamageManager>() is { isDead: false } damage) damage.HP = Math.Max(damage.HP, 100);
         if (robot.GetComponent<CharacterHealth>() is { } health && health.currentHealth < health.maxHealth)
