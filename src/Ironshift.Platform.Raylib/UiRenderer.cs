@@ -32,7 +32,14 @@ internal static class UiRenderer
         s_highContrast = ui?.highContrast ?? false;
         var nodes = es.Layout();
         var device = host.Input.lastDevice;
-        for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i], device);
+        s_screen = host.Input.screenSize;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            // A button's glyph goes on top of everything inside the button, once its last child is drawn.
+            while (s_badges.Count > 0 && nodes[i].depth <= s_badges.Peek().Depth) DrawBadge(s_badges.Pop());
+            DrawNode(nodes[i], device);
+        }
+        while (s_badges.Count > 0) DrawBadge(s_badges.Pop());
         if (es.focusVisible && es.focused is { } f && f.isActiveAndEnabled)
         {
             for (int i = 0; i < nodes.Count; i++)
@@ -43,6 +50,14 @@ internal static class UiRenderer
     // The player's text size and contrast for the frame being drawn.
     static float s_textScale = 1f;
     static bool s_highContrast;
+    static Vector2 s_screen;
+
+    /// <summary>
+    /// A button whose children are being drawn: its labels fit inside it and keep clear of its glyph's
+    /// pill, which is drawn over them once the last child is done. No glyph: no pill.
+    /// </summary>
+    readonly record struct Badge(int Depth, string? Glyph, UiRect? Pill, float Size, float Alpha, bool Interactable);
+    static readonly Stack<Badge> s_badges = new();
 
     static float Luminance(Platform.Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
@@ -79,7 +94,8 @@ internal static class UiRenderer
             case Text t:
                 var col = t.color;
                 if (button != null && !button.IsInteractable()) col = col * button.disabledColor;
-                DrawText(t, r, col, n.alpha, n.scale);
+                if (s_badges.Count > 0) DrawButtonLabel(t, r, col, n.alpha, n.scale, s_badges.Peek().Pill);
+                else DrawText(t, r, col, n.alpha, n.scale);
                 break;
         }
         switch (n.selectable)
@@ -87,7 +103,7 @@ internal static class UiRenderer
             case Slider s: DrawSlider(s, r, n.alpha); break;
             case Toggle tg: DrawToggle(tg, r, n.alpha); break;
             case Joystick j: DrawJoystick(j, r, n.alpha); break;
-            case Button b when b.showBindingGlyph: DrawGlyph(b, r, n.alpha, n.scale, device); break;
+            case Button b: PlaceGlyph(b, n, device); break;
         }
     }
 
@@ -228,15 +244,51 @@ internal static class UiRenderer
         RL.DrawRectangleRoundedLinesEx(R(r), round, Segments, MathF.Max(1f, img.outlineWidth * scale), ToRl(img.outlineColor, alpha));
     }
 
-    static void DrawText(Text t, UiRect r, Platform.Color color, float alpha, float scale)
+    static void DrawText(Text t, UiRect r, Platform.Color color, float alpha, float scale) =>
+        DrawLines(t, r, color, alpha, MathF.Max(1f, t.fontSize * scale * s_textScale));
+
+    /// <summary>
+    /// A label inside a button: at the player's text size it may no longer fit, so it shrinks until its
+    /// lines fit the button's label box, and it keeps clear of the button's glyph.
+    /// </summary>
+    static void DrawButtonLabel(Text t, UiRect r, Platform.Color color, float alpha, float scale, UiRect? pill)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        float size = MathF.Max(1f, t.fontSize * scale * s_textScale);
+        var (lines, widest, total) = Measure(t, size, r.width);
+        for (int i = 0; i < 8 && size > 6f && (total > r.height || widest > r.width); i++)
+        {
+            size *= MathF.Max(0.7f, MathF.Min(0.95f, MathF.Min(r.height / total, r.width / MathF.Max(1f, widest))));
+            (lines, widest, total) = Measure(t, size, r.width);
+        }
+        if (pill is { } p)
+        {
+            var (room, factor) = BindingBadge.ClearOf(r, widest, total, t.alignment, p);
+            // Widths scale with the size, so every line still fits the room it was broken for.
+            r = room;
+            size *= factor < 1f ? factor * 0.995f : 1f;
+        }
+        DrawLines(t, r, color, alpha, size, lines);
+    }
+
+    static (string[] Lines, float Widest, float Total) Measure(Text t, float size, float width)
+    {
+        var lines = Fonts.Wrap(t.text, t.bold, size, width, t.wrap);
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, Fonts.Width(line, t.bold, size));
+        float lineH = size * 1.15f;
+        return (lines, widest, lineH * lines.Length - (lineH - size));
+    }
+
+    /// <summary>A text at a pixel size, in lines broken for the rectangle unless given.</summary>
+    static void DrawLines(Text t, UiRect r, Platform.Color color, float alpha, float size, string[]? lines = null)
     {
         if (string.IsNullOrEmpty(t.text)) return;
         var c = ToRl(color, alpha);
         if (c.A == 0) return;
-        float size = MathF.Max(1f, t.fontSize * scale * s_textScale);
         bool outline = s_highContrast;
         if (outline) c = Luminance(color) >= 0.45f ? new RColor((byte)255, (byte)255, (byte)255, c.A) : new RColor((byte)0, (byte)0, (byte)0, c.A);
-        var lines = Fonts.Wrap(t.text, t.bold, size, r.width, t.wrap);
+        lines ??= Fonts.Wrap(t.text, t.bold, size, r.width, t.wrap);
         float lineH = size * 1.15f;
         float total = lineH * lines.Length - (lineH - size);
         int a = (int)t.alignment;
@@ -305,16 +357,26 @@ internal static class UiRenderer
         RL.DrawCircleV(knob, radius * 0.38f, ToRl(j.handleColor, alpha));
     }
 
-    static void DrawGlyph(Button b, UiRect r, float alpha, float scale, InputDevice device)
+    static void PlaceGlyph(Button b, in UiNode n, InputDevice device)
     {
-        var glyph = b.BindingGlyph(device);
-        if (glyph == null) return;
-        float size = MathF.Max(10f, MathF.Min(26f * scale, r.height * 0.3f));
-        float w = Fonts.Width(glyph, true, size);
-        float padX = size * 0.3f;
-        var pill = new UiRect(r.xMax - w - padX * 2f - size * 0.15f, r.y + size * 0.15f, w + padX * 2f, size * 1.15f);
-        RL.DrawRectangleRounded(R(pill), 1f, Segments, new RColor(0, 0, 0, (int)(140 * alpha)));
-        Fonts.Draw(glyph, true, new Vector2(MathF.Round(pill.x + padX), MathF.Round(pill.y + size * 0.07f)), size, ToRl(Platform.Color.white, alpha * (b.IsInteractable() ? 1f : 0.5f)));
+        var glyph = b.showBindingGlyph ? b.BindingGlyph(device) : null;
+        if (glyph == null)
+        {
+            s_badges.Push(new Badge(n.depth, null, null, 0f, n.alpha, b.IsInteractable()));
+            return;
+        }
+        float size = BindingBadge.GlyphSize(n.screenRect, n.scale);
+        var pill = BindingBadge.Pill(n.screenRect, Fonts.Width(glyph, true, size), size, s_screen);
+        s_badges.Push(new Badge(n.depth, glyph, pill, size, n.alpha, b.IsInteractable()));
+    }
+
+    static void DrawBadge(in Badge b)
+    {
+        if (b.Glyph == null || b.Pill is not { } pill) return;
+        // Dark enough to read over the button's rim and over whatever is behind the button.
+        RL.DrawRectangleRounded(R(pill), 1f, Segments, new RColor(0, 0, 0, (int)(170 * b.Alpha)));
+        Fonts.Draw(b.Glyph, true, new Vector2(MathF.Round(pill.x + b.Size * 0.3f), MathF.Round(pill.y + b.Size * 0.07f)), b.Size,
+            ToRl(Platform.Color.white, b.Alpha * (b.Interactable ? 1f : 0.5f)));
     }
 
     static void FocusRing(in UiNode n)
