@@ -131,7 +131,11 @@ public sealed class AudioMixer : ILateUpdateSystem, IShutdownSystem
         return 0f;
     }
 
-    internal void RemoveWhenSilent(AudioSource src) => _temporary.Add(src);
+    internal void RemoveWhenSilent(AudioSource src)
+    {
+        // A pooled source taken back for a new sound is already on the list.
+        if (!_temporary.Contains(src)) _temporary.Add(src);
+    }
 
     internal void AddListener(AudioListener l) { if (!_listeners.Contains(l)) _listeners.Add(l); }
     internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
@@ -339,7 +343,7 @@ public sealed class AudioMixer : ILateUpdateSystem, IShutdownSystem
             if (!IsPlaying(s) && !HasVoices(s))
             {
                 _temporary.RemoveAt(i);
-                GameObject.Destroy(s.gameObject);
+                ObjectPool.Release(s.gameObject);
             }
         }
     }

@@ -13,9 +13,10 @@ internal sealed class PartBuilder
 {
     /// <summary>
     /// A solid is drawn out to this many metres per metre of its size (the diagonal of its box): about
-    /// four pixels across in a 1280x720 window with the game's 55 degree view.
+    /// three pixels across in a 1280x720 window with the game's 55 degree view. A person's hands go at
+    /// about 37 m, its head and arms past 80 m, its trunk and legs past 100 m.
     /// </summary>
-    public const float DetailRange = 170f;
+    public const float DetailRange = 230f;
     /// <summary>The soft disc under a body is not drawn farther than this: seen that far off it is a sliver.</summary>
     public const float ShadowRange = 50f;
 

@@ -187,7 +187,7 @@ internal static class GamePlayBike
     /// <summary>The bike's canvas: pedals and steering held on screen (keys and pad press them), brake, boost and back to the robot.</summary>
     public static Canvas Controls(GameHost host, MainManager m, GameControl control, BikeControl_VRK bike)
     {
-        var canvas = GamePlayHud.BuildSimple(host, m, "bikeControls", "W/S throttle and back   A/D steer   Space brake   Shift boost");
+        var canvas = GamePlayHud.BuildSimple(host, m, "bikeControls", "{Throttle} throttle and back   {Steer} steer   {Jump} brake   {BikeBoost} boost");
         var c = canvas.transform;
         Held(c, "BikeGas", "GAS", UiKit.BottomRight, new Vector2(200, 240), new Vector2(-40, -60), ButtonStyle.Confirm, Key.W, PadButton.RightTrigger,
             on => control.VehicleAccelForward(on ? 1f : 0f));

@@ -25,7 +25,7 @@ internal static class GamePlayCanvases
         m.carCanvas = carCanvas.gameObject;
         GamePlayNitro.Build(host, m, carCanvas, forms);
         m.dragonCanvas = GamePlayHud.BuildDragon(host, m, forms.dragon).gameObject;
-        m.octopusControls = GamePlayHud.BuildSimple(host, m, "octopusControls", "WASD move   Space jump   Shift run   right mouse look").gameObject;
+        m.octopusControls = GamePlayHud.BuildSimple(host, m, "octopusControls", "{Move} move   {Jump} jump   {Fire3} run   {Look} look").gameObject;
         var bikeControl = new GameObject(host, "GameControl").AddComponent<Vehicles.GameControl>();
         m.bikeControls = GamePlayBike.Controls(host, m, bikeControl, forms.bike.GetComponent<Vehicles.BikeControl_VRK>()!).gameObject;
         m.flyingCarCanvas = GamePlayHud.BuildFlyingCar(host, m).gameObject;

@@ -47,7 +47,8 @@ internal static class GamePlayChairs
         var down = UiKit.Button(c, "ChairDownButton", "DOWN", UiKit.BottomRight, new Vector2(190, 150), new Vector2(-40, -60), ButtonStyle.Neutral, Key.Q, PadButton.LeftBumper, 36f);
         down.onPress.AddListener(flight.DownPressed);
         down.onRelease.AddListener(flight.DownReleased);
-        UiKit.Label(c, "ChairHelp", "W/S glide   A/D turn   E up   Q down   X get off", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        BindingText.Help(UiKit.Label(c, "ChairHelp", "", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim),
+            "{Throttle} glide   {Steer} turn   {FlyUp} up   {FlyDown} down   {BackToRobot} get off");
         controls.gameObject.SetActive(false);
 
         var offer = UiKit.Canvas(host, "FlyingChairOffer", 12);

@@ -103,7 +103,8 @@ internal static class GamePlayFighting
         var exit = UiKit.Button(controls.transform, "ExitKungfuButton", "EXIT KUNG-FU", UiKit.TopRight, new Vector2(260, 84), new Vector2(-256, 136), ButtonStyle.Neutral, Key.X, PadButton.LeftBumper, 28f);
         exit.onClick.AddListener(k.ExitKungfuMode);
         k.exitKungfuModeBtn = exit.gameObject;
-        var help = UiKit.Label(controls.transform, "KungfuHelp", "WASD move   Z punch   K kick   N stick   I spin   J flying kick", UiKit.Bottom, new Vector2(1100, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        var help = BindingText.Help(UiKit.Label(controls.transform, "KungfuHelp", "", UiKit.Bottom, new Vector2(1100, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim),
+            "{Move} move   {Punch} punch   {Kick} kick   {StickShot} stick   {SpinStrike} spin   {FlyingKick} flying kick");
         var onOff = controls.AddComponent<ObjectOnOffSc>();
         onOff.ObjectToOn = [help.gameObject];
         onOff.ObjectToOff = [];

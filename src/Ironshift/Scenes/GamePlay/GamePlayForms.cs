@@ -58,7 +58,7 @@ internal static class GamePlayForms
             cars[s] = GamePlayBodies.Vehicle(host, "Car" + s, CarModel.Build(host, "CarModel" + s, SkinMaterials.Car(s)), GamePlayBodies.CarShape(), at);
             trucks[s].gameObject.tag = "Player";
             var view = trucks[s].gameObject.AddComponent<ChaseView>();
-            (view.distance, view.height, view.lookHeight) = (10.5f, 4.2f, 2f);
+            (view.distance, view.height, view.lookHeight) = (13f, 5.5f, 2.2f);
             cars[s].gameObject.AddComponent<ChaseView>();
             cars[s].gameObject.tag = "Player";
         }

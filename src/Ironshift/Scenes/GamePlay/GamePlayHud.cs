@@ -119,7 +119,8 @@ internal static class GamePlayHud
         gun.gameObject.SetActive(false);
 
         // Two lines in the gap between the form buttons and the powers, so no button covers it.
-        UiKit.Label(c, "RobotHelp", "WASD move   Space jump\nShift run   right mouse look", UiKit.Bottom, new Vector2(400, 64), new Vector2(-45, -16), 22f, color: Palette.UiTextDim);
+        BindingText.Help(UiKit.Label(c, "RobotHelp", "", UiKit.Bottom, new Vector2(400, 64), new Vector2(-45, -16), 22f, color: Palette.UiTextDim),
+            "{Move} move   {Jump} jump\n{Fire3} run   {Look} look");
         canvas.gameObject.SetActive(false);
         return canvas;
     }
@@ -158,7 +159,8 @@ internal static class GamePlayHud
         robot.onClick.AddListener(m.TransformToRobot);
         m.pointerFlyActivate = Pointer(canvas.transform, "pointerFlyActivate", new Vector2(-340, -400), IconKind.ArrowRight);
         m.pointerFlyUp = Pointer(canvas.transform, "pointerFlyUp", new Vector2(-230, -240), IconKind.ArrowRight);
-        UiKit.Label(canvas.transform, "DragonHelp", "Space take off / land   Shift fly   A/D turn   E climb   Q dive", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        BindingText.Help(UiKit.Label(canvas.transform, "DragonHelp", "", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim),
+            "{Jump} take off / land   {FlyForward} fly   {Steer} turn   {FlyUp} climb   {FlyDown} dive");
         canvas.gameObject.SetActive(false);
         return canvas;
     }
@@ -188,14 +190,14 @@ internal static class GamePlayHud
         canvas.allowNavigation = false;
         UiKit.Button(canvas.transform, name + "RobotButton", "ROBOT", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 136), ButtonStyle.Primary, Key.X, PadButton.B, 32f)
             .onClick.AddListener(m.TransformToRobot);
-        UiKit.Label(canvas.transform, name + "Help", help, UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim);
+        BindingText.Help(UiKit.Label(canvas.transform, name + "Help", "", UiKit.Bottom, new Vector2(1000, 40), new Vector2(0, -20), 24f, color: Palette.UiTextDim), help);
         canvas.gameObject.SetActive(false);
         return canvas;
     }
 
     public static Canvas BuildFlyingCar(GameHost host, MainManager m)
     {
-        var canvas = BuildSimple(host, m, "flyingCarCanvas", "W/S speed and climb   A/D turn   E up   Q down");
+        var canvas = BuildSimple(host, m, "flyingCarCanvas", "{Throttle} speed and climb   {Steer} turn   {FlyUp} up   {FlyDown} down");
         GamePlayFlight.Buttons(canvas.transform, m.flyingCar!.GetComponent<Vehicles.JetCustomControl>()!);
         var land = UiKit.Button(canvas.transform, "LandButton", "LAND", UiKit.TopRight, new Vector2(200, 84), new Vector2(-256, 232), ButtonStyle.Neutral, Key.L, PadButton.Y, 32f);
         land.onClick.AddListener(m.TransformToNormalCar);

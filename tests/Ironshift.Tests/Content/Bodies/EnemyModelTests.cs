@@ -1,6 +1,8 @@
 using Ironshift.Content;
 using Ironshift.Content.Bodies;
+using System.Numerics;
 using Ironshift.Platform;
+using Ironshift.Platform.Raylib;
 
 namespace Ironshift.Tests.Content.Bodies;
 
@@ -43,5 +45,48 @@ public class EnemyModelTests
         Assert.Equal(EnemyRobotModel.Red, person.GetComponent<PartMaterials>()!.materials[SkinMaterials.Light].color);
         foreach (var path in new[] { EnemyParts.LegL, EnemyParts.ShinR, EnemyParts.Chest, EnemyParts.Head, EnemyParts.ArmL, EnemyParts.ForeArmR })
             Assert.NotNull(person.transform.Find(path));
+    }
+
+    /// <summary>The parts the window's renderer would draw of a body standing <paramref name="metres"/> ahead of the game's 55 degree camera at 1280x720.</summary>
+    static HashSet<string> DrawnAt(GameObject body, float metres)
+    {
+        body.transform.position = new Vector3(0, 0, metres);
+        var eye = new Vector3(0, 1.5f, 0);
+        var viewProj = GlFrame.View(eye, Quaternion.Identity) * GlFrame.Projection(55f, 1280f / 720f, 0.1f, 1000f);
+        var view = new CullView(eye, GlFrame.FrustumOf(viewProj), 1000f, 1e9f, 2e9f, 55f, 720);
+        return body.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => view.Sees(r.worldBounds, r.cullDistance, r.nearCullDistance))
+            .Select(r => r.gameObject.name).ToHashSet();
+    }
+
+    public static TheoryData<string, float, string[], string[]> FarParts => new()
+    {
+        // body, distance, parts still drawn, parts gone
+        { "person", 20f, ["Torso", "Face", "HandL", "ShoeR", "Neck", "CapPeak", "Shadow"], [] },
+        { "person", 45f, ["Torso", "ThighL", "CalfR", "Face", "Cap", "UpperArmL", "LowerArmR", "ShoeL", "CapPeak", "Shadow"], ["HandL", "HandR"] },
+        { "person", 60f, ["Torso", "ThighL", "CalfR", "Face", "Cap", "UpperArmL", "LowerArmR", "ShoeL"], ["HandL", "Neck", "ArmBand", "Shadow"] },
+        { "person", 90f, ["Torso", "Pelvis", "ThighL", "ThighR", "CalfL", "CalfR"], ["HandL", "Neck", "ArmBand", "CapPeak"] },
+        { "brawler", 60f, ["Torso", "Skull", "Visor", "Jaw", "ShoulderPadL", "ShoulderSpikeL", "FistR", "ThighL", "ElbowR", "ShinStripeL"], ["Shadow"] },
+        { "brawler", 140f, ["Torso", "Skull", "ShoulderPadR", "Pelvis", "ThighR", "FootL", "FistL", "GauntletR"], ["Jaw", "Visor"] },
+    };
+
+    /// <summary>
+    /// Far off, a body stops drawing its smallest parts first: hands, trims and the blob shadow go while the
+    /// trunk and the limbs, which make it read at a glance, stay.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FarParts))]
+    public void Far_off_a_body_loses_its_smallest_parts_first(string kind, float metres, string[] drawn, string[] gone)
+    {
+        using var t = new HeadlessHost();
+        var body = kind == "person" ? PersonModel.Build(t.Host, "Person", 1) : EnemyRobotModel.Build(t.Host, "Enemy", gunner: false);
+        var seen = DrawnAt(body, metres);
+        foreach (var part in drawn) Assert.True(seen.Contains(part), $"{kind} at {metres} m: {part} is not drawn");
+        foreach (var part in gone) Assert.False(seen.Contains(part), $"{kind} at {metres} m: {part} is still drawn");
+        // Whatever is drawn, every bigger part of the body is drawn too.
+        float Size(MeshRenderer r) => r.worldBounds.size.Length();
+        var parts = body.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name != "Shadow").ToList();
+        float smallestDrawn = parts.Where(r => seen.Contains(r.gameObject.name)).Select(Size).DefaultIfEmpty(float.MaxValue).Min();
+        Assert.All(parts.Where(r => Size(r) > smallestDrawn * 1.01f), r => Assert.Contains(r.gameObject.name, seen));
     }
 }
