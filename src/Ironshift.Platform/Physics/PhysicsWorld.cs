@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Ironshift.Platform.PhysicsInternal;
 using Jitter2;
 using Jitter2.Collision;
@@ -40,7 +39,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
     readonly List<PairKey> _scratchKeys = new();
     readonly List<RigidBodyShape> _scratchShapes = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
-    int _nextColliderId, _stamp;
+    int _nextColliderId, _stamp, _steps, _queued;
     bool _delivering;
     static int s_threadsCapped;
 
@@ -53,6 +52,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             SubstepCount = 4,
             SolverIterations = (2, 1),
             ThreadModel = World.ThreadModelType.Regular,
+            // The regular solver's order follows Jitter's pair table, whose hashing is seeded afresh in every
+            // process: two runs of one seed would part after a minute of play. This order is fixed.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(this),
         };
         Array.Fill(_layerMasks, ~0u);
@@ -64,6 +66,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
     public int Order => 0;
 
     public Vector3 gravity { get => _world.Gravity; set => _world.Gravity = value; }
+
+    /// <summary>Whether contacts are solved in an order that does not change between processes (on by default; off only to measure what it costs).</summary>
+    public bool repeatableSolve
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see trigger colliders. Off: triggers only when asked.</summary>
     public bool queriesHitTriggers;
@@ -336,6 +345,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         StepWheels(dt);
         bool multi = _bodies.Count >= multiThreadThreshold && Environment.ProcessorCount > 2;
         if (multi) CapThreads();
+        _steps++;
         _world.Step(dt, multi);
         PullPoses();
         FillDeferredContacts();
@@ -450,6 +460,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         public required Collider A, B;
         public Rigidbody? RbA, RbB;
         public int Count, Stamp;
+        /// <summary>The enter queued for this pair in step <see cref="EnterStep"/>, and the arbiter whose contacts it carries.</summary>
+        public PhysEvent? Enter;
+        public int EnterStep;
+        public ArbiterKey EnterKey;
     }
 
     readonly record struct PairKey(int Lo, int Hi)
@@ -459,17 +473,53 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 
     enum EventKind { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
 
-    struct PhysEvent
+    sealed class PhysEvent
     {
         public EventKind Kind;
-        public Collider A, B;
+        public required Collider A, B;
         public Rigidbody? RbA, RbB;
         /// <summary>Contact points as seen by A: normals point from B towards A.</summary>
-        public ContactPoint[] Contacts;
+        public ContactPoint[] Contacts = [];
         /// <summary>B's velocity relative to A.</summary>
         public Vector3 RelVel;
         public Arbiter? Pending;
         public ArbiterKey PendingKey;
+        public PairKey Pair;
+        /// <summary>When it was queued, to keep one pair's events in their order.</summary>
+        public int Seq;
+    }
+
+    /// <summary>
+    /// Delivery order: contacts before triggers, then by pair, then as queued. Jitter raises its contact
+    /// callbacks in the order of a hash table seeded per process, so the order they came in says nothing.
+    /// </summary>
+    sealed class EventOrder : IComparer<PhysEvent>
+    {
+        public static readonly EventOrder Instance = new();
+
+        public int Compare(PhysEvent? x, PhysEvent? y)
+        {
+            int c = IsTrigger(x!.Kind).CompareTo(IsTrigger(y!.Kind));
+            if (c == 0) c = x.Pair.Lo.CompareTo(y.Pair.Lo);
+            if (c == 0) c = x.Pair.Hi.CompareTo(y.Pair.Hi);
+            return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+        }
+
+        static bool IsTrigger(EventKind k) => k is EventKind.TriggerEnter or EventKind.TriggerExit;
+    }
+
+    static bool Precedes(in ArbiterKey a, in ArbiterKey b) => a.Key1 != b.Key1 ? a.Key1 < b.Key1 : a.Key2 < b.Key2;
+
+    /// <summary>Gives an enter the contacts of <paramref name="arb"/>, or leaves them to be read after the step.</summary>
+    void FillEnter(PhysEvent e, PairState st, Arbiter arb, Collider onBody1, ArbiterKey key)
+    {
+        st.EnterKey = key;
+        // Most contacts (a car's body on the road) have nobody to hear of them: their points are not read.
+        if (!Listens(st.A, st.RbA, Hooks.CollisionEnter) && !Listens(st.B, st.RbB, Hooks.CollisionEnter)) return;
+        var contacts = ReadContacts(arb, onBody1);
+        if (st.A != onBody1) FlipNormals(contacts);
+        e.Contacts = contacts;
+        (e.Pending, e.PendingKey) = contacts.Length == 0 ? (arb, key) : (null, default);
     }
 
     void OnBeginCollide(Arbiter arb)
@@ -489,20 +539,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             _contactPairs[pair] = st;
         }
         st.Count++;
-        if (st.Count != 1) return;
-        if (_limbo.Remove(pair)) return;             // the same pair again after a shape rebuild
-        // Most contacts (a car's body on the road) have nobody to hear of them: their points are not read.
-        bool heard = Listens(st.A, st.RbA, Hooks.CollisionEnter) || Listens(st.B, st.RbB, Hooks.CollisionEnter);
-        var contacts = heard ? ReadContacts(arb, a) : [];
-        var rel = (Vector3)arb.Body2.Velocity - (Vector3)arb.Body1.Velocity;
-        if (st.A != a) { rel = -rel; FlipNormals(contacts); }
-        int e = Queue(EventKind.CollisionEnter, st, contacts, rel);
-        if (heard && contacts.Length == 0)
+        if (st.Count != 1)
         {
-            var span = CollectionsMarshal.AsSpan(_events);
-            span[e].Pending = arb;
-            span[e].PendingKey = key;
+            // More shapes of the pair met in the same step: the enter carries the lowest arbiter's contacts,
+            // whichever Jitter reported first.
+            if (st.Enter != null && st.EnterStep == _steps && Precedes(key, st.EnterKey)) FillEnter(st.Enter, st, arb, a, key);
+            return;
         }
+        if (_limbo.Remove(pair)) return;             // the same pair again after a shape rebuild
+        var rel = (Vector3)arb.Body2.Velocity - (Vector3)arb.Body1.Velocity;
+        if (st.A != a) rel = -rel;
+        var e = Queue(EventKind.CollisionEnter, st, null, rel);
+        FillEnter(e, st, arb, a, key);
+        st.Enter = e;
+        st.EnterStep = _steps;
     }
 
     void OnEndCollide(Arbiter arb)
@@ -570,7 +620,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 
     void FillDeferredContacts()
     {
-        foreach (ref var e in CollectionsMarshal.AsSpan(_events))
+        foreach (var e in _events)
         {
             if (e.Pending == null) continue;
             if (_arbiters.TryGetValue(e.PendingKey, out var info))
@@ -663,11 +713,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 
     // ---------------------------------------------------------------- delivery
 
-    /// <returns>The event's place in the queue.</returns>
-    int Queue(EventKind kind, PairState st, ContactPoint[]? contacts, Vector3 rel)
+    PhysEvent Queue(EventKind kind, PairState st, ContactPoint[]? contacts, Vector3 rel)
     {
-        _events.Add(new PhysEvent { Kind = kind, A = st.A, B = st.B, RbA = st.RbA, RbB = st.RbB, Contacts = contacts ?? [], RelVel = rel });
-        return _events.Count - 1;
+        var e = new PhysEvent { Kind = kind, A = st.A, B = st.B, RbA = st.RbA, RbB = st.RbB, Contacts = contacts ?? [], RelVel = rel, Pair = PairKey.Of(st.A, st.B), Seq = _queued++ };
+        _events.Add(e);
+        return e;
     }
 
     void Deliver()
@@ -676,9 +726,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         _delivering = true;
         try
         {
-            // Handlers may disable or destroy colliders; the exits that causes are appended and delivered too.
+            // Handlers may disable or destroy colliders; the exits that causes are appended, put in order and delivered too.
+            int ordered = 0;
             for (int i = 0; i < _events.Count; i++)
             {
+                if (i == ordered)
+                {
+                    _events.Sort(i, _events.Count - i, EventOrder.Instance);
+                    ordered = _events.Count;
+                }
                 var e = _events[i];
                 switch (e.Kind)
                 {
