@@ -68,6 +68,8 @@ public static class Physics
         var hits = W.SphereCastScratch;
         bool any = W.SphereCastAll(origin, radius, direction, hits, maxDistance, layerMask, triggers) > 0;
         hit = any ? hits[0] : default;
+        // Nothing the world keeps may hold a collider once the query has answered.
+        hits.Clear();
         return any;
     }
 

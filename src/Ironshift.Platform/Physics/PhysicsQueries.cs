@@ -32,6 +32,18 @@ public sealed partial class PhysicsWorld
         _qHits.Clear();
     }
 
+    /// <summary>
+    /// Lets go of what a query saw: the scratch lists are kept for the next query, but a collider held in
+    /// them would keep its whole scene alive after the scene is gone.
+    /// </summary>
+    T EndQuery<T>(T result)
+    {
+        _qHits.Clear();
+        _hits.Clear();
+        _qExclude = null;
+        return result;
+    }
+
     bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not IOwnedShape s) return false;
@@ -59,9 +71,9 @@ public sealed partial class PhysicsWorld
         _rayPre ??= Accept;
         _rayPost ??= RayPost;
         _qOrigin = origin; _qDir = dir;
-        if (!_world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not IOwnedShape s) return false;
+        bool found = _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        EndQuery(0);
+        if (!found || proxy is not IOwnedShape s) return false;
         hit = new RaycastHit { collider = s.Owner, point = origin + dir * lambda, normal = normal, distance = lambda };
         RefineNormal(ref hit, proxy);
         return true;
@@ -112,7 +124,7 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out _, out _, out _);
         var hits = _qHits.ToArray();
         Array.Sort(hits, ByDistance);
-        return hits;
+        return EndQuery(hits);
     }
 
     static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
@@ -137,6 +149,14 @@ public sealed partial class PhysicsWorld
     }
 
     readonly List<RaycastHit> _qResults = new();
+
+    /// <summary>The array answer of a query that went through <see cref="_qResults"/>, which is left empty (see <see cref="EndQuery"/>).</summary>
+    RaycastHit[] TakeResults()
+    {
+        var hits = _qResults.ToArray();
+        _qResults.Clear();
+        return hits;
+    }
     /// <summary>Hits of <see cref="Physics.SphereCast"/>, which wants only the first.</summary>
     internal readonly List<RaycastHit> SphereCastScratch = new();
 
@@ -177,7 +197,7 @@ public sealed partial class PhysicsWorld
             owner._queryStamp = stamp;
             result.Add(owner);
         }
-        return result.ToArray();
+        return EndQuery(result.ToArray());
     }
 
     public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
@@ -185,7 +205,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         BoxCastAll(center, halfExtents, direction, orientation, _qResults, maxDistance, layerMask, triggers);
-        return _qResults.ToArray();
+        return TakeResults();
     }
 
     /// <summary>As <see cref="BoxCastAll(Vector3, Vector3, Vector3, Quaternion, float, int, QueryTriggerInteraction)"/>, into <paramref name="results"/> (cleared first), for casts made every frame.</summary>
@@ -206,7 +226,7 @@ public sealed partial class PhysicsWorld
         JVector pos = center;
         JVector d = dir;
         _world.DynamicTree.SweepCastBox(half, ori, pos, d, Clamp(maxDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
-        return NearestPerCollider(results);
+        return EndQuery(NearestPerCollider(results));
     }
 
     /// <summary>
@@ -217,7 +237,7 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         SphereCastAll(origin, radius, direction, _qResults, maxDistance, layerMask, triggers);
-        return _qResults.ToArray();
+        return TakeResults();
     }
 
     /// <summary>As <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction)"/>, into <paramref name="results"/> (cleared first), for casts made every frame.</summary>
@@ -235,7 +255,7 @@ public sealed partial class PhysicsWorld
         JVector pos = origin;
         JVector d = dir;
         _world.DynamicTree.SweepCastSphere(radius, pos, d, Clamp(maxDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
-        return NearestPerCollider(results);
+        return EndQuery(NearestPerCollider(results));
     }
 
     bool SweepPost(DynamicTree.SweepCastResult r)

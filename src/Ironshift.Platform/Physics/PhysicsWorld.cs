@@ -671,6 +671,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
                 }
             }
         }
+        _hits.Clear();
         _scratchKeys.Clear();
         foreach (var (key, st) in _triggerPairs) if (st.Stamp != _stamp) _scratchKeys.Add(key);
         foreach (var key in _scratchKeys)
