@@ -44,6 +44,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>The nearest hit of a ray that passes through <paramref name="ignore"/>'s own colliders.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Rigidbody? ignore) =>
+        W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, ignore);
+
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.RaycastAll(origin, direction, maxDistance, layerMask, triggers);

@@ -61,6 +61,11 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         RaycastInternal(origin, direction, out hit, maxDistance, layerMask, triggers, null);
 
+    /// <summary>The nearest hit of a ray that passes through <paramref name="ignore"/>'s own colliders (a body looking at what is under it).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Rigidbody? ignore) =>
+        RaycastInternal(origin, direction, out hit, maxDistance, layerMask, triggers, ignore?._body?.J);
+
     internal bool RaycastInternal(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers, RigidBody? exclude)
     {

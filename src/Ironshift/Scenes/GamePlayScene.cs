@@ -57,7 +57,8 @@ internal static class GamePlayScene
         yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
-        GamePlayFlight.Rings(host, city);
+        var jet = manager.flyingCar!.GetComponent<Vehicles.JetCustomControl>()!;
+        GamePlayFlight.Rings(host, city, jet.HoverHeight(Vehicles.JetCustomControl.CruiseEngineForce, host.GetService<PhysicsWorld>().gravity.Y));
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
         // The minimap's streets are painted behind the load, not in the frame the HUD first shows.
         manager.minimap!.layout = CityMap.Paint(city);

@@ -113,8 +113,8 @@ internal sealed class PartBuilder
         return pivot;
     }
 
-    /// <summary>The soft dark disc under a body; not a skinned part.</summary>
-    public void Shadow(float radiusX, float radiusZ)
+    /// <summary>The soft dark disc under a body; not a skinned part. A flier's (<paramref name="followsGround"/>) stays on the ground below it.</summary>
+    public void Shadow(float radiusX, float radiusZ, bool followsGround = false)
     {
         var go = new GameObject(Host, "Shadow");
         go.transform.SetParent(Root.transform, false);
@@ -125,6 +125,7 @@ internal sealed class PartBuilder
         r.materials = [SkinMaterials.BlobShadow()];
         r.castShadows = false;
         r.cullDistance = ShadowRange;
+        if (followsGround) go.AddComponent<GroundShadow>();
     }
 
     /// <summary>
