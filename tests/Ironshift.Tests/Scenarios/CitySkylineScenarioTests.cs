@@ -34,6 +34,11 @@ public class CitySkylineScenarioTests
         Assert.True(low > tallest + 2f, $"sank to {low:0.0} m over roofs up to {tallest:0.0} m");
         Assert.True(high < jet.EffectiveHeight, $"rose to {high:0.0} m, ceiling {jet.EffectiveHeight:0.0} m (lowest {low:0.0} m)");
 
+        // The ring course rides round that hover, where the car flies through it with a touch of climb or dive.
+        float hover = jet.HoverHeight(JetCustomControl.CruiseEngineForce, 9.81f);
+        foreach (var ring in Ironshift.Activities.FlyRingManager.instance!.flyRings)
+            Assert.InRange(ring.transform.position.Y, hover - 25f, MathF.Min(hover + 5f, jet.EffectiveHeight));
+
         // Climbing still stops at the ceiling's headroom over the new hover.
         jet.UpButtonDown();
         s.Host.RunSeconds(40f, Step);
