@@ -513,11 +513,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
     /// <summary>Gives an enter the contacts of <paramref name="arb"/>, or leaves them to be read after the step.</summary>
     void FillEnter(PhysEvent e, PairState st, Arbiter arb, Collider onBody1, ArbiterKey key)
     {
+        st.EnterKey = key;
+        // Most contacts (a car's body on the road) have nobody to hear of them: their points are not read.
+        if (!Listens(st.A, st.RbA, Hooks.CollisionEnter) && !Listens(st.B, st.RbB, Hooks.CollisionEnter)) return;
         var contacts = ReadContacts(arb, onBody1);
         if (st.A != onBody1) FlipNormals(contacts);
         e.Contacts = contacts;
         (e.Pending, e.PendingKey) = contacts.Length == 0 ? (arb, key) : (null, default);
-        st.EnterKey = key;
     }
 
     void OnBeginCollide(Arbiter arb)
@@ -593,7 +595,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         ref var d = ref arb.Handle.Data;
         int mask = (int)d.UsageMask;
         if ((mask & (int)ContactData.MaskContactAll) == 0) return [];
-        var list = new List<ContactPoint>(4);
+        var points = new ContactPoint[BitOperations.PopCount((uint)(mask & (int)ContactData.MaskContactAll))];
+        int count = 0;
         Vector3 p1 = arb.Body1.Position, p2 = arb.Body2.Position;
         void Add(ref ContactData.Contact c)
         {
@@ -601,13 +604,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             Vector3 n = -(Vector3)c.Normal;
             var a = p1 + (Vector3)c.RelativePosition1;
             var b = p2 + (Vector3)c.RelativePosition2;
-            list.Add(new ContactPoint(a, n, Vector3.Dot(a - b, n)));
+            points[count++] = new ContactPoint(a, n, Vector3.Dot(a - b, n));
         }
         if ((mask & (int)ContactData.MaskContact0) != 0) Add(ref d.Contact0);
         if ((mask & (int)ContactData.MaskContact1) != 0) Add(ref d.Contact1);
         if ((mask & (int)ContactData.MaskContact2) != 0) Add(ref d.Contact2);
         if ((mask & (int)ContactData.MaskContact3) != 0) Add(ref d.Contact3);
-        return list.ToArray();
+        return points;
     }
 
     static void FlipNormals(ContactPoint[] contacts)
@@ -737,23 +740,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
                 switch (e.Kind)
                 {
                     case EventKind.TriggerEnter:
-                        Send(e.A, e.RbA, c => c.OnTriggerEnter(e.B));
-                        Send(e.B, e.RbB, c => c.OnTriggerEnter(e.A));
+                        Send(e.A, e.RbA, Hooks.TriggerEnter, e.B, null);
+                        Send(e.B, e.RbB, Hooks.TriggerEnter, e.A, null);
                         break;
                     case EventKind.TriggerExit:
-                        Send(e.A, e.RbA, c => c.OnTriggerExit(e.B));
-                        Send(e.B, e.RbB, c => c.OnTriggerExit(e.A));
+                        Send(e.A, e.RbA, Hooks.TriggerExit, e.B, null);
+                        Send(e.B, e.RbB, Hooks.TriggerExit, e.A, null);
                         break;
                     case EventKind.CollisionEnter:
                     case EventKind.CollisionExit:
                     {
-                        bool enter = e.Kind == EventKind.CollisionEnter;
-                        var forA = new Collision(e.B, e.Contacts, e.RelVel, e.RbB);
-                        var flipped = (ContactPoint[])e.Contacts.Clone();
-                        FlipNormals(flipped);
-                        var forB = new Collision(e.A, flipped, -e.RelVel, e.RbA);
-                        if (enter) { Send(e.A, e.RbA, c => c.OnCollisionEnter(forA)); Send(e.B, e.RbB, c => c.OnCollisionEnter(forB)); }
-                        else { Send(e.A, e.RbA, c => c.OnCollisionExit(forA)); Send(e.B, e.RbB, c => c.OnCollisionExit(forB)); }
+                        var hook = e.Kind == EventKind.CollisionEnter ? Hooks.CollisionEnter : Hooks.CollisionExit;
+                        // Each side's report is made only when that side has a component to read it.
+                        Collision? forA = null, forB = null;
+                        if (Listens(e.A, e.RbA, hook)) forA = new Collision(e.B, e.Contacts, e.RelVel, e.RbB);
+                        if (Listens(e.B, e.RbB, hook))
+                        {
+                            var flipped = (ContactPoint[])e.Contacts.Clone();
+                            FlipNormals(flipped);
+                            forB = new Collision(e.A, flipped, -e.RelVel, e.RbA);
+                        }
+                        if (forA != null) Send(e.A, e.RbA, hook, null, forA);
+                        if (forB != null) Send(e.B, e.RbB, hook, null, forB);
                         break;
                     }
                 }
@@ -766,23 +774,54 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         }
     }
 
-    void Send(Collider self, Rigidbody? rb, Action<Component> hook)
+    /// <summary>Whether a component of the collider's object, or of its body's, handles <paramref name="hook"/>.</summary>
+    static bool Listens(Collider self, Rigidbody? rb, Hooks hook)
     {
         var go = self._gameObject;
-        if (go != null && !go.IsDestroyed) SendTo(go, hook);
         var rgo = rb?._gameObject;
-        if (rgo != null && rgo != go && !rgo.IsDestroyed) SendTo(rgo, hook);
+        return (go != null && Handles(go, hook)) || (rgo != null && rgo != go && Handles(rgo, hook));
+
+        static bool Handles(GameObject go, Hooks hook)
+        {
+            if (go.IsDestroyed) return false;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if ((comps[i]._hooks & hook) != 0) return true;
+            return false;
+        }
     }
 
-    void SendTo(GameObject go, Action<Component> hook)
+    void Send(Collider self, Rigidbody? rb, Hooks hook, Collider? other, Collision? collision)
+    {
+        var go = self._gameObject;
+        if (go != null && !go.IsDestroyed) SendTo(go, hook, other, collision);
+        var rgo = rb?._gameObject;
+        if (rgo != null && rgo != go && !rgo.IsDestroyed) SendTo(rgo, hook, other, collision);
+    }
+
+    // Delivery never nests (see _delivering), so one list holds the receivers of the object being told.
+    readonly List<Component> _receivers = new();
+
+    void SendTo(GameObject go, Hooks hook, Collider? other, Collision? collision)
     {
         var comps = go.Components;
-        if (comps.Count == 0) return;
-        var snapshot = comps.ToArray();
-        foreach (var c in snapshot)
+        _receivers.Clear();
+        // A handler may add or remove components: those that were there when the event came hear of it.
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i]._hooks & hook) != 0) _receivers.Add(comps[i]);
+        foreach (var c in _receivers)
         {
             if (!c.isActiveAndEnabled) continue;
-            try { hook(c); }
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Hooks.TriggerExit: c.OnTriggerExit(other!); break;
+                    case Hooks.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case Hooks.CollisionExit: c.OnCollisionExit(collision!); break;
+                }
+            }
             catch (Exception ex)
             {
                 _host.Log.Write(LogLevel.Error, $"{c}: {ex}");
