@@ -91,12 +91,23 @@ public sealed class AudioSource : Component
         Mixer.PlayOneShot(this, oneShot, volumeScale);
     }
 
-    /// <summary>Plays a clip once at a point in the world from a temporary object that removes itself.</summary>
+    /// <summary>The sources of <see cref="PlayClipAtPoint"/>: a fight plays a sound for every blow and kill, so they are pooled.</summary>
+    static readonly Prefab s_oneShot = new("One shot audio", h =>
+    {
+        var go = new GameObject(h, "One shot audio");
+        go.AddComponent<AudioSource>().playOnAwake = false;
+        return go;
+    });
+
+    /// <summary>
+    /// Plays a clip once at a point in the world from a temporary source that goes when the clip has played.
+    /// The source comes from the host's pool of them with a fresh source's settings, whatever the last caller set.
+    /// </summary>
     public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
-        var go = new GameObject("One shot audio");
-        go.transform.position = position;
-        var src = go.AddComponent<AudioSource>();
+        var go = ObjectPool.Shared(s_oneShot).Get(position, Quaternion.Identity, null)!;
+        var src = go.GetComponent<AudioSource>()!;
+        src.ResetSettings();
         src.playOnAwake = false;
         src.spatialBlend = 1f;
         src.volume = volume;
@@ -104,6 +115,25 @@ public sealed class AudioSource : Component
         src.Play();
         src.Mixer.RemoveWhenSilent(src);
         return src;
+    }
+
+    /// <summary>Every setting back to what a new source has.</summary>
+    void ResetSettings()
+    {
+        clip = null;
+        loop = false;
+        volume = 1f;
+        pitch = 1f;
+        mute = false;
+        playOnAwake = true;
+        spatialBlend = 0f;
+        minDistance = 1f;
+        maxDistance = 500f;
+        rolloffMode = AudioRolloffMode.Logarithmic;
+        customRolloff = null;
+        dopplerLevel = 1f;
+        channel = AudioChannel.Effects;
+        ignoreListenerPause = false;
     }
 
     bool CanPlay()

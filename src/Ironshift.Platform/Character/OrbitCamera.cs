@@ -189,6 +189,8 @@ public sealed class OrbitCamera : Component
 
     static float Rate(float perSecond, float dt) => perSecond <= 0f ? 1f : 1f - MathF.Exp(-perSecond * dt);
 
+    readonly List<RaycastHit> _hits = new();
+
     void Place(float dt, bool snap)
     {
         var q = Rotations.Euler(_pitch, _yaw + _view.yawOffset, 0f);
@@ -196,7 +198,8 @@ public sealed class OrbitCamera : Component
         float want = offset.Length();
         var dir = want > 1e-5f ? offset / want : Vector3.Transform(Vectors.Back, q);
         float allowed = want;
-        foreach (var h in Physics.SphereCastAll(_pivot, collisionRadius, dir, want, collisionMask, QueryTriggerInteraction.Ignore))
+        Physics.SphereCastAll(_pivot, collisionRadius, dir, _hits, want, collisionMask, QueryTriggerInteraction.Ignore);
+        foreach (var h in _hits)
         {
             if (target != null && IsTargets(h.collider)) continue;
             allowed = MathF.Min(want, MathF.Max(minDistance, h.distance));

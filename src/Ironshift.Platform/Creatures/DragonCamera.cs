@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Ironshift.Platform;
 
-/// <summary>The dragon's own follow camera: behind and above its heading, eased, looking a little ahead.</summary>
+/// <summary>
+/// The dragon's own follow camera: behind and above its heading, eased, looking a little ahead. The easing
+/// leads a climb or a dive by the target's rise, so a fast climb is not seen from underneath; along the
+/// ground it still trails a little with speed.
+/// </summary>
 public sealed class DragonCamera : Component
 {
     public Transform? target;
@@ -15,6 +19,8 @@ public sealed class DragonCamera : Component
     public float snapDistance = 80f;
 
     bool _placed;
+    Vector3 _last;
+    float _rise;
 
     protected internal override void OnEnable() => _placed = false;
 
@@ -31,8 +37,15 @@ public sealed class DragonCamera : Component
             transform.position = wanted;
             transform.rotation = Rotations.LookRotation(look - wanted);
             _placed = true;
+            _last = target.position;
+            _rise = 0f;
             return;
         }
+        // The target's vertical speed, steadied over a few frames; easing toward a point that far ahead of
+        // the climb keeps the camera at its height above the target instead of a lag below it.
+        if (dt > 1e-5f) _rise = Mathf.Lerp(_rise, (target.position.Y - _last.Y) / dt, 1f - MathF.Exp(-10f * dt));
+        _last = target.position;
+        if (positionSmoothing > 0f) wanted.Y += _rise / positionSmoothing;
         transform.position = Vector3.Lerp(transform.position, wanted, 1f - MathF.Exp(-positionSmoothing * dt));
         var goal = Rotations.LookRotation(look - transform.position);
         transform.rotation = Quaternion.Slerp(transform.rotation, goal, 1f - MathF.Exp(-rotationSmoothing * dt));

@@ -67,10 +67,7 @@ public sealed class LaserScript : Component
         if (target.GetComponent<EnemyCar>() is not { } car) return;
         burning = car;
         car.EnemyCarHealthHandler(DamagePerFrame);
-        if (effect != null)
-        {
-            var flash = effect.Instantiate(hit.point, Quaternion.Identity, target.transform);
-            Destroy(flash, EffectLifetime);
-        }
+        // A flash every frame the beam burns: they come from the flash's pool and go back after their second.
+        if (effect != null) ObjectPool.Spawn(effect, hit.point, Quaternion.Identity, target.transform, EffectLifetime);
     }
 }

@@ -53,7 +53,7 @@ public sealed class gameOverScript : Component
         if (!m.isFailed && by != null)
         {
             var at = by.bounds.center;
-            if (touchEffect != null) Destroy(touchEffect.Instantiate(at, Quaternion.Identity), 2f);
+            if (touchEffect != null) ObjectPool.Spawn(touchEffect, at, Quaternion.Identity, null, 2f);
             if (touchSound != null) AudioSource.PlayClipAtPoint(touchSound, at);
         }
         m.LevelFailed();

@@ -442,15 +442,38 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void A_clip_played_at_a_point_cleans_up_its_object()
+    public void A_clip_played_at_a_point_goes_when_played_and_the_next_one_reuses_its_source_with_fresh_settings()
     {
         using var t = new HeadlessHost();
         var src = AudioSource.PlayClipAtPoint(Clip(0.5f), new Vector3(5, 0, 0));
         var go = src.gameObject;
+        // A caller tunes the one-shot it was handed (as the hit sounds do).
+        src.minDistance = 8f;
+        src.pitch = 0.9f;
+        src.mute = true;
+        src.channel = AudioChannel.Ui;
+        src.customRolloff = d => 1f - d;
         t.Seconds(0.3f);
-        Assert.False(go.IsDestroyed);
+        Assert.True(go.activeInHierarchy);
+        Assert.True(src.isPlaying);
         t.Seconds(0.4f);
-        Assert.True(go.IsDestroyed);
+        Assert.False(go.activeInHierarchy);
+        Assert.False(src.isPlaying);
+
+        var clip = Clip(0.5f, "again");
+        var again = AudioSource.PlayClipAtPoint(clip, new Vector3(0, 0, 9), 0.4f);
+        Assert.Same(src, again);
+        Assert.Equal(new Vector3(0, 0, 9), again.transform.position);
+        Assert.True(again.isPlaying);
+        Assert.Same(clip, again.clip);
+        Assert.Equal((0.4f, 1f, false), (again.volume, again.spatialBlend, again.playOnAwake));
+        // Everything else is as on a new source, so no setting of the last caller carries over.
+        var fresh = new GameObject("Fresh").AddComponent<AudioSource>();
+        string[] setHere = [nameof(AudioSource.volume), nameof(AudioSource.spatialBlend), nameof(AudioSource.playOnAwake)];
+        foreach (var f in typeof(AudioSource).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (!setHere.Contains(f.Name)) Assert.True(Equals(f.GetValue(fresh), f.GetValue(again)), $"{f.Name} kept the last caller's {f.GetValue(again)}");
+        t.Seconds(0.7f);
+        Assert.False(again.gameObject.activeInHierarchy);
     }
 
     [Fact]

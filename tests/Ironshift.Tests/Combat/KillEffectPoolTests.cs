@@ -107,4 +107,28 @@ public class KillEffectPoolTests
         Assert.Same(f.Host.Scenes.activeScene, burst.scene);
         Assert.True(Particles() > 0);
     }
+
+    [Fact]
+    public void A_destroyed_cars_wreck_is_the_last_wreck_again_burning_where_this_car_died()
+    {
+        using var f = new LevelFlowFixture(mode: 0, level: 0);
+        var template = Ironshift.Scenes.GamePlay.GamePlayTraffic.VehiclePrefabs()[2];
+        var first = template.Instantiate(new Vector3(10, 0, 0), Quaternion.Identity).GetComponent<DamageManager>()!;
+        f.Host.RunFrames(1);
+        first.ApplyDamage(1000);
+        f.Host.RunFrames(1);
+        var wreck = Assert.Single(Copies(first.destroyedCar!.name, showing: true));
+        f.Host.RunSeconds(DamageManager.WreckLifetime + 0.1f);
+        Assert.False(wreck.activeInHierarchy);
+
+        var second = template.Instantiate(new Vector3(-20, 0, 5), Quaternion.Identity).GetComponent<DamageManager>()!;
+        f.Host.RunFrames(1);
+        second.ApplyDamage(1000);
+        f.Host.RunFrames(10);
+        Assert.Same(wreck, Assert.Single(Copies(first.destroyedCar.name, showing: true)));
+        Assert.Equal(new Vector3(-20, 0, 5) + DamageManager.WreckRaise, wreck.transform.position, new Vec3Comparer(1e-3f));
+        // Its blast bursts again and its flames burn again.
+        Assert.All(wreck.GetComponentsInChildren<ParticleSystem>(), p => Assert.True(p.particleCount > 0, p.name));
+        Assert.Equal(2 * Ironshift.Gameplay.MainManager.CarPoints, f.M.pointsScored);
+    }
 }

@@ -171,4 +171,29 @@ public class EnemyCarTests
         Assert.Null(laser.burning);
         Assert.Equal(70f, ahead.currentHealth, 3);
     }
+
+    [Fact]
+    public void A_held_beam_flashes_on_the_car_every_frame_from_a_second_of_pooled_flashes()
+    {
+        using var f = new GamePlayFixture();
+        var robot = f.M.Robot!.transform;
+        var laser = robot.gameObject.GetComponent<LaserScript>()!;
+        var ahead = GamePlayEnemyCars.Template().Instantiate((robot.position + robot.forward * 15f) with { Y = 0 }, Quaternion.Identity).GetComponent<EnemyCar>()!;
+        ahead.agent!.enabled = false;
+        var flashes = ObjectPool.Shared(laser.effect!);
+        laser.fire();
+        f.Host.RunFrames(90);
+        // One flash a frame, each for a second, each following the car: about a second's worth exist, not 90.
+        Assert.InRange(flashes.ActiveCount, 55, 62);
+        Assert.InRange(flashes.Count, 55, 62);
+        int built = flashes.Count;
+        laser.NoFire();
+        f.Seconds(LaserScript.EffectLifetime + 0.1f);
+        Assert.Equal(0, flashes.ActiveCount);
+
+        laser.fire();
+        f.Host.RunFrames(5);
+        Assert.Equal(built, flashes.Count);
+        Assert.InRange(flashes.ActiveCount, 4, 5);
+    }
 }

@@ -13,7 +13,7 @@ public class CityFightWindowTests
         waitfor active robotControls 60s
         waitfor field HealthBar.displayedFraction < 1 120s
         key K
-        wait 0.6s
+        waitfor active SuperKickBlast 5s
         screenshot {0}
         wait 2s
         key K
@@ -25,7 +25,10 @@ public class CityFightWindowTests
         quit
         """;
 
-    /// <summary>Pixels of the kick's white-hot blast around the robot's feet, in the lower middle of the picture.</summary>
+    /// <summary>
+    /// Pixels of the kick's white-hot blast around the robot's feet, in the lower middle of the picture. The
+    /// shot is taken as the blast shows, not a fixed time after the key: its flash lasts a fifth of a second.
+    /// </summary>
     internal static int BlastWhite(PngImage image)
     {
         int n = 0;

@@ -39,10 +39,11 @@ public class FightWindowTests
             wait 1.2s
             screenshot "{before}"
             key K
-            wait 0.75s
+            waitfor active SuperKickBlast 5s
+            wait 0.25s
             screenshot "{blast}"
             waitfor field MainManager.pointsScored >= 1500 10s
-            wait 1s
+            wait 2.5s
             screenshot "{after}"
             quit
             """);
@@ -53,7 +54,8 @@ public class FightWindowTests
         var calmImage = PngImage.Load(before);
         int calm = HotInTheMiddle(calmImage), burst = HotInTheMiddle(PngImage.Load(blast), calmImage);
         Assert.True(burst > 4000, $"the blast adds {burst} hot pixels to the {calm} of the scene before it");
-        // The burst is over a moment later: the city is back in view.
+        // The shots wait for the blow itself and for the bursts' two seconds, not a guess of the frame rate,
+        // so a slow or busy machine still catches the blast and then sees it over: the city is back in view.
         int later = HotInTheMiddle(PngImage.Load(after), calmImage);
         Assert.True(later < burst / 2, $"the burst did not die down ({later} hot pixels left of {burst})");
     }

@@ -31,14 +31,10 @@ public static class WildDragonModel
     /// <summary>Nearer than this a dragon is drawn in full; beyond it a coarser copy of each part (few facets, no teeth or claws) takes over.</summary>
     public const float DetailDistance = 60f;
 
-    static readonly HostStatic<Dictionary<string, Mesh>> s_meshes = new(() => new Dictionary<string, Mesh>());
-
     public static GameObject Build(GameHost host, string name)
     {
         var hide = Hide();
         var eyes = Eyes();
-        // Every wild dragon has the same shape: its meshes are made once and shared.
-        var meshes = s_meshes.In(host);
         var root = new GameObject(host, name);
         var body = BakedParts.Pivot(root.transform, "Body", Vector3.Zero);
 
@@ -59,7 +55,7 @@ public static class WildDragonModel
                 for (int c = -1; c <= 1; c++)
                     torso.Cone(new Vector3((0.62f + c * 0.1f) * side, -0.95f, -2.1f), 0.06f, 0.32f, Bone, new Vector3(-150, 0, 0));
             }
-        }, DetailDistance, DrawDistance, meshes, hide);
+        }, DetailDistance, DrawDistance, hide);
 
         // Head: a long wedge skull with a swept crest of horns and burning eyes; the jaw opens below it.
         var head = BakedParts.Pivot(body, "Head", new Vector3(0, 0.55f, 3.35f), new Vector3(8, 0, 0));
@@ -75,12 +71,12 @@ public static class WildDragonModel
                 for (int t = 0; t < 3; t++)
                     skull.Cone(new Vector3(0.17f * side, -0.16f, 0.75f + t * 0.22f), 0.035f, 0.14f, Bone, new Vector3(180, 0, 0));
             }
-        }, DetailDistance, DrawDistance, meshes, hide, eyes);
+        }, DetailDistance, DrawDistance, hide, eyes);
         var jaw = BakedParts.Pivot(head, "Jaw", new Vector3(0, -0.2f, 0.3f));
         BakedParts.Solid(jaw, "JawPiece", jawParts =>
         {
             jawParts.Frustum(new Vector3(0, -0.05f, 0.5f), new Vector2(0.5f, 1.0f), new Vector2(0.4f, 1.05f), 0.14f, 0f, EmberDark);
-        }, DetailDistance, DrawDistance, meshes, hide);
+        }, DetailDistance, DrawDistance, hide);
 
         // Wings: a bony arm with a torn membrane in two segments, the outer one hinged at the wrist.
         foreach (var side in new[] { -1f, 1f })
@@ -93,7 +89,7 @@ public static class WildDragonModel
                 inner.Plate(new Vector3(0, -0.02f, 0), [new(0, 0.15f), new(2.9f * side, 0.1f), new(2.9f * side, -2.1f), new(0.2f * side, -2.6f)], Ember);
                 for (int r = 0; r < 2; r++)
                     inner.Box(new Vector3((1.1f + r * 1.1f) * side, 0.03f, -1.0f), new Vector3(0.08f, 0.08f, 2.1f), EmberDark, new Vector3(0, -14f * side * (r + 1), 0));
-            }, DetailDistance, DrawDistance, meshes, hide);
+            }, DetailDistance, DrawDistance, hide);
             var outer = BakedParts.Pivot(shoulder, "Wing" + s + "1", new Vector3(2.9f * side, 0.05f, 0));
             BakedParts.Solid(outer, "WingMembrane" + s + "1", tip =>
             {
@@ -104,7 +100,7 @@ public static class WildDragonModel
                 tip.Plate(new Vector3(0, -0.02f, 0), [new(2.3f * side, -0.1f), new(3.05f * side, -0.15f), new(2.2f * side, -0.75f), new(1.7f * side, -1.3f)], EmberDark);
                 tip.Cone(new Vector3(3.1f * side, 0, -0.15f), 0.08f, 0.45f, Bone, new Vector3(0, 0, -90f * side));
                 tip.Cone(new Vector3(0.1f * side, 0.12f, 0.05f), 0.07f, 0.35f, Bone, new Vector3(60, 0, 0));
-            }, DetailDistance, DrawDistance, meshes, hide);
+            }, DetailDistance, DrawDistance, hide);
         }
 
         // Tail: two whip segments, barbed, ending in a blade.
@@ -114,14 +110,14 @@ public static class WildDragonModel
             t0.Sphere(new Vector3(0, 0, -0.9f), new Vector3(0.6f, 0.55f, 2.0f), Scale);
             t0.Cone(new Vector3(0, 0.3f, -0.6f), 0.12f, 0.4f, Bone, new Vector3(-40, 0, 0));
             t0.Cone(new Vector3(0, 0.24f, -1.3f), 0.1f, 0.34f, Bone, new Vector3(-40, 0, 0));
-        }, DetailDistance, DrawDistance, meshes, hide);
+        }, DetailDistance, DrawDistance, hide);
         var tail1 = BakedParts.Pivot(tail0, "Tail1", new Vector3(0, 0, -1.85f));
         BakedParts.Solid(tail1, "TailPiece1", t1 =>
         {
             t1.Sphere(new Vector3(0, 0, -0.85f), new Vector3(0.34f, 0.3f, 1.9f), Soot);
             t1.Plate(new Vector3(0, 0, -1.8f), [new(0, 0.1f), new(0.45f, -0.35f), new(0, -1.0f), new(-0.45f, -0.35f)], Ember);
             t1.Cone(new Vector3(0, 0.16f, -0.7f), 0.07f, 0.26f, Bone, new Vector3(-40, 0, 0));
-        }, DetailDistance, DrawDistance, meshes, hide);
+        }, DetailDistance, DrawDistance, hide);
         return root;
     }
 }
