@@ -47,6 +47,28 @@ public class CitySkylineScenarioTests
     }
 
     [Fact]
+    public void Landing_the_car_from_its_cruise_over_the_roofs_sets_it_down_on_something_solid()
+    {
+        using var s = new CityPopulation();
+        s.WithoutEnemyCars();
+        var city = Component.FindObjectOfType<City>()!;
+        s.M.TransformToCarTwo();
+        s.Host.RunSeconds(3f, Step);
+        s.M.TransformToFlyingCar();
+        var jet = s.M.flyingCar!.GetComponent<JetCustomControl>()!;
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return jet.transform.position.Y > city.TallestTop(); }, 60f, "the car's climb over the roofs", Step);
+        s.M.TransformToNormalCar();
+        var car = s.M.CarTwo[0].transform;
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return car.gameObject.activeInHierarchy; }, 10f, "the car back on its wheels", Step);
+        // It drops from the cruise and comes to rest on a roof or the street, never through them.
+        for (int i = 0; i < 20 * 12; i++) { s.RobotLife.HP = 100; s.Host.RunFrames(1, Step); }
+        var rb = car.gameObject.GetComponent<Rigidbody>()!;
+        Assert.True(car.position.Y > -0.5f, $"the car fell through to {car.position}");
+        Assert.True(rb.velocity.Length() < 2f, $"the car is still moving at {rb.velocity}");
+        Assert.False(city.IsInsideBuilding(car.position + new Vector3(0, 0.6f, 0)), $"the car ended inside a building at {car.position}");
+    }
+
+    [Fact]
     public void A_robot_set_down_on_a_roof_walks_off_its_edge_to_the_street()
     {
         using var s = new CityPopulation();
