@@ -6,7 +6,7 @@ namespace Ironshift.Platform;
 /// The dragon's own follow camera (the bike, the flying car and the flying chair use it too): behind and above its
 /// heading, eased, looking a little ahead, kept out of walls, roofs and the body by its <see cref="clearance"/>.
 /// </summary>
-public sealed class DragonCamera : Component
+public sealed class DragonCamera : Component, ICatchUpCamera
 {
     public Transform? target;
     public float distance = 14f;
@@ -26,13 +26,23 @@ public sealed class DragonCamera : Component
     {
         clearance.lens = GetComponent<Camera>();
         _placed = false;
+        host.GetService<FollowCameraCatchUp>().Add(this);
+    }
+
+    void ICatchUpCamera.CatchUp()
+    {
+        if (!_placed && target != null && isActiveAndEnabled) Follow(host.Time.deltaTime);
     }
     protected internal override void OnDisable() => clearance.Release();
 
     protected internal override void OnLateUpdate()
     {
-        if (target == null) return;
-        float dt = host.Time.deltaTime;
+        if (target != null) Follow(host.Time.deltaTime);
+    }
+
+    void Follow(float dt)
+    {
+        var target = this.target!;
         var fwd = Vectors.ProjectOnPlane(target.forward, Vectors.Up).Normalized();
         if (fwd == Vector3.Zero) fwd = Vectors.Forward;
         var wanted = target.position - fwd * distance + Vectors.Up * height;

@@ -39,7 +39,12 @@ public sealed class CameraClearance
     public float maxLower = 40f;
 
     const int TurnSteps = 8, TurnRefine = 5;
-    const float TurnStep = 12f, Lean = 4f;
+    const float TurnStep = 12f, LeanStep = 2f;
+    const int LeanSteps = 6;
+    /// <summary>Metres past the lens sphere a body part must be to show, and further still once hidden.</summary>
+    const float HideMargin = 0.1f, ShowAgainMargin = 0.3f;
+    /// <summary>A turned camera leans on until it is this many least distances out, room allowing.</summary>
+    const float RoomyShare = 2.5f;
     /// <summary>The widest picture the lens sphere is sized for; a wider window leans on the margin.</summary>
     const float WideAspect = 16f / 9f;
 
@@ -47,6 +52,8 @@ public sealed class CameraClearance
     bool _placed;
     Transform? _body;
     List<MeshRenderer>? _bodyRenderers;
+    int _sinceLookup;
+    const int LookupFrames = 30;
     readonly List<MeshRenderer> _hidden = new();
 
     /// <summary>Metres the camera stands in from the wanted line this frame.</summary>
@@ -153,8 +160,8 @@ public sealed class CameraClearance
                     if (r > bestReach) (bestTurn, bestReach) = (e - e0, r);
                     continue;
                 }
-                // Narrow down to where the line first clears, then lean a little past it so the camera does
-                // not sit on the very edge of what the wall allows (which would leave it at the least distance).
+                // Narrow down to where the line first clears, then lean on past it while that buys room: on the
+                // very edge of what the wall allows the camera would sit at the least distance, the body filling the view.
                 float lo = prev, hi = e, hiReach = r;
                 for (int i = 0; i < TurnRefine; i++)
                 {
@@ -162,9 +169,18 @@ public sealed class CameraClearance
                     float rm = Reach(f, Along(flat, mid), want, root);
                     if (rm >= close) (hi, hiReach) = (mid, rm); else lo = mid;
                 }
-                float lean = side > 0 ? MathF.Min(hi + Lean, e) : MathF.Max(hi - Lean, e);
-                float rl = Reach(f, Along(flat, lean), want, root);
-                return rl >= hiReach ? (lean - e0, rl) : (hi - e0, hiReach);
+                float goodReach = MathF.Min(want, close * RoomyShare);
+                float lean = hi, leanReach = hiReach;
+                float limit = side > 0 ? MathF.Max(e0, maxLift) : MathF.Min(e0, -maxLower);
+                for (int i = 1; i <= LeanSteps && leanReach < goodReach; i++)
+                {
+                    float el = side > 0 ? MathF.Min(hi + i * LeanStep, limit) : MathF.Max(hi - i * LeanStep, limit);
+                    float rl = Reach(f, Along(flat, el), want, root);
+                    if (rl < close) break;
+                    if (rl > leanReach) (lean, leanReach) = (el, rl);
+                    if (el == limit) break;
+                }
+                return (lean - e0, leanReach);
             }
         }
         return (bestTurn, bestReach);
@@ -219,22 +235,29 @@ public sealed class CameraClearance
         return focusPoint;
     }
 
+    /// <summary>How far <paramref name="p"/> is from the box; 0 inside it.</summary>
+    public static float DistanceTo(in Bounds b, Vector3 p) =>
+        Vector3.Max(Vector3.Max(b.min - p, p - b.max), Vector3.Zero).Length();
+
     static bool IsBody(Collider? c, Transform? root) =>
         c == null || c is WheelCollider || (root != null && c.transform.IsChildOf(root));
 
-    /// <summary>Hides the body's renderers while <paramref name="eye"/> is inside one of them (with the lens sphere around it).</summary>
+    /// <summary>
+    /// Hides the body's renderers while <paramref name="eye"/> is inside one of them, the lens sphere counted and a
+    /// little more for parts that move after the camera has (a wing beat); shown again a little further out.
+    /// </summary>
     void UpdateBody(Vector3 eye)
     {
         if (_body == null || _body.gameObject.IsDestroyed) { Release(); return; }
         bool inside = false;
-        float pad = _radius + margin;
-        var renderers = _bodyRenderers ??= _body.gameObject.GetComponentsInChildren<MeshRenderer>(true);
-        foreach (var r in renderers)
+        float pad = _radius + margin + (bodyHidden ? HideMargin + ShowAgainMargin : HideMargin);
+        // A skin change or a fitted gun swaps parts: the list is looked up again now and then, and at once when a part is gone.
+        if (_bodyRenderers == null || ++_sinceLookup >= LookupFrames) { _bodyRenderers = _body.gameObject.GetComponentsInChildren<MeshRenderer>(true); _sinceLookup = 0; }
+        foreach (var r in _bodyRenderers)
         {
-            if (r == null || r.gameObject.IsDestroyed || r.mesh == null) continue;
-            var b = r.worldBounds;
-            if (eye.X > b.min.X - pad && eye.X < b.max.X + pad && eye.Y > b.min.Y - pad && eye.Y < b.max.Y + pad
-                && eye.Z > b.min.Z - pad && eye.Z < b.max.Z + pad) { inside = true; break; }
+            if (r == null || r.gameObject.IsDestroyed) { _bodyRenderers = null; continue; }
+            if (r.mesh == null || !r.gameObject.activeInHierarchy) continue;
+            if (DistanceTo(r.worldBounds, eye) < pad) { inside = true; break; }
         }
         if (inside == bodyHidden) return;
         if (inside)

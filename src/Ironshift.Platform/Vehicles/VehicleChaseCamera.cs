@@ -8,7 +8,7 @@ namespace Ironshift.Platform;
 /// <see cref="fovFullAtSpeed"/>; the camera is pulled in front of walls between it and the car, and looks
 /// forward from behind the car's nose while it reverses (when <see cref="reverseView"/> is on).
 /// </summary>
-public sealed class VehicleChaseCamera : Component
+public sealed class VehicleChaseCamera : Component, ICatchUpCamera
 {
     public CarController? playerCar;
     public float distance = 6.5f;
@@ -43,15 +43,23 @@ public sealed class VehicleChaseCamera : Component
         _camera = GetComponent<Camera>();
         clearance.lens = _camera;
         _placed = false;
+        host.GetService<FollowCameraCatchUp>().Add(this);
+    }
+
+    void ICatchUpCamera.CatchUp()
+    {
+        if (!_placed && isActiveAndEnabled && playerCar is { isActiveAndEnabled: true } car) Follow(car, host.Time.deltaTime);
     }
 
     protected internal override void OnDisable() => clearance.Release();
 
     protected internal override void OnLateUpdate()
     {
-        var car = playerCar;
-        if (car == null || !car.isActiveAndEnabled) return;
-        float dt = host.Time.deltaTime;
+        if (playerCar is { isActiveAndEnabled: true } car) Follow(car, host.Time.deltaTime);
+    }
+
+    void Follow(CarController car, float dt)
+    {
         var t = car.transform;
         var rb = car.rigid;
         Vector3 carPos;

@@ -95,11 +95,7 @@ public class CameraClearanceTests
     static bool InsideBody(Rig rig, Vector3 eye, float pad)
     {
         foreach (var r in rig.body.GetComponentsInChildren<MeshRenderer>())
-        {
-            var bb = r.worldBounds;
-            if (eye.X > bb.min.X - pad && eye.X < bb.max.X + pad && eye.Y > bb.min.Y - pad && eye.Y < bb.max.Y + pad
-                && eye.Z > bb.min.Z - pad && eye.Z < bb.max.Z + pad) return true;
-        }
+            if (CameraClearance.DistanceTo(r.worldBounds, eye) < pad) return true;
         return false;
     }
 
