@@ -16,6 +16,14 @@ failed=()
 publish() { # rid output-folder [extra properties]
   local rid=$1 out=$2
   shift 2
+  # Compiled ahead of time where the feed has the compiler for this machine, so the menu and the first
+  # fight start without waiting on the JIT; a plain build where it has not.
+  if dotnet publish src/Ironshift/Ironshift.csproj -c Release -r "$rid" --self-contained true \
+      -p:DebugType=none -p:InvariantGlobalization=true -p:PublishReadyToRun=true "$@" -o "$out" -nologo -v quiet; then
+    return 0
+  fi
+  echo "package: $rid: no ahead-of-time compiler here; publishing without it" >&2
+  rm -rf "$out"
   if ! dotnet publish src/Ironshift/Ironshift.csproj -c Release -r "$rid" --self-contained true \
       -p:DebugType=none -p:InvariantGlobalization=true "$@" -o "$out" -nologo -v quiet; then
     echo "package: $rid could not be published here; its runtime pack (Microsoft.NETCore.App.Runtime.$rid)" >&2

@@ -6,7 +6,8 @@ namespace Ironshift.Bench;
 
 /// <summary>
 /// One physics step (0.02 s) of a city-sized load: 200 dynamic boxes and 50 four-wheel cars driving circles
-/// on one ground box, after two seconds of settling. Single-threaded and with Jitter's worker threads.
+/// on one ground box, after two seconds of settling. Single-threaded and with Jitter's worker threads, with
+/// the repeatable contact order the game plays with and with Jitter's regular order.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class PhysicsBench
@@ -17,6 +18,9 @@ public class PhysicsBench
     [Params(false, true)]
     public bool MultiThreaded;
 
+    [Params(true, false)]
+    public bool RepeatableSolve;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -24,6 +28,7 @@ public class PhysicsBench
         _host.MakeCurrent();
         _world = _host.GetService<PhysicsWorld>();
         _world.multiThreadThreshold = MultiThreaded ? 1 : int.MaxValue;
+        _world.repeatableSolve = RepeatableSolve;
 
         var ground = new GameObject(_host, "Ground");
         ground.transform.position = new Vector3(0, -0.5f, 0);

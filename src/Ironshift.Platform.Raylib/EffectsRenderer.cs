@@ -37,12 +37,16 @@ internal static class EffectsRenderer
             foreach (var mode in (ReadOnlySpan<ParticleBlend>)[ParticleBlend.Alpha, ParticleBlend.Additive])
             {
                 Rlgl.SetBlendMode(mode == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                foreach (var ps in fx.ParticleSystems)
-                    if (ps.blend == mode && ps.particleCount > 0) DrawParticles(ps, view, soft);
-                foreach (var line in fx.Lines)
-                    if (line.blend == mode && line.positionCount >= 2) DrawLine(line, view, soft);
-                foreach (var trail in fx.Trails)
-                    if (trail.blend == mode && trail.positionCount >= 2) DrawTrail(trail, host.Time.time, view, soft);
+                // By index: a foreach over the read-only lists would box an enumerator every frame.
+                var systems = fx.ParticleSystems;
+                for (int i = 0; i < systems.Count; i++)
+                    if (systems[i].blend == mode && systems[i].particleCount > 0) DrawParticles(systems[i], view, soft);
+                var lines = fx.Lines;
+                for (int i = 0; i < lines.Count; i++)
+                    if (lines[i].blend == mode && lines[i].positionCount >= 2) DrawLine(lines[i], view, soft);
+                var trails = fx.Trails;
+                for (int i = 0; i < trails.Count; i++)
+                    if (trails[i].blend == mode && trails[i].positionCount >= 2) DrawTrail(trails[i], host.Time.time, view, soft);
                 Rlgl.DrawRenderBatchActive();
             }
         }
@@ -102,11 +106,32 @@ internal static class EffectsRenderer
         int n = line.positionCount;
         Span<Vector3> pts = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
         for (int i = 0; i < n; i++) pts[i] = line.WorldPosition(i);
-        Ribbon(pts, view, texture, i =>
+        Ribbon(pts, view, texture, new LineStyle(line, n));
+    }
+
+    /// <summary>How wide and what colour a ribbon is at each of its points.</summary>
+    interface IRibbonStyle
+    {
+        (float Width, Platform.Color Color) At(int i);
+    }
+
+    readonly struct LineStyle(LineRenderer line, int n) : IRibbonStyle
+    {
+        public (float Width, Platform.Color Color) At(int i)
         {
             float k = (float)i / (n - 1);
             return (line.startWidth + (line.endWidth - line.startWidth) * k, Platform.Color.Lerp(line.startColor, line.endColor, k));
-        });
+        }
+    }
+
+    readonly struct TrailStyle(TrailRenderer trail, double now) : IRibbonStyle
+    {
+        public (float Width, Platform.Color Color) At(int i)
+        {
+            // Points run oldest first; the newest carries the start width and colour.
+            float age = trail.GetAge(i, now);
+            return (trail.startWidth + (trail.endWidth - trail.startWidth) * age, Platform.Color.Lerp(trail.startColor, trail.endColor, age));
+        }
     }
 
     static void DrawTrail(TrailRenderer trail, double now, View view, uint texture)
@@ -114,27 +139,22 @@ internal static class EffectsRenderer
         int n = trail.positionCount;
         Span<Vector3> pts = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
         for (int i = 0; i < n; i++) pts[i] = trail.GetPosition(i);
-        Ribbon(pts, view, texture, i =>
-        {
-            // Points run oldest first; the newest carries the start width and colour.
-            float age = trail.GetAge(i, now);
-            return (trail.startWidth + (trail.endWidth - trail.startWidth) * age, Platform.Color.Lerp(trail.startColor, trail.endColor, age));
-        }, trail.flat);
+        Ribbon(pts, view, texture, new TrailStyle(trail, now), trail.flat);
     }
 
     /// <summary>A strip of quads through the points, each edge turned to face the camera.</summary>
-    static void Ribbon(ReadOnlySpan<Vector3> pts, View view, uint texture, Func<int, (float Width, Platform.Color Color)> style, bool flat = false)
+    static void Ribbon<TStyle>(ReadOnlySpan<Vector3> pts, View view, uint texture, TStyle style, bool flat = false) where TStyle : struct, IRibbonStyle
     {
         int n = pts.Length;
-        var prevSide = Side(pts, 0, view, style(0).Width, flat);
-        var prevStyle = style(0);
+        var prevStyle = style.At(0);
+        var prevSide = Side(pts, 0, view, prevStyle.Width, flat);
         for (int start = 0; start < n - 1; start += QuadsPerRun)
         {
             int end = Math.Min(n - 1, start + QuadsPerRun);
             BeginRun(end - start, texture);
             for (int i = start; i < end; i++)
             {
-                var nextStyle = style(i + 1);
+                var nextStyle = style.At(i + 1);
                 var nextSide = Side(pts, i + 1, view, nextStyle.Width, flat);
                 // The soft texture's middle column fades across the ribbon's width: a glowing core.
                 Color(prevStyle.Color);

@@ -7,8 +7,11 @@ namespace Ironshift.Platform.Raylib;
 
 /// <summary>
 /// Keeps the GPU copies of core meshes: one or more raylib meshes per submesh, uploaded once and
-/// again only when <see cref="Mesh.Version"/> changes. Meshes nobody drew for a while are released,
-/// which is also how a mesh the game dropped leaves video memory.
+/// again only when <see cref="Mesh.Version"/> changes. A scene's meshes are uploaded together when
+/// it loads (<see cref="Preload"/>) and stay until the next load, so moving through a city never
+/// uploads (or allocates) on the way. Meshes that came later stay while a live renderer holds them and are
+/// released a few seconds after the last one lets go, which is how a mesh the game dropped leaves
+/// video memory.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -32,6 +35,8 @@ internal sealed class MeshCache : IDisposable
         public (int Start, int Count)[] SubmeshRanges = [];
         public int VertexCount;
         public bool HasNormals, HasColors, HasUv;
+        /// <summary>Uploaded with the loaded scene: kept until the next load whether drawn or not.</summary>
+        public bool Pinned;
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -66,13 +71,37 @@ internal sealed class MeshCache : IDisposable
         return e;
     }
 
-    /// <summary>Releases meshes that were not drawn in the last few seconds.</summary>
-    public void Sweep(double now)
+    /// <summary>
+    /// Uploads every mesh of <paramref name="meshes"/> (a scene that has just loaded) and keeps them
+    /// until the next call; meshes pinned by the call before that no longer appear are left to the sweep.
+    /// </summary>
+    /// <returns>How many meshes were uploaded now.</returns>
+    public int Preload(IEnumerable<Mesh> meshes, double now)
+    {
+        foreach (var e in _entries.Values) e.Pinned = false;
+        int uploaded = 0;
+        foreach (var mesh in meshes)
+        {
+            if (mesh.triangles.Length < 3 || mesh.vertices.Length == 0) continue;
+            int count = _entries.Count;
+            Get(mesh, now).Pinned = true;
+            if (_entries.Count > count) uploaded++;
+        }
+        return uploaded;
+    }
+
+    /// <summary>
+    /// Releases meshes that are not pinned and that no renderer of <paramref name="held"/> (the live
+    /// ones) has held in the last few seconds.
+    /// </summary>
+    public void Sweep(double now, IReadOnlyList<MeshRenderer> held)
     {
         if (now - _lastSweep < SweepEverySeconds) return;
         _lastSweep = now;
+        for (int i = 0; i < held.Count; i++)
+            if (held[i].mesh is { } m && _entries.TryGetValue(m, out var h)) h.LastUsed = now;
         foreach (var (mesh, e) in _entries)
-            if (now - e.LastUsed > UnusedSeconds) _stale.Add(mesh);
+            if (!e.Pinned && now - e.LastUsed > UnusedSeconds) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
             Release(_entries[mesh]);

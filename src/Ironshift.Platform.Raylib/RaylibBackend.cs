@@ -300,6 +300,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         if (host.Scenes.IsLoading) scaler.Loading();
         else if (!minimised) scaler.Frame(_lastFrameStart == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalMilliseconds, vsync);
         _lastFrameStart = minimised ? 0 : start;
+        PreloadScene(host);
         if (!minimised) DrawFrame(host);
         if (capture) CaptureF12(host);
         long drawn = Stopwatch.GetTimestamp();
@@ -315,6 +316,19 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
         // The window keeps polling while minimised so sound and timers go on, but there is nothing
         // to draw, so give the processor back.
         if (minimised) Thread.Sleep(15);
+    }
+
+    Scene? _preloaded;
+
+    /// <summary>The first frame after a scene has loaded uploads all of its meshes, behind the load.</summary>
+    void PreloadScene(GameHost host)
+    {
+        var scenes = host.Scenes;
+        if (scenes.IsLoading || ReferenceEquals(scenes.activeScene, _preloaded)) return;
+        _preloaded = scenes.activeScene;
+        long start = Stopwatch.GetTimestamp();
+        int uploaded = _scene.Preload(host, _clock.Elapsed.TotalSeconds);
+        host.Log.Write(LogLevel.Info, $"{scenes.activeScene.name}: {uploaded} meshes uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     void DrawFrame(GameHost host)

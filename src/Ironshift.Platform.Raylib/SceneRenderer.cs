@@ -93,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         var cull = new CullView(camPos, GlFrame.FrustumOf(viewProj), far, fog.X, fog.Y, camera.drawnFieldOfView, height);
 
         _queue.Collect(host, cull);
-        _cache.Sweep(now);
+        _cache.Sweep(now, host.Scenes.DrawnRenderers);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(near, far);
@@ -139,6 +139,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Uploads the meshes of every renderer of the loaded scenes, hidden ones too, and the host's shared
+    /// meshes (the bodies spawned during play), so that the first look at any part of the scene draws
+    /// what is already there. Called once behind each scene load.
+    /// </summary>
+    /// <returns>How many meshes were uploaded.</returns>
+    public int Preload(GameHost host, double now)
+    {
+        var renderers = host.Scenes.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        return _cache.Preload(Meshes(renderers, host.TryGetService<SharedMeshes>()), now);
+
+        static IEnumerable<Mesh> Meshes(List<MeshRenderer> renderers, SharedMeshes? shared)
+        {
+            foreach (var r in renderers)
+                if (r.mesh != null) yield return r.mesh;
+            if (shared != null)
+                foreach (var m in shared.All) yield return m;
+        }
     }
 
     /// <summary>A full-screen quad at the far plane with the camera's sky gradient, depth-tested, writing no depth.</summary>

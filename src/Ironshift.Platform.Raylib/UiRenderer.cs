@@ -95,6 +95,7 @@ internal static class UiRenderer
                 var col = t.color;
                 if (button != null && !button.IsInteractable()) col = col * button.disabledColor;
                 if (s_badges.Count > 0) DrawButtonLabel(t, r, col, n.alpha, n.scale, s_badges.Peek().Pill);
+                else if (t.shrinkToFit) DrawButtonLabel(t, r, col, n.alpha, n.scale, null);
                 else DrawText(t, r, col, n.alpha, n.scale);
                 break;
         }
@@ -248,17 +249,25 @@ internal static class UiRenderer
         DrawLines(t, r, color, alpha, MathF.Max(1f, t.fontSize * scale * s_textScale));
 
     /// <summary>
-    /// A label inside a button: at the player's text size it may no longer fit, so it shrinks until its
-    /// lines fit the button's label box, and it keeps clear of the button's glyph.
+    /// A label inside a button (or one asked to fit its box): at the player's text size it may no longer
+    /// fit, so it shrinks until its lines fit its rectangle, and it keeps clear of the button's glyph.
     /// </summary>
     static void DrawButtonLabel(Text t, UiRect r, Platform.Color color, float alpha, float scale, UiRect? pill)
     {
         if (string.IsNullOrEmpty(t.text)) return;
         float size = MathF.Max(1f, t.fontSize * scale * s_textScale);
         var (lines, widest, total) = Measure(t, size, r.width);
-        for (int i = 0; i < 8 && size > 6f && (total > r.height || widest > r.width); i++)
+        if (total > r.height || widest > r.width)
         {
-            size *= MathF.Max(0.7f, MathF.Min(0.95f, MathF.Min(r.height / total, r.width / MathF.Max(1f, widest))));
+            // The largest size, down to 40 %, at which the lines fit the rectangle.
+            float lo = size * 0.4f, hi = size;
+            for (int i = 0; i < 7; i++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                var m = Measure(t, mid, r.width);
+                if (m.Total <= r.height && m.Widest <= r.width) lo = mid; else hi = mid;
+            }
+            size = lo;
             (lines, widest, total) = Measure(t, size, r.width);
         }
         if (pill is { } p)

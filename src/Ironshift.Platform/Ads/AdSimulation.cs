@@ -60,12 +60,15 @@ public sealed class AdSimulation : IUpdateSystem
         if (!s.available || !_host.GetService<NetworkReachability>().isReachable) return AdLoadFailure.NetworkError;
         if (s.noAds) return AdLoadFailure.NoAdsSetting;
         if (!_dice.TryGetValue(network, out var rng))
-            _dice[network] = rng = new System.Random(HashCode.Combine(_host.Options.Seed, network, 0x5AD5));
+            _dice[network] = rng = new System.Random(DiceSeed(_host.Options.Seed, network));
         float fill = Math.Clamp(float.IsNaN(s.fillRate) ? 0f : s.fillRate, 0f, 1f);
         // Draw even at the extremes so changing the fill rate mid-run keeps later draws in step.
         double roll = rng.NextDouble();
         return roll < fill ? AdLoadFailure.None : AdLoadFailure.NoFill;
     }
+
+    /// <summary>A fixed mix of the run's seed and the network (HashCode is seeded afresh in every process, so it would not replay).</summary>
+    internal static int DiceSeed(int seed, int network) => unchecked((seed * 0x2545F491 + network * (int)0x9E3779B1) ^ 0x5AD5);
 
     internal float LoadDelay => SafeSeconds(settings.loadSeconds);
 

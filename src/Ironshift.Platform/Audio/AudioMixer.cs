@@ -57,7 +57,8 @@ public sealed class AudioMixer : ILateUpdateSystem, IShutdownSystem
     bool _paused;
     float _master = 1f, _music = 1f, _effects = 1f, _ui = 1f;
     Vector3 _lastListenerPosition;
-    object? _lastListenerKey;
+    // Weak: the listener of an unloaded scene must not keep that scene alive.
+    WeakReference<object>? _lastListenerKey;
 
     public AudioMixer(GameHost host) { _host = host; }
 
@@ -277,9 +278,10 @@ public sealed class AudioMixer : ILateUpdateSystem, IShutdownSystem
         var pos = t?.position ?? Vector3.Zero;
         var rot = t?.rotation ?? Quaternion.Identity;
         var vel = Vector3.Zero;
-        if (key != null && ReferenceEquals(key, _lastListenerKey) && realDelta > 0f)
+        bool same = key != null && _lastListenerKey != null && _lastListenerKey.TryGetTarget(out var last) && ReferenceEquals(key, last);
+        if (same && realDelta > 0f)
             vel = (pos - _lastListenerPosition) / realDelta;
-        _lastListenerKey = key;
+        if (!same) _lastListenerKey = key != null ? new WeakReference<object>(key) : null;
         _lastListenerPosition = pos;
         return (pos, rot, vel);
     }

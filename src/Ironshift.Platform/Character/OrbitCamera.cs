@@ -203,7 +203,7 @@ public sealed class OrbitCamera : Component
         var focus = clearance.focus;
         _distance = Vector3.Distance(at, focus);
         // Raised over the target or under a roof, the camera looks at the point it orbits, not along its old line.
-        if (clearance.lift > 0.01f || focus != _pivot)
+        if (MathF.Abs(clearance.lift) > 0.01f || focus != _pivot)
         {
             var look = focus + Vector3.Transform(new Vector3(_view.horizontalOffset, 0, 0), q) - at;
             if (look.LengthSquared() > 1e-6f) q = Rotations.LookRotation(look);

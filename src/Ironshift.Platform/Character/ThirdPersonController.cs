@@ -68,7 +68,7 @@ public sealed class ThirdPersonController : Component
     Vector3 _input, _groundNormal = Vectors.Up;
     bool _run, _jumpRequested, _grounded;
     float _jumpLock, _groundHeight;
-    RaycastHit[] _scratch = [];
+    readonly List<RaycastHit> _scratch = new();
 
     public Rigidbody body => _rb ??= GetComponent<Rigidbody>() ?? throw new InvalidOperationException("the controller has no rigid body yet");
     public CapsuleCollider capsule => _capsule ??= GetComponent<CapsuleCollider>() ?? throw new InvalidOperationException("the controller has no capsule yet");
@@ -261,7 +261,7 @@ public sealed class ThirdPersonController : Component
         float best = float.NegativeInfinity;
         Vector3 normal = Vectors.Up;
 
-        _scratch = Physics.SphereCastAll(origin, castR, Vectors.Down, maxDist, groundMask, QueryTriggerInteraction.Ignore);
+        Physics.SphereCastAll(origin, castR, Vectors.Down, _scratch, maxDist, groundMask, QueryTriggerInteraction.Ignore);
         foreach (var h in _scratch)
         {
             if (IsOwn(h.collider) || h.distance <= 0f) continue;

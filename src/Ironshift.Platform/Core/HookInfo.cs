@@ -15,6 +15,10 @@ internal enum Hooks
     LateUpdate = 1 << 5,
     Disable = 1 << 6,
     Destroy = 1 << 7,
+    TriggerEnter = 1 << 8,
+    TriggerExit = 1 << 9,
+    CollisionEnter = 1 << 10,
+    CollisionExit = 1 << 11,
 }
 
 /// <summary>Finds, once per type, which lifecycle hooks a component type overrides.</summary>
@@ -27,9 +31,9 @@ internal static class HookInfo
     static Hooks Scan(Type t)
     {
         var h = Hooks.None;
-        void Check(string name, Hooks flag)
+        void Check(string name, Hooks flag, Type? argument = null)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, argument == null ? Type.EmptyTypes : [argument]);
             if (m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component)) h |= flag;
         }
         Check(nameof(Component.OnCreate), Hooks.Create);
@@ -40,6 +44,10 @@ internal static class HookInfo
         Check(nameof(Component.OnLateUpdate), Hooks.LateUpdate);
         Check(nameof(Component.OnDisable), Hooks.Disable);
         Check(nameof(Component.OnDestroy), Hooks.Destroy);
+        Check(nameof(Component.OnTriggerEnter), Hooks.TriggerEnter, typeof(Collider));
+        Check(nameof(Component.OnTriggerExit), Hooks.TriggerExit, typeof(Collider));
+        Check(nameof(Component.OnCollisionEnter), Hooks.CollisionEnter, typeof(Collision));
+        Check(nameof(Component.OnCollisionExit), Hooks.CollisionExit, typeof(Collision));
         return h;
     }
 }

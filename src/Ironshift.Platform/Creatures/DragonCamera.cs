@@ -5,6 +5,8 @@ namespace Ironshift.Platform;
 /// <summary>
 /// The dragon's own follow camera (the bike, the flying car and the flying chair use it too): behind and above its
 /// heading, eased, looking a little ahead, kept out of walls, roofs and the body by its <see cref="clearance"/>.
+/// The easing leads a climb or a dive by the target's rise, so a fast climb is not seen from underneath; along
+/// the ground it still trails a little with speed.
 /// </summary>
 public sealed class DragonCamera : Component, ICatchUpCamera
 {
@@ -20,7 +22,8 @@ public sealed class DragonCamera : Component, ICatchUpCamera
     public readonly CameraClearance clearance = new() { minDistance = 4f };
 
     bool _placed;
-    Vector3 _eased, _placedAt;
+    Vector3 _eased, _placedAt, _last;
+    float _rise;
 
     protected internal override void OnEnable()
     {
@@ -58,8 +61,15 @@ public sealed class DragonCamera : Component, ICatchUpCamera
             transform.position = _placedAt = at;
             transform.rotation = Rotations.LookRotation(Aim(look, focus) - at);
             _placed = true;
+            _last = target.position;
+            _rise = 0f;
             return;
         }
+        // The target's vertical speed, steadied over a few frames; easing toward a point that far ahead of
+        // the climb keeps the camera at its height above the target instead of a lag below it.
+        if (dt > 1e-5f) _rise = Mathf.Lerp(_rise, (target.position.Y - _last.Y) / dt, 1f - MathF.Exp(-10f * dt));
+        _last = target.position;
+        if (positionSmoothing > 0f) wanted.Y += _rise / positionSmoothing;
         _eased = Vector3.Lerp(_eased, wanted, 1f - MathF.Exp(-positionSmoothing * dt));
         // The easing runs on the free line; the clearance then keeps the eased spot out of walls and the body.
         transform.position = _placedAt = clearance.Resolve(anchor, focus, _eased, target, dt, snap: false);

@@ -74,7 +74,7 @@ public sealed class InputBindings
         get { foreach (var name in _order) if (_actions.TryGetValue(name, out var b)) yield return b; }
     }
 
-    public IEnumerable<AxisKeys> axes => _axes.Values;
+    public Dictionary<string, AxisKeys>.ValueCollection axes => _axes.Values;
 
     /// <summary>Bumped on every change, so a view of the bindings knows when to refresh.</summary>
     public int version { get; private set; }

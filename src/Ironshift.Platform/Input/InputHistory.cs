@@ -14,6 +14,9 @@ public sealed class InputHistory : IPreUpdateSystem
     readonly GameHost _host;
     readonly Queue<string> _lines = new();
     readonly bool[] _stickOut = new bool[4];
+    // Listed once: asking the enum for its values makes a new array each time.
+    static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
     public InputHistory(GameHost host) { _host = host; }
 
@@ -26,11 +29,12 @@ public sealed class InputHistory : IPreUpdateSystem
     {
         var input = _host.Input;
         long frame = _host.Time.frameCount;
-        foreach (int k in input.PressedThisFrame) Add(frame, $"key {(Key)k}");
-        foreach (var b in Enum.GetValues<MouseButton>())
+        var pressed = input.PressedThisFrame;
+        for (int i = 0; i < pressed.Count; i++) Add(frame, $"key {(Key)pressed[i]}");
+        foreach (var b in MouseButtons)
             if (input.GetMouseButtonDown(b))
                 Add(frame, $"click {b} at ({input.mousePosition.X.ToString("0", CultureInfo.InvariantCulture)}, {input.mousePosition.Y.ToString("0", CultureInfo.InvariantCulture)})");
-        foreach (var b in Enum.GetValues<PadButton>())
+        foreach (var b in PadButtons)
             if (b != PadButton.None && input.GetPadButtonDown(b)) Add(frame, $"pad {b}");
         for (int a = 0; a < _stickOut.Length; a++)
         {

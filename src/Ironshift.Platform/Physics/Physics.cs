@@ -44,6 +44,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>The nearest hit of a ray that passes through <paramref name="ignore"/>'s own colliders.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Rigidbody? ignore) =>
+        W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, ignore);
+
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
@@ -56,17 +61,31 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);
 
-    /// <summary>The nearest hit of a swept sphere; see <see cref="PhysicsWorld.SphereCastAll"/>.</summary>
+    /// <inheritdoc cref="PhysicsWorld.SphereCastAll(Vector3, float, Vector3, List{RaycastHit}, float, int, QueryTriggerInteraction)"/>
+    public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggers);
+
+    /// <summary>The nearest hit of a swept sphere; see <see cref="PhysicsWorld.SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction)"/>.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var hits = W.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);
-        hit = hits.Length > 0 ? hits[0] : default;
-        return hits.Length > 0;
+        var hits = W.SphereCastScratch;
+        bool any = W.SphereCastAll(origin, radius, direction, hits, maxDistance, layerMask, triggers) > 0;
+        hit = any ? hits[0] : default;
+        // Nothing the world keeps may hold a collider once the query has answered.
+        hits.Clear();
+        return any;
     }
 
     public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.BoxCastAll(center, halfExtents, direction, orientation, maxDistance, layerMask, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.BoxCastAll(Vector3, Vector3, Vector3, Quaternion, List{RaycastHit}, float, int, QueryTriggerInteraction)"/>
+    public static int BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.BoxCastAll(center, halfExtents, direction, orientation, results, maxDistance, layerMask, triggers);
 }

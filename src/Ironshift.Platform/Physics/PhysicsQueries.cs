@@ -32,6 +32,18 @@ public sealed partial class PhysicsWorld
         _qHits.Clear();
     }
 
+    /// <summary>
+    /// Lets go of what a query saw: the scratch lists are kept for the next query, but a collider held in
+    /// them would keep its whole scene alive after the scene is gone.
+    /// </summary>
+    T EndQuery<T>(T result)
+    {
+        _qHits.Clear();
+        _hits.Clear();
+        _qExclude = null;
+        return result;
+    }
+
     bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not IOwnedShape s) return false;
@@ -49,6 +61,11 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         RaycastInternal(origin, direction, out hit, maxDistance, layerMask, triggers, null);
 
+    /// <summary>The nearest hit of a ray that passes through <paramref name="ignore"/>'s own colliders (a body looking at what is under it).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Rigidbody? ignore) =>
+        RaycastInternal(origin, direction, out hit, maxDistance, layerMask, triggers, ignore?._body?.J);
+
     internal bool RaycastInternal(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers, RigidBody? exclude)
     {
@@ -59,9 +76,9 @@ public sealed partial class PhysicsWorld
         _rayPre ??= Accept;
         _rayPost ??= RayPost;
         _qOrigin = origin; _qDir = dir;
-        if (!_world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not IOwnedShape s) return false;
+        bool found = _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        EndQuery(0);
+        if (!found || proxy is not IOwnedShape s) return false;
         hit = new RaycastHit { collider = s.Owner, point = origin + dir * lambda, normal = normal, distance = lambda };
         RefineNormal(ref hit, proxy);
         return true;
@@ -111,9 +128,42 @@ public sealed partial class PhysicsWorld
         _qOrigin = origin; _qDir = dir;
         _world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out _, out _, out _);
         var hits = _qHits.ToArray();
-        Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
+        Array.Sort(hits, ByDistance);
+        return EndQuery(hits);
+    }
+
+    static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
+
+    /// <summary>
+    /// Moves this query's hits into <paramref name="results"/> (cleared first): the nearest per collider, nearest
+    /// first, since a mesh collider is hit through several of its triangles.
+    /// </summary>
+    int NearestPerCollider(List<RaycastHit> results)
+    {
+        results.Clear();
+        _qHits.Sort(ByDistance);
+        int stamp = ++_stamp;
+        foreach (var h in _qHits)
+        {
+            if (h.collider._queryStamp == stamp) continue;
+            h.collider._queryStamp = stamp;
+            results.Add(h);
+        }
+        _qHits.Clear();
+        return results.Count;
+    }
+
+    readonly List<RaycastHit> _qResults = new();
+
+    /// <summary>The array answer of a query that went through <see cref="_qResults"/>, which is left empty (see <see cref="EndQuery"/>).</summary>
+    RaycastHit[] TakeResults()
+    {
+        var hits = _qResults.ToArray();
+        _qResults.Clear();
         return hits;
     }
+    /// <summary>Hits of <see cref="Physics.SphereCast"/>, which wants only the first.</summary>
+    internal readonly List<RaycastHit> SphereCastScratch = new();
 
     bool RayPost(DynamicTree.RayCastResult r)
     {
@@ -152,15 +202,26 @@ public sealed partial class PhysicsWorld
             owner._queryStamp = stamp;
             result.Add(owner);
         }
-        return result.ToArray();
+        return EndQuery(result.ToArray());
     }
 
     public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        BoxCastAll(center, halfExtents, direction, orientation, _qResults, maxDistance, layerMask, triggers);
+        return TakeResults();
+    }
+
+    /// <summary>As <see cref="BoxCastAll(Vector3, Vector3, Vector3, Quaternion, float, int, QueryTriggerInteraction)"/>, into <paramref name="results"/> (cleared first), for casts made every frame.</summary>
+    /// <returns>How many hits <paramref name="results"/> holds.</returns>
+    public int BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
         var dir = direction.Normalized();
-        if (dir == Vector3.Zero) return [];
+        if (dir == Vector3.Zero) return 0;
         BeginQuery(layerMask, triggers, true);
         _sweepPre ??= Accept;
         _sweepPost ??= SweepPost;
@@ -170,13 +231,7 @@ public sealed partial class PhysicsWorld
         JVector pos = center;
         JVector d = dir;
         _world.DynamicTree.SweepCastBox(half, ori, pos, d, Clamp(maxDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
-        // Mesh colliders hit through several triangles; keep the nearest hit per collider.
-        var best = new Dictionary<Collider, RaycastHit>();
-        foreach (var h in _qHits)
-            if (!best.TryGetValue(h.collider, out var old) || h.distance < old.distance) best[h.collider] = h;
-        var hits = best.Values.ToArray();
-        Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
-        return hits;
+        return EndQuery(NearestPerCollider(results));
     }
 
     /// <summary>
@@ -186,8 +241,18 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        SphereCastAll(origin, radius, direction, _qResults, maxDistance, layerMask, triggers);
+        return TakeResults();
+    }
+
+    /// <summary>As <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction)"/>, into <paramref name="results"/> (cleared first), for casts made every frame.</summary>
+    /// <returns>How many hits <paramref name="results"/> holds.</returns>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
         var dir = direction.Normalized();
-        if (dir == Vector3.Zero || !(radius > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return [];
+        if (dir == Vector3.Zero || !(radius > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return 0;
         BeginQuery(layerMask, triggers, true);
         _sweepPre ??= Accept;
         _sweepPost ??= SweepPost;
@@ -195,12 +260,7 @@ public sealed partial class PhysicsWorld
         JVector pos = origin;
         JVector d = dir;
         _world.DynamicTree.SweepCastSphere(radius, pos, d, Clamp(maxDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
-        var best = new Dictionary<Collider, RaycastHit>();
-        foreach (var h in _qHits)
-            if (!best.TryGetValue(h.collider, out var old) || h.distance < old.distance) best[h.collider] = h;
-        var hits = best.Values.ToArray();
-        Array.Sort(hits, static (a, b) => a.distance.CompareTo(b.distance));
-        return hits;
+        return EndQuery(NearestPerCollider(results));
     }
 
     bool SweepPost(DynamicTree.SweepCastResult r)

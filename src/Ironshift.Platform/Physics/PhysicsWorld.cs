@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
     readonly List<PairKey> _scratchKeys = new();
     readonly List<RigidBodyShape> _scratchShapes = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
-    int _nextColliderId, _stamp;
+    int _nextColliderId, _stamp, _steps, _queued;
     bool _delivering;
     static int s_threadsCapped;
 
@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             SubstepCount = 4,
             SolverIterations = (2, 1),
             ThreadModel = World.ThreadModelType.Regular,
+            // The regular solver's order follows Jitter's pair table, whose hashing is seeded afresh in every
+            // process: two runs of one seed would part after a minute of play. This order is fixed.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(this),
         };
         Array.Fill(_layerMasks, ~0u);
@@ -63,6 +66,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
     public int Order => 0;
 
     public Vector3 gravity { get => _world.Gravity; set => _world.Gravity = value; }
+
+    /// <summary>Whether contacts are solved in an order that does not change between processes (on by default; off only to measure what it costs).</summary>
+    public bool repeatableSolve
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see trigger colliders. Off: triggers only when asked.</summary>
     public bool queriesHitTriggers;
@@ -335,6 +345,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         StepWheels(dt);
         bool multi = _bodies.Count >= multiThreadThreshold && Environment.ProcessorCount > 2;
         if (multi) CapThreads();
+        _steps++;
         _world.Step(dt, multi);
         PullPoses();
         FillDeferredContacts();
@@ -449,6 +460,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         public required Collider A, B;
         public Rigidbody? RbA, RbB;
         public int Count, Stamp;
+        /// <summary>The enter queued for this pair in step <see cref="EnterStep"/>, and the arbiter whose contacts it carries.</summary>
+        public PhysEvent? Enter;
+        public int EnterStep;
+        public ArbiterKey EnterKey;
     }
 
     readonly record struct PairKey(int Lo, int Hi)
@@ -469,6 +484,42 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         public Vector3 RelVel;
         public Arbiter? Pending;
         public ArbiterKey PendingKey;
+        public PairKey Pair;
+        /// <summary>When it was queued, to keep one pair's events in their order.</summary>
+        public int Seq;
+    }
+
+    /// <summary>
+    /// Delivery order: contacts before triggers, then by pair, then as queued. Jitter raises its contact
+    /// callbacks in the order of a hash table seeded per process, so the order they came in says nothing.
+    /// </summary>
+    sealed class EventOrder : IComparer<PhysEvent>
+    {
+        public static readonly EventOrder Instance = new();
+
+        public int Compare(PhysEvent? x, PhysEvent? y)
+        {
+            int c = IsTrigger(x!.Kind).CompareTo(IsTrigger(y!.Kind));
+            if (c == 0) c = x.Pair.Lo.CompareTo(y.Pair.Lo);
+            if (c == 0) c = x.Pair.Hi.CompareTo(y.Pair.Hi);
+            return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+        }
+
+        static bool IsTrigger(EventKind k) => k is EventKind.TriggerEnter or EventKind.TriggerExit;
+    }
+
+    static bool Precedes(in ArbiterKey a, in ArbiterKey b) => a.Key1 != b.Key1 ? a.Key1 < b.Key1 : a.Key2 < b.Key2;
+
+    /// <summary>Gives an enter the contacts of <paramref name="arb"/>, or leaves them to be read after the step.</summary>
+    void FillEnter(PhysEvent e, PairState st, Arbiter arb, Collider onBody1, ArbiterKey key)
+    {
+        st.EnterKey = key;
+        // Most contacts (a car's body on the road) have nobody to hear of them: their points are not read.
+        if (!Listens(st.A, st.RbA, Hooks.CollisionEnter) && !Listens(st.B, st.RbB, Hooks.CollisionEnter)) return;
+        var contacts = ReadContacts(arb, onBody1);
+        if (st.A != onBody1) FlipNormals(contacts);
+        e.Contacts = contacts;
+        (e.Pending, e.PendingKey) = contacts.Length == 0 ? (arb, key) : (null, default);
     }
 
     void OnBeginCollide(Arbiter arb)
@@ -488,13 +539,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             _contactPairs[pair] = st;
         }
         st.Count++;
-        if (st.Count != 1) return;
+        if (st.Count != 1)
+        {
+            // More shapes of the pair met in the same step: the enter carries the lowest arbiter's contacts,
+            // whichever Jitter reported first.
+            if (st.Enter != null && st.EnterStep == _steps && Precedes(key, st.EnterKey)) FillEnter(st.Enter, st, arb, a, key);
+            return;
+        }
         if (_limbo.Remove(pair)) return;             // the same pair again after a shape rebuild
-        var contacts = ReadContacts(arb, a);
         var rel = (Vector3)arb.Body2.Velocity - (Vector3)arb.Body1.Velocity;
-        if (st.A != a) { rel = -rel; FlipNormals(contacts); }
-        var e = Queue(EventKind.CollisionEnter, st, contacts, rel);
-        if (contacts.Length == 0) { e.Pending = arb; e.PendingKey = key; }
+        if (st.A != a) rel = -rel;
+        var e = Queue(EventKind.CollisionEnter, st, null, rel);
+        FillEnter(e, st, arb, a, key);
+        st.Enter = e;
+        st.EnterStep = _steps;
     }
 
     void OnEndCollide(Arbiter arb)
@@ -537,7 +595,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         ref var d = ref arb.Handle.Data;
         int mask = (int)d.UsageMask;
         if ((mask & (int)ContactData.MaskContactAll) == 0) return [];
-        var list = new List<ContactPoint>(4);
+        var points = new ContactPoint[BitOperations.PopCount((uint)(mask & (int)ContactData.MaskContactAll))];
+        int count = 0;
         Vector3 p1 = arb.Body1.Position, p2 = arb.Body2.Position;
         void Add(ref ContactData.Contact c)
         {
@@ -545,13 +604,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             Vector3 n = -(Vector3)c.Normal;
             var a = p1 + (Vector3)c.RelativePosition1;
             var b = p2 + (Vector3)c.RelativePosition2;
-            list.Add(new ContactPoint(a, n, Vector3.Dot(a - b, n)));
+            points[count++] = new ContactPoint(a, n, Vector3.Dot(a - b, n));
         }
         if ((mask & (int)ContactData.MaskContact0) != 0) Add(ref d.Contact0);
         if ((mask & (int)ContactData.MaskContact1) != 0) Add(ref d.Contact1);
         if ((mask & (int)ContactData.MaskContact2) != 0) Add(ref d.Contact2);
         if ((mask & (int)ContactData.MaskContact3) != 0) Add(ref d.Contact3);
-        return list.ToArray();
+        return points;
     }
 
     static void FlipNormals(ContactPoint[] contacts)
@@ -612,6 +671,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
                 }
             }
         }
+        _hits.Clear();
         _scratchKeys.Clear();
         foreach (var (key, st) in _triggerPairs) if (st.Stamp != _stamp) _scratchKeys.Add(key);
         foreach (var key in _scratchKeys)
@@ -656,7 +716,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 
     PhysEvent Queue(EventKind kind, PairState st, ContactPoint[]? contacts, Vector3 rel)
     {
-        var e = new PhysEvent { Kind = kind, A = st.A, B = st.B, RbA = st.RbA, RbB = st.RbB, Contacts = contacts ?? [], RelVel = rel };
+        var e = new PhysEvent { Kind = kind, A = st.A, B = st.B, RbA = st.RbA, RbB = st.RbB, Contacts = contacts ?? [], RelVel = rel, Pair = PairKey.Of(st.A, st.B), Seq = _queued++ };
         _events.Add(e);
         return e;
     }
@@ -667,30 +727,41 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         _delivering = true;
         try
         {
-            // Handlers may disable or destroy colliders; the exits that causes are appended and delivered too.
+            // Handlers may disable or destroy colliders; the exits that causes are appended, put in order and delivered too.
+            int ordered = 0;
             for (int i = 0; i < _events.Count; i++)
             {
+                if (i == ordered)
+                {
+                    _events.Sort(i, _events.Count - i, EventOrder.Instance);
+                    ordered = _events.Count;
+                }
                 var e = _events[i];
                 switch (e.Kind)
                 {
                     case EventKind.TriggerEnter:
-                        Send(e.A, e.RbA, c => c.OnTriggerEnter(e.B));
-                        Send(e.B, e.RbB, c => c.OnTriggerEnter(e.A));
+                        Send(e.A, e.RbA, Hooks.TriggerEnter, e.B, null);
+                        Send(e.B, e.RbB, Hooks.TriggerEnter, e.A, null);
                         break;
                     case EventKind.TriggerExit:
-                        Send(e.A, e.RbA, c => c.OnTriggerExit(e.B));
-                        Send(e.B, e.RbB, c => c.OnTriggerExit(e.A));
+                        Send(e.A, e.RbA, Hooks.TriggerExit, e.B, null);
+                        Send(e.B, e.RbB, Hooks.TriggerExit, e.A, null);
                         break;
                     case EventKind.CollisionEnter:
                     case EventKind.CollisionExit:
                     {
-                        bool enter = e.Kind == EventKind.CollisionEnter;
-                        var forA = new Collision(e.B, e.Contacts, e.RelVel, e.RbB);
-                        var flipped = (ContactPoint[])e.Contacts.Clone();
-                        FlipNormals(flipped);
-                        var forB = new Collision(e.A, flipped, -e.RelVel, e.RbA);
-                        if (enter) { Send(e.A, e.RbA, c => c.OnCollisionEnter(forA)); Send(e.B, e.RbB, c => c.OnCollisionEnter(forB)); }
-                        else { Send(e.A, e.RbA, c => c.OnCollisionExit(forA)); Send(e.B, e.RbB, c => c.OnCollisionExit(forB)); }
+                        var hook = e.Kind == EventKind.CollisionEnter ? Hooks.CollisionEnter : Hooks.CollisionExit;
+                        // Each side's report is made only when that side has a component to read it.
+                        Collision? forA = null, forB = null;
+                        if (Listens(e.A, e.RbA, hook)) forA = new Collision(e.B, e.Contacts, e.RelVel, e.RbB);
+                        if (Listens(e.B, e.RbB, hook))
+                        {
+                            var flipped = (ContactPoint[])e.Contacts.Clone();
+                            FlipNormals(flipped);
+                            forB = new Collision(e.A, flipped, -e.RelVel, e.RbA);
+                        }
+                        if (forA != null) Send(e.A, e.RbA, hook, null, forA);
+                        if (forB != null) Send(e.B, e.RbB, hook, null, forB);
                         break;
                     }
                 }
@@ -703,23 +774,54 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
         }
     }
 
-    void Send(Collider self, Rigidbody? rb, Action<Component> hook)
+    /// <summary>Whether a component of the collider's object, or of its body's, handles <paramref name="hook"/>.</summary>
+    static bool Listens(Collider self, Rigidbody? rb, Hooks hook)
     {
         var go = self._gameObject;
-        if (go != null && !go.IsDestroyed) SendTo(go, hook);
         var rgo = rb?._gameObject;
-        if (rgo != null && rgo != go && !rgo.IsDestroyed) SendTo(rgo, hook);
+        return (go != null && Handles(go, hook)) || (rgo != null && rgo != go && Handles(rgo, hook));
+
+        static bool Handles(GameObject go, Hooks hook)
+        {
+            if (go.IsDestroyed) return false;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if ((comps[i]._hooks & hook) != 0) return true;
+            return false;
+        }
     }
 
-    void SendTo(GameObject go, Action<Component> hook)
+    void Send(Collider self, Rigidbody? rb, Hooks hook, Collider? other, Collision? collision)
+    {
+        var go = self._gameObject;
+        if (go != null && !go.IsDestroyed) SendTo(go, hook, other, collision);
+        var rgo = rb?._gameObject;
+        if (rgo != null && rgo != go && !rgo.IsDestroyed) SendTo(rgo, hook, other, collision);
+    }
+
+    // Delivery never nests (see _delivering), so one list holds the receivers of the object being told.
+    readonly List<Component> _receivers = new();
+
+    void SendTo(GameObject go, Hooks hook, Collider? other, Collision? collision)
     {
         var comps = go.Components;
-        if (comps.Count == 0) return;
-        var snapshot = comps.ToArray();
-        foreach (var c in snapshot)
+        _receivers.Clear();
+        // A handler may add or remove components: those that were there when the event came hear of it.
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i]._hooks & hook) != 0) _receivers.Add(comps[i]);
+        foreach (var c in _receivers)
         {
             if (!c.isActiveAndEnabled) continue;
-            try { hook(c); }
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Hooks.TriggerExit: c.OnTriggerExit(other!); break;
+                    case Hooks.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case Hooks.CollisionExit: c.OnCollisionExit(collision!); break;
+                }
+            }
             catch (Exception ex)
             {
                 _host.Log.Write(LogLevel.Error, $"{c}: {ex}");

@@ -55,6 +55,7 @@ public sealed class CameraClearance
     int _sinceLookup;
     const int LookupFrames = 30;
     readonly List<MeshRenderer> _hidden = new();
+    readonly List<RaycastHit> _hits = new();
 
     /// <summary>Metres the camera stands in from the wanted line this frame.</summary>
     public float pullIn => _pull;
@@ -212,7 +213,8 @@ public sealed class CameraClearance
     /// <summary>How far along <paramref name="dir"/> from <paramref name="from"/> the sphere may go, up to <paramref name="length"/>.</summary>
     float Reach(Vector3 from, Vector3 dir, float length, Transform? root)
     {
-        foreach (var h in Physics.SphereCastAll(from, _radius, dir, length + margin, mask, QueryTriggerInteraction.Ignore))
+        Physics.SphereCastAll(from, _radius, dir, _hits, length + margin, mask, QueryTriggerInteraction.Ignore);
+        foreach (var h in _hits)
         {
             if (IsBody(h.collider, root)) continue;
             return Math.Clamp(h.distance - margin, 0f, length);
@@ -226,7 +228,8 @@ public sealed class CameraClearance
         float len = d.Length();
         if (len < 1e-4f) return focusPoint;
         var dir = d / len;
-        foreach (var h in Physics.SphereCastAll(anchor, _radius, dir, len + margin, mask, QueryTriggerInteraction.Ignore))
+        Physics.SphereCastAll(anchor, _radius, dir, _hits, len + margin, mask, QueryTriggerInteraction.Ignore);
+        foreach (var h in _hits)
         {
             // What the anchor already touches is the ground the body stands on.
             if (h.distance <= 0f || IsBody(h.collider, root)) continue;

@@ -46,10 +46,14 @@ public sealed class Mesh
     Bounds? _bounds;
     int _boundsVersion = -1;
 
-    /// <summary>Computes flat-shaded-friendly normals from the triangles (area weighted).</summary>
+    /// <summary>
+    /// Computes flat-shaded-friendly normals from the triangles (area weighted). A mesh that already has
+    /// one normal a vertex gets them written in place, so a mesh that moves every frame (cloth) allocates nothing.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[vertices.Length];
+        var n = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        Array.Clear(n);
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];

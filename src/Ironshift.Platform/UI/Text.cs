@@ -14,6 +14,11 @@ public sealed class Text : Graphic
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
     public bool wrap = true;
+    /// <summary>
+    /// Grows no bigger than its rectangle: at a large text size the label shrinks until its lines fit.
+    /// A button's labels always do.
+    /// </summary>
+    public bool shrinkToFit;
     public bool bold;
     public bool shadow;
     public Color shadowColor = new(0, 0, 0, 0.6f);

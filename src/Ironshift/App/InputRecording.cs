@@ -19,11 +19,10 @@ public static class InputRecording
     /// <summary>Half an hour at 60 frames a second fits many times over.</summary>
     public const long MaxFileBytes = 512L << 20;
 
-    /// <summary>Things that make two runs of the same input differ for reasons that are not rules: a time budget for scene building, worker threads in physics.</summary>
+    /// <summary>What makes two runs of the same input differ for reasons that are not rules: a time budget for scene building in a window. (Physics gives the same result on any number of threads.)</summary>
     public static void MakeDeterministic(GameHost host)
     {
         host.Scenes.DeterministicLoads = true;
-        host.GetService<PhysicsWorld>().multiThreadThreshold = int.MaxValue;
     }
 
     /// <summary>The first line: the options, and the progress and settings the run started from (they change what play does).</summary>

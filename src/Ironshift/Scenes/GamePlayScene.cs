@@ -33,6 +33,7 @@ internal static class GamePlayScene
 
         bool fromAircraft = launch is not { inCity: true };
         foreach (float p in BuildPlay(host, city, start, fromAircraft)) yield return 0.55f + 0.45f * p;
+        Content.Bodies.BodyWarmup.CityPopulation(host);
         if (launch is { bench: true })
         {
             CityBenchRoute.Add(host, city, launch.population);
@@ -56,8 +57,11 @@ internal static class GamePlayScene
         yield return 0.7f;
 
         GamePlayAudio.Build(host, manager, city);
-        GamePlayFlight.Rings(host, city);
+        var jet = manager.flyingCar!.GetComponent<Vehicles.JetCustomControl>()!;
+        GamePlayFlight.Rings(host, city, jet.HoverHeight(Vehicles.JetCustomControl.CruiseEngineForce, host.GetService<PhysicsWorld>().gravity.Y));
         var generalCanvas = GamePlayCanvases.Build(host, manager, forms);
+        // The minimap's streets are painted behind the load, not in the frame the HUD first shows.
+        manager.minimap!.layout = CityMap.Paint(city);
         MissionUi.PlaceAt(manager, city);
         GamePlayPowers.Build(host, manager, forms);
         GamePlayNitro.CarFlames(host, forms);

@@ -93,7 +93,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Fill_rate_decides_loads_the_same_way_for_the_same_seed()
+    public void Fill_rate_decides_loads_the_same_way_for_the_same_seed_in_every_process()
     {
         static string Outcomes(int seed)
         {
@@ -109,6 +109,8 @@ public class AdNetworkTests
             return s;
         }
         var first = Outcomes(7);
+        // Pinned: a recording replays in another process, so the dice must not hang on anything seeded per process.
+        Assert.Equal("....xx.x.xx.x....xxx.x.x.......x..x.x..x", first);
         Assert.Equal(first, Outcomes(7));
         Assert.InRange(first.Count(c => c == 'x'), 8, 32);
         Assert.NotEqual(first, Outcomes(8));

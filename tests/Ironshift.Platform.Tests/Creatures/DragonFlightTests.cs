@@ -190,4 +190,25 @@ public class DragonFlightTests
         Assert.True(Vector3.Dot(rel, d.transform.forward) < -8f, Vectors.Format(rel));
         Assert.True(rel.Y > 2f);
     }
+
+    [Fact]
+    public void The_follow_camera_keeps_its_height_over_a_fast_climb()
+    {
+        using var t = new HeadlessHost();
+        var target = new GameObject("Climber");
+        var cam = new GameObject("followCamera").AddComponent<DragonCamera>();
+        cam.target = target.transform;
+        t.Frames(2);
+        // A steady climb of 20 m/s: the camera rides its height above the climber, not metres below it.
+        for (int i = 0; i < 240; i++)
+        {
+            target.transform.position += new Vector3(0, 20f / 60f, 0);
+            t.Frames(1);
+        }
+        float above = cam.transform.position.Y - target.transform.position.Y;
+        Assert.InRange(above, cam.height - 0.5f, cam.height + 0.5f);
+        // And it settles back to its height once the climb stops.
+        t.Seconds(3f);
+        Assert.InRange(cam.transform.position.Y - target.transform.position.Y, cam.height - 0.2f, cam.height + 0.2f);
+    }
 }

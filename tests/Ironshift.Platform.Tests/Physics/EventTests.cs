@@ -188,4 +188,40 @@ public class EventTests
         t.Frames(5);
         Assert.Equal(0, rec.TriggerEnters);
     }
+
+    /// <summary>Hears only contacts beginning; a type that inherits it without overriding hears them too.</summary>
+    class ContactListener : Component
+    {
+        public readonly List<Collision> Enters = new();
+        protected internal override void OnCollisionEnter(Collision c) => Enters.Add(c);
+    }
+
+    sealed class InheritedListener : ContactListener { }
+
+    public enum Listener { GroundOnly, BoxBodyOnly }
+
+    [Theory]
+    [InlineData(Listener.GroundOnly)]
+    [InlineData(Listener.BoxBodyOnly)]
+    public void A_contact_heard_on_one_side_only_still_carries_its_points_facing_the_listener(Listener who)
+    {
+        using var t = new HeadlessHost();
+        var ground = Scene.Ground();
+        // The box's collider sits on a child: its rigid body's object is the one listening.
+        var body = new GameObject("BoxBody");
+        body.transform.position = new Vector3(0, 2.5f, 0);
+        var shape = new GameObject("BoxShape");
+        shape.transform.SetParent(body.transform, false);
+        shape.AddComponent<BoxCollider>().size = Vector3.One;
+        body.AddComponent<Rigidbody>().mass = 1f;
+        ContactListener listener = who == Listener.GroundOnly ? ground.AddComponent<ContactListener>() : body.AddComponent<InheritedListener>();
+
+        t.Seconds(2f);
+
+        var heard = Assert.Single(listener.Enters);
+        Assert.NotEmpty(heard.contacts);
+        float up = who == Listener.GroundOnly ? -1f : 1f;
+        foreach (var p in heard.contacts) Assert.True(p.normal.Y * up > 0.95f, $"{who} sees normal {p.normal}");
+        Assert.Same(who == Listener.GroundOnly ? body : ground, heard.gameObject.transform.root.gameObject);
+    }
 }

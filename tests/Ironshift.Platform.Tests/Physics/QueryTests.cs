@@ -49,6 +49,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void Raycast_can_pass_through_the_colliders_of_one_body()
+    {
+        using var t = new HeadlessHost();
+        Scene.Ground();
+        var flier = new GameObject("Flier");
+        flier.transform.position = new Vector3(0, 6, 0);
+        var rb = flier.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var skid = new GameObject("Skid");
+        skid.transform.SetParent(flier.transform, false);
+        skid.transform.localPosition = new Vector3(0, -1, 0);
+        skid.AddComponent<BoxCollider>().size = new Vector3(1, 0.5f, 1);
+        t.Frames(1);
+        var origin = new Vector3(0.13f, 6.5f, 0.07f);
+        Assert.True(P.Raycast(origin, Vectors.Down, out var hit, 50f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, null));
+        Assert.Equal("Skid", hit.collider.name);
+        Assert.True(P.Raycast(origin, Vectors.Down, out hit, 50f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, rb));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal(6.5f, hit.distance, 3);
+    }
+
+    [Fact]
     public void RaycastAll_returns_every_hit_nearest_first()
     {
         using var t = new HeadlessHost();

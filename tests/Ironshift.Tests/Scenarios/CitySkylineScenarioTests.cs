@@ -34,11 +34,38 @@ public class CitySkylineScenarioTests
         Assert.True(low > tallest + 2f, $"sank to {low:0.0} m over roofs up to {tallest:0.0} m");
         Assert.True(high < jet.EffectiveHeight, $"rose to {high:0.0} m, ceiling {jet.EffectiveHeight:0.0} m (lowest {low:0.0} m)");
 
+        // The ring course rides round that hover, where the car flies through it with a touch of climb or dive.
+        float hover = jet.HoverHeight(JetCustomControl.CruiseEngineForce, 9.81f);
+        foreach (var ring in Ironshift.Activities.FlyRingManager.instance!.flyRings)
+            Assert.InRange(ring.transform.position.Y, hover - 25f, MathF.Min(hover + 5f, jet.EffectiveHeight));
+
         // Climbing still stops at the ceiling's headroom over the new hover.
         jet.UpButtonDown();
         s.Host.RunSeconds(40f, Step);
         Assert.Equal(jet.MaxEffectiveHeight, jet.EffectiveHeight, 1);
         Assert.True(t.position.Y <= jet.MaxEffectiveHeight + 0.5f, $"climbed to {t.position.Y:0.0} m past {jet.MaxEffectiveHeight:0.0} m");
+    }
+
+    [Fact]
+    public void Landing_the_car_from_its_cruise_over_the_roofs_sets_it_down_on_something_solid()
+    {
+        using var s = new CityPopulation();
+        s.WithoutEnemyCars();
+        var city = Component.FindObjectOfType<City>()!;
+        s.M.TransformToCarTwo();
+        s.Host.RunSeconds(3f, Step);
+        s.M.TransformToFlyingCar();
+        var jet = s.M.flyingCar!.GetComponent<JetCustomControl>()!;
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return jet.transform.position.Y > city.TallestTop(); }, 60f, "the car's climb over the roofs", Step);
+        s.M.TransformToNormalCar();
+        var car = s.M.CarTwo[0].transform;
+        s.Host.RunUntil(() => { s.RobotLife.HP = 100; return car.gameObject.activeInHierarchy; }, 10f, "the car back on its wheels", Step);
+        // It drops from the cruise and comes to rest on a roof or the street, never through them.
+        for (int i = 0; i < 20 * 12; i++) { s.RobotLife.HP = 100; s.Host.RunFrames(1, Step); }
+        var rb = car.gameObject.GetComponent<Rigidbody>()!;
+        Assert.True(car.position.Y > -0.5f, $"the car fell through to {car.position}");
+        Assert.True(rb.velocity.Length() < 2f, $"the car is still moving at {rb.velocity}");
+        Assert.False(city.IsInsideBuilding(car.position + new Vector3(0, 0.6f, 0)), $"the car ended inside a building at {car.position}");
     }
 
     [Fact]

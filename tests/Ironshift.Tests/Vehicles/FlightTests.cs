@@ -36,6 +36,29 @@ public class FlightTests
     }
 
     [Fact]
+    public void The_flying_cars_shadow_stays_on_the_ground_under_it_and_shrinks_as_it_climbs()
+    {
+        using var f = new GamePlayFixture();
+        f.M.ShowHeliCustom();
+        var car = f.M.flyingCar!.transform;
+        var shadow = car.Find("Shadow")!;
+        var disc = shadow.gameObject.GetComponent<MeshRenderer>()!;
+        f.Host.RunFrames(3);
+        float groundSize = shadow.localScale.X;
+        f.RunUntil(() => car.position.Y > 25f, 30f, "the flying car climbing");
+        f.Host.RunFrames(1);
+        Assert.True(disc.enabled);
+        Assert.InRange(shadow.position.Y, 0f, 0.2f);
+        Assert.InRange(shadow.position.X - car.position.X, -0.01f, 0.01f);
+        Assert.InRange(shadow.position.Z - car.position.Z, -0.01f, 0.01f);
+        Assert.True(shadow.localScale.X < groundSize * 0.9f, $"the shadow is {shadow.localScale.X} across at {car.position.Y:0} m, {groundSize} on the ground");
+        // Far above its reach the disc is gone rather than floating under the car.
+        car.position = car.position with { Y = 200f };
+        f.Host.RunFrames(1);
+        Assert.False(disc.enabled);
+    }
+
+    [Fact]
     public void Never_climbs_past_its_ceiling_even_with_climb_held()
     {
         using var f = new GamePlayFixture();

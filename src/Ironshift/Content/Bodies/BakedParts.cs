@@ -5,11 +5,20 @@ namespace Ironshift.Content.Bodies;
 
 /// <summary>
 /// The solids of one moving part of a creature, placed in the part's frame and tinted, baked into one mesh:
-/// a creature is drawn with one call per part however many spikes and claws it has.
+/// a creature is drawn with one call per part however many spikes and claws it has. The solids are only
+/// written down until <see cref="Solid(Transform, string, BakedParts, float, Material[])"/>; every creature
+/// whose part is written the same gets the same baked mesh from the host's <see cref="SharedMeshes"/>, so
+/// the second dragon of a flock builds no geometry at all.
 /// </summary>
 internal sealed class BakedParts
 {
-    public readonly List<MeshPart> List = new();
+    enum Kind { Sphere, Box, Cone, Frustum, Plate }
+
+    /// <summary>One solid as written: its kind, its shape's numbers (a frustum's height and shift apart), where it sits, its tint and submesh; a plate's outline is a run of <see cref="_outline"/>.</summary>
+    readonly record struct Part(Kind Kind, Vector4 Shape, Vector2 Frustum, Matrix4x4 Place, Color Tint, int Submesh, int OutlineStart, int OutlineCount);
+
+    readonly List<Part> _parts = new();
+    readonly List<Vector2> _outline = new();
     readonly int _segments, _rings;
 
     /// <param name="segments">Facets round each rounded solid: creatures seen from afar and many at once take few.</param>
@@ -23,19 +32,22 @@ internal sealed class BakedParts
         Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(at);
 
     public void Sphere(Vector3 at, Vector3 size, Color c, Vector3? euler = null, int submesh = 0) =>
-        List.Add(new MeshPart(MeshBuilder.Sphere(0.5f, _segments, _rings, Color.white, flat: true), Xf(at, euler, size), c, submesh));
+        _parts.Add(new Part(Kind.Sphere, new Vector4(_segments, _rings, 0, 0), Vector2.Zero, Xf(at, euler, size), c, submesh, 0, 0));
 
     public void Box(Vector3 at, Vector3 size, Color c, Vector3? euler = null, int submesh = 0) =>
-        List.Add(new MeshPart(MeshBuilder.Box(size, Color.white), Xf(at, euler), c, submesh));
+        _parts.Add(new Part(Kind.Box, new Vector4(size, 0), Vector2.Zero, Xf(at, euler), c, submesh, 0, 0));
 
     public void Cone(Vector3 at, float radius, float height, Color c, Vector3? euler = null) =>
-        List.Add(new MeshPart(MeshBuilder.Cone(radius, height, 5, Color.white), Xf(at, euler), c));
+        _parts.Add(new Part(Kind.Cone, new Vector4(radius, height, 0, 0), Vector2.Zero, Xf(at, euler), c, 0, 0, 0));
 
     public void Frustum(Vector3 at, Vector2 bottom, Vector2 top, float height, float shiftZ, Color c, Vector3? euler = null) =>
-        List.Add(new MeshPart(Shapes.Frustum(bottom, top, height, shiftZ), Xf(at, euler), c));
+        _parts.Add(new Part(Kind.Frustum, new Vector4(bottom, top.X, top.Y), new Vector2(height, shiftZ), Xf(at, euler), c, 0, 0, 0));
 
-    public void Plate(Vector3 at, ReadOnlySpan<Vector2> outline, Color c, Vector3? euler = null) =>
-        List.Add(new MeshPart(Shapes.Plate(outline, 0.05f), Xf(at, euler), c));
+    public void Plate(Vector3 at, ReadOnlySpan<Vector2> outline, Color c, Vector3? euler = null)
+    {
+        _parts.Add(new Part(Kind.Plate, Vector4.Zero, Vector2.Zero, Xf(at, euler), c, 0, _outline.Count, outline.Length));
+        foreach (var p in outline) _outline.Add(p);
+    }
 
     public static Transform Pivot(Transform parent, string name, Vector3 at, Vector3? euler = null)
     {
@@ -52,12 +64,53 @@ internal sealed class BakedParts
     /// <summary>As <see cref="Solid(Transform, string, BakedParts, Material[])"/>, not drawn beyond <paramref name="cullDistance"/> of the camera.</summary>
     public static MeshRenderer Solid(Transform parent, string name, BakedParts parts, float cullDistance, params Material[] materials)
     {
-        var go = new GameObject(parent.gameObject.host, name);
+        var host = parent.gameObject.host;
+        var go = new GameObject(host, name);
         go.transform.SetParent(parent, false);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshBuilder.Merge(parts.List, name);
+        r.mesh = host.GetService<SharedMeshes>().Get(new Recipe(name, [.. parts._parts], [.. parts._outline]), static k => k.Bake());
         r.materials = materials;
         r.cullDistance = cullDistance;
         return r;
+    }
+
+    /// <summary>A part as written, compared solid by solid: the key of its baked mesh.</summary>
+    sealed class Recipe(string name, Part[] parts, Vector2[] outline) : IEquatable<Recipe>
+    {
+        readonly string _name = name;
+        readonly Part[] _parts = parts;
+        readonly Vector2[] _outline = outline;
+
+        public bool Equals(Recipe? other) =>
+            other != null && _name == other._name && _parts.AsSpan().SequenceEqual(other._parts) && _outline.AsSpan().SequenceEqual(other._outline);
+
+        public override bool Equals(object? obj) => Equals(obj as Recipe);
+
+        public override int GetHashCode()
+        {
+            var h = new HashCode();
+            h.Add(_name);
+            foreach (var p in _parts) h.Add(p);
+            return h.ToHashCode();
+        }
+
+        public Mesh Bake()
+        {
+            var list = new List<MeshPart>(_parts.Length);
+            foreach (var p in _parts)
+            {
+                var s = p.Shape;
+                var mesh = p.Kind switch
+                {
+                    Kind.Sphere => MeshBuilder.Sphere(0.5f, (int)s.X, (int)s.Y, Color.white, flat: true),
+                    Kind.Box => MeshBuilder.Box(new Vector3(s.X, s.Y, s.Z), Color.white),
+                    Kind.Cone => MeshBuilder.Cone(s.X, s.Y, 5, Color.white),
+                    Kind.Frustum => Shapes.Frustum(new Vector2(s.X, s.Y), new Vector2(s.Z, s.W), p.Frustum.X, p.Frustum.Y),
+                    _ => Shapes.Plate(_outline.AsSpan(p.OutlineStart, p.OutlineCount), 0.05f),
+                };
+                list.Add(new MeshPart(mesh, p.Place, p.Tint, p.Submesh));
+            }
+            return MeshBuilder.Merge(list, _name);
+        }
     }
 }

@@ -25,7 +25,7 @@ public static class DragonModel
     {
         var b = new PartBuilder(host, name, materials);
         var root = b.Root.transform;
-        b.Shadow(2.2f, 3.6f);
+        b.Shadow(2.2f, 3.6f, followsGround: true);
 
         var body = b.Pivot(root, "Body", new Vector3(0, 2.1f, 0));
         b.Solid(body, "Torso", MeshBuilder.Sphere(0.5f, 12, 8, Color.white, flat: true), Vector3.Zero, SkinMaterials.Main, scale: new Vector3(1.6f, 1.5f, 3.2f));

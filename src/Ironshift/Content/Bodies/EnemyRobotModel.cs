@@ -57,7 +57,7 @@ public static class EnemyRobotModel
 
         // Leaning forward: the chest pivots ahead of the hips and the head hangs low in front of the shoulders.
         var chest = b.Pivot(hips, EnemyParts.ChestName, new Vector3(0, 0.18f, 0.08f), new Vector3(14, 0, 0));
-        b.Solid(chest, "Torso", Shapes.Frustum(new Vector2(0.95f, 0.62f), new Vector2(1.55f, 0.82f), 0.95f, 0.06f), new Vector3(0, 0.12f, 0), Main);
+        b.Solid(chest, "Torso", b.FrustumMesh(new Vector2(0.95f, 0.62f), new Vector2(1.55f, 0.82f), 0.95f, 0.06f), new Vector3(0, 0.12f, 0), Main);
         b.Box(chest, "ChestPlate", new Vector3(1.05f, 0.34f, 0.1f), new Vector3(0, 0.72f, 0.43f), Trim);
         b.Box(chest, "BackPack", new Vector3(0.9f, 0.7f, 0.36f), new Vector3(0, 0.62f, -0.52f), Dark);
         var head = b.Pivot(chest, "Head", new Vector3(0, 1.02f, 0.26f));
@@ -69,15 +69,15 @@ public static class EnemyRobotModel
         {
             string s = side < 0 ? "L" : "R";
             b.Box(chest, "ShoulderPad" + s, new Vector3(0.62f, 0.4f, 0.7f), new Vector3(0.98f * side, 0.98f, 0), Trim, new Vector3(0, 0, -14 * side));
-            b.Solid(chest, "ShoulderSpike" + s, MeshBuilder.Cone(0.13f, 0.42f, 6, Color.white), new Vector3(1.02f * side, 1.3f, 0), Joint, new Vector3(0, 0, -22 * side));
+            b.Solid(chest, "ShoulderSpike" + s, b.ConeMesh(0.13f, 0.42f, 6), new Vector3(1.02f * side, 1.3f, 0), Joint, new Vector3(0, 0, -22 * side));
             var arm = b.Pivot(chest, "Arm" + s, new Vector3(0.98f * side, 0.84f, 0));
             b.Box(arm, "UpperArm" + s, new Vector3(0.34f, 0.62f, 0.36f), new Vector3(0, -0.36f, 0), Dark);
-            b.Solid(arm, "Elbow" + s, MeshBuilder.Sphere(0.2f, 8, 6, Color.white), new Vector3(0, -0.7f, 0), Joint);
+            b.Solid(arm, "Elbow" + s, b.SphereMesh(0.2f, 8, 6), new Vector3(0, -0.7f, 0), Joint);
             var fore = b.Pivot(arm, "ForeArm" + s, new Vector3(0, -0.7f, 0));
             if (gunner)
             {
                 b.Box(fore, "GunBody" + s, new Vector3(0.4f, 0.62f, 0.42f), new Vector3(0, -0.3f, 0), Main);
-                b.Solid(fore, "Barrel" + s, MeshBuilder.Cylinder(0.1f, 0.5f, 10, Color.white), new Vector3(0, -0.82f, 0), Joint);
+                b.Solid(fore, "Barrel" + s, b.CylinderMesh(0.1f, 0.5f, 10), new Vector3(0, -0.82f, 0), Joint);
                 b.Box(fore, "GunStripe" + s, new Vector3(0.42f, 0.08f, 0.44f), new Vector3(0, -0.12f, 0), Trim);
                 b.Pivot(fore, "Gun" + s, new Vector3(0, -1.1f, 0), new Vector3(90, 0, 0));
             }

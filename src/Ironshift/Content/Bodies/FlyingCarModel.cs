@@ -27,7 +27,7 @@ public static class FlyingCarModel
     {
         var b = new PartBuilder(host, name, materials);
         var root = b.Root.transform;
-        b.Shadow(1.5f, 2.5f);
+        b.Shadow(1.5f, 2.5f, followsGround: true);
 
         var body = b.Pivot(root, "Body", new Vector3(0, 0.75f, 0));
         b.Solid(body, "Shell", Shapes.Frustum(new Vector2(1.8f, 4.3f), new Vector2(1.7f, 4.0f), 0.5f, 0.05f), Vector3.Zero, SkinMaterials.Main);

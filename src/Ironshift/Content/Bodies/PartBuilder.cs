@@ -34,6 +34,28 @@ internal sealed class PartBuilder
     public GameHost Host { get; }
     public GameObject Root { get; }
     public PartMaterials Parts { get; }
+    /// <summary>Where the plain solids come from: every body built here shares one box of a size, one cylinder of a shape.</summary>
+    SharedMeshes Shelf => _shelf ??= Host.GetService<SharedMeshes>();
+    SharedMeshes? _shelf;
+
+    /// <summary>A white box of <paramref name="size"/>, shared by every body that asks for it.</summary>
+    public Mesh BoxMesh(Vector3 size) => Shelf.Get(("box", size), static k => MeshBuilder.Box(k.size, Color.white));
+
+    /// <summary>A white upright cylinder, shared as <see cref="BoxMesh"/>.</summary>
+    public Mesh CylinderMesh(float radius, float length, int segments) =>
+        Shelf.Get(("cylinder", radius, length, segments), static k => MeshBuilder.Cylinder(k.radius, k.length, k.segments, Color.white));
+
+    /// <summary>A white cone, shared as <see cref="BoxMesh"/>.</summary>
+    public Mesh ConeMesh(float radius, float height, int segments) =>
+        Shelf.Get(("cone", radius, height, segments), static k => MeshBuilder.Cone(k.radius, k.height, k.segments, Color.white));
+
+    /// <summary>A white sphere, shared as <see cref="BoxMesh"/>.</summary>
+    public Mesh SphereMesh(float radius, int segments, int rings) =>
+        Shelf.Get(("sphere", radius, segments, rings), static k => MeshBuilder.Sphere(k.radius, k.segments, k.rings, Color.white));
+
+    /// <summary>A tapered block (<see cref="Shapes.Frustum"/>), shared as <see cref="BoxMesh"/>.</summary>
+    public Mesh FrustumMesh(Vector2 bottom, Vector2 top, float height, float topShiftZ = 0f) =>
+        Shelf.Get(("frustum", bottom, top, height, topShiftZ), static k => Shapes.Frustum(k.bottom, k.top, k.height, k.topShiftZ));
 
     public Transform Pivot(Transform parent, string name, Vector3 localPos, Vector3? euler = null)
     {
@@ -59,15 +81,15 @@ internal sealed class PartBuilder
     }
 
     public GameObject Box(Transform parent, string name, Vector3 size, Vector3 localPos, int slot, Vector3? euler = null) =>
-        Solid(parent, name, MeshBuilder.Box(size, Color.white), localPos, slot, euler);
+        Solid(parent, name, BoxMesh(size), localPos, slot, euler);
 
     /// <summary>A cylinder lying along x (an axle, a wheel, a lamp seen from the side).</summary>
     public GameObject CylinderX(Transform parent, string name, float radius, float length, Vector3 localPos, int slot, int segments = 14) =>
-        Solid(parent, name, MeshBuilder.Cylinder(radius, length, segments, Color.white), localPos, slot, new Vector3(0, 0, 90));
+        Solid(parent, name, CylinderMesh(radius, length, segments), localPos, slot, new Vector3(0, 0, 90));
 
     /// <summary>A cylinder lying along z (a lamp facing forward, an exhaust, a thruster).</summary>
     public GameObject CylinderZ(Transform parent, string name, float radius, float length, Vector3 localPos, int slot, int segments = 12) =>
-        Solid(parent, name, MeshBuilder.Cylinder(radius, length, segments, Color.white), localPos, slot, new Vector3(90, 0, 0));
+        Solid(parent, name, CylinderMesh(radius, length, segments), localPos, slot, new Vector3(90, 0, 0));
 
     /// <summary>
     /// A wheel pivot on an x axle, so spinning it is a pitch: a tyre with tread blocks, a chrome hub
@@ -85,24 +107,25 @@ internal sealed class PartBuilder
             float a = i * 360f / treads;
             var dir = Vector3.Transform(Vectors.Up, Rotations.Euler(a, 0, 0));
             // The outer face of each block is at the full radius, so the wheel touches the ground there.
-            Solid(pivot, $"{name}Tread{i}", MeshBuilder.Box(new Vector3(width * 0.96f, radius * 0.12f, radius * 0.24f), Color.white),
+            Solid(pivot, $"{name}Tread{i}", BoxMesh(new Vector3(width * 0.96f, radius * 0.12f, radius * 0.24f)),
                 dir * (radius * 0.94f), SkinMaterials.Rubber, new Vector3(a, 0, 0));
         }
         return pivot;
     }
 
-    /// <summary>The soft dark disc under a body; not a skinned part.</summary>
-    public void Shadow(float radiusX, float radiusZ)
+    /// <summary>The soft dark disc under a body; not a skinned part. A flier's (<paramref name="followsGround"/>) stays on the ground below it.</summary>
+    public void Shadow(float radiusX, float radiusZ, bool followsGround = false)
     {
         var go = new GameObject(Host, "Shadow");
         go.transform.SetParent(Root.transform, false);
         go.transform.localPosition = new Vector3(0, 0.025f, 0);
         go.transform.localScale = new Vector3(radiusX, 1, radiusZ);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshBuilder.Cylinder(1f, 0.01f, 24, Color.white);
+        r.mesh = CylinderMesh(1f, 0.01f, 24);
         r.materials = [SkinMaterials.BlobShadow()];
         r.castShadows = false;
         r.cullDistance = ShadowRange;
+        if (followsGround) go.AddComponent<GroundShadow>();
     }
 
     /// <summary>

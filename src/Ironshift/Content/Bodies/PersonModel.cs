@@ -52,9 +52,9 @@ public static class PersonModel
             b.Box(shin, "Shoe" + s, new Vector3(0.14f, 0.08f, 0.28f), new Vector3(0, -0.42f, 0.05f), Shoe);
         }
         var chest = b.Pivot(hips, EnemyParts.ChestName, new Vector3(0, 0.09f, 0));
-        b.Solid(chest, "Torso", Shapes.Frustum(new Vector2(0.36f, 0.22f), new Vector2(0.46f, 0.26f), 0.5f), new Vector3(0, 0.25f, 0), Jacket);
+        b.Solid(chest, "Torso", b.FrustumMesh(new Vector2(0.36f, 0.22f), new Vector2(0.46f, 0.26f), 0.5f), new Vector3(0, 0.25f, 0), Jacket);
         var head = b.Pivot(chest, "Head", new Vector3(0, 0.5f, 0));
-        b.Solid(head, "Neck", MeshBuilder.Cylinder(0.06f, 0.1f, 8, Color.white), new Vector3(0, 0.02f, 0), Skin);
+        b.Solid(head, "Neck", b.CylinderMesh(0.06f, 0.1f, 8), new Vector3(0, 0.02f, 0), Skin);
         b.Box(head, "Face", new Vector3(0.2f, 0.22f, 0.22f), new Vector3(0, 0.16f, 0), Skin);
         b.Box(head, "Hair", new Vector3(0.22f, 0.05f, 0.24f), new Vector3(0, 0.28f, -0.01f), Hair);
         b.Box(head, "Cap", new Vector3(0.23f, 0.07f, 0.25f), new Vector3(0, 0.3f, 0), Gang);

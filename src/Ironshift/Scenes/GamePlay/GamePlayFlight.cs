@@ -62,10 +62,11 @@ internal static class GamePlayFlight
     }
 
     /// <summary>
-    /// A loop of rings along the streets around the spawn point, at varying heights the flying car cruises
-    /// at, each facing along the course. The rings wait hidden until the flying car comes out.
+    /// A loop of rings along the streets around the spawn point, at varying heights round the one the flying
+    /// car cruises at (<paramref name="cruise"/>), each facing along the course. The rings wait hidden until
+    /// the flying car comes out.
     /// </summary>
-    public static FlyRingManager Rings(GameHost host, City city)
+    public static FlyRingManager Rings(GameHost host, City city, float cruise)
     {
         var root = new GameObject(host, "FlyRings");
         var manager = root.AddComponent<FlyRingManager>();
@@ -91,7 +92,7 @@ internal static class GamePlayFlight
         var clip = Sounds.Get(Sounds.Ring);
         var material = new Material("FlyRing", RingColor) { emission = RingColor * 0.6f };
         var mesh = MeshBuilder.Torus(RingRadius, 0.45f, 28, 8);
-        var course = Course(city);
+        var course = Course(city, cruise);
         for (int i = 0; i < course.Count; i++)
         {
             var (position, heading) = course[i];
@@ -123,7 +124,7 @@ internal static class GamePlayFlight
     public static readonly Color RingColor = Color.Hex("#FF2BD6");
 
     /// <summary>The rings' places: round the block of streets that holds the spawn point, or a circle where there are no streets.</summary>
-    internal static List<(Vector3 position, Vector3 heading)> Course(City city)
+    internal static List<(Vector3 position, Vector3 heading)> Course(City city, float cruise)
     {
         var spawn = city.spawnPoint.position;
         var corners = StreetLoop(city, spawn);
@@ -134,7 +135,7 @@ internal static class GamePlayFlight
             {
                 float a = i * MathF.Tau / CourseRings;
                 var p = spawn + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 140f;
-                points.Add((p with { Y = Height(i) }, new Vector3(MathF.Cos(a), 0, -MathF.Sin(a))));
+                points.Add((p with { Y = Height(i, cruise) }, new Vector3(MathF.Cos(a), 0, -MathF.Sin(a))));
             }
             return points;
         }
@@ -151,15 +152,15 @@ internal static class GamePlayFlight
                 if (d > len) { d -= len; continue; }
                 var p = Vector2.Lerp(a, b, d / len);
                 var dir = Vector2.Normalize(b - a);
-                points.Add((new Vector3(p.X, Height(i), p.Y), new Vector3(dir.X, 0, dir.Y)));
+                points.Add((new Vector3(p.X, Height(i, cruise), p.Y), new Vector3(dir.X, 0, dir.Y)));
                 break;
             }
         }
         return points;
     }
 
-    /// <summary>Heights between 45 and 70 m, rising and falling round the course.</summary>
-    static float Height(int i) => 57f + 12f * MathF.Sin(i * 1.3f);
+    /// <summary>Heights from 22 m under the cruise to 2 m over it, rising and falling round the course.</summary>
+    static float Height(int i, float cruise) => cruise - 10f + 12f * MathF.Sin(i * 1.3f);
 
     /// <summary>The street lines two blocks out on each side of a point, as the corners of a loop (clockwise from above), or null.</summary>
     static Vector2[]? StreetLoop(City city, Vector3 around)

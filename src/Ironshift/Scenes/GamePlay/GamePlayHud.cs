@@ -29,7 +29,6 @@ internal static class GamePlayHud
         mapNode.raycastTarget = false;
         var minimap = mapNode.gameObject.AddComponent<Minimap>();
         minimap.range = 160f;
-        mapNode.gameObject.AddComponent<CityMinimap>().minimap = minimap;
         m.minimap = minimap;
 
         var promo = UiKit.Node(root, "Promotions", UiKit.TopLeft, new Vector2(260, 150), new Vector2(40, 320));

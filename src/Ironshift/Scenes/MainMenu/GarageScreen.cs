@@ -48,7 +48,7 @@ internal static class GarageScreen
                 var chip = UiKit.Panel(section.transform, $"{steps[s]}Step{k}", UiKit.TopLeft, new Vector2(250, 56), new Vector2(110 + k * 266, 170),
                     current ? Palette.UiPrimary : Palette.UiPanel, 28f);
                 UiKit.Label(chip.transform, $"{steps[s]}StepText{k}", $"{k + 1}  {steps[k]}", UiKit.Center, new Vector2(250, 56), default, 30f, bold: true,
-                    color: current ? Color.Hex("#1B1405") : Palette.UiTextDim);
+                    color: current ? Color.Hex("#1B1405") : Palette.UiTextDim).shrinkToFit = true;
             }
             cards[s] = Card(section.transform, steps[s], headings[s], bodies[s], s == 1);
             backs[s] = UiKit.Button(section.transform, steps[s] + "Back", "BACK", UiKit.BottomLeft, new Vector2(300, 110), new Vector2(110, -60), ButtonStyle.Neutral);

@@ -18,8 +18,10 @@ internal static class ShopScreen
     {
         var shop = UiKit.Screen(root, "shopPanel", MenuDialogs.ScreenBackdrop, UiSide.Bottom);
         UiKit.Title(shop.transform, "ShopTitle", "SHOP");
-        UiKit.Label(shop.transform, "ShopTagline", "Watch a short video to top up your coins and diamonds.", UiKit.TopLeft, new Vector2(1100, 60),
-            new Vector2(114, 160), 36f, TextAnchor.MiddleLeft, color: Palette.UiTextDim).shadow = false;
+        var tagline = UiKit.Label(shop.transform, "ShopTagline", "Watch a short video to top up your coins and diamonds.", UiKit.TopLeft, new Vector2(1100, 60),
+            new Vector2(114, 160), 36f, TextAnchor.MiddleLeft, color: Palette.UiTextDim);
+        tagline.shadow = false;
+        tagline.shrinkToFit = true;
         (m.shopCashText, m.shopDiamondText) = UiKit.TopBalances(shop.transform, "shopCashText", "shopDiamondText");
 
         var coins = ShopCard(shop.transform, "ShopCoins", "COINS", "For skins, aircraft and parachutes.",
