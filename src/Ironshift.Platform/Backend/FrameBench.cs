@@ -10,7 +10,9 @@ namespace Ironshift.Platform;
 public sealed class FrameBench
 {
     const int WarmUpFrames = 60;
-    readonly List<double> _update = new(), _total = new();
+    // Room for a long run up front, so keeping the numbers allocates nothing while frames are measured.
+    readonly List<double> _update = new(MeasuredFrames), _total = new(MeasuredFrames);
+    const int MeasuredFrames = 16384;
     readonly Stopwatch _clock = new();
     long _start, _updated;
     int _seen;

@@ -57,6 +57,11 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.OverlapSphere(center, radius, layerMask, triggers);
 
+    /// <inheritdoc cref="PhysicsWorld.OverlapSphere(Vector3, float, List{Collider}, int, QueryTriggerInteraction)"/>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> result, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        W.OverlapSphere(center, radius, result, layerMask, triggers);
+
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         W.SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);

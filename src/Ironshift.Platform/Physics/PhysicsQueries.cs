@@ -182,13 +182,26 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!(radius > 0f) || !float.IsFinite(center.X + center.Y + center.Z)) return [];
+        OverlapSphere(center, radius, _qColliders, layerMask, triggers);
+        var found = _qColliders.ToArray();
+        _qColliders.Clear();
+        return found;
+    }
+
+    readonly List<Collider> _qColliders = new();
+
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction)"/>, into <paramref name="result"/> (cleared first), for checks made often.</summary>
+    /// <returns>How many colliders <paramref name="result"/> holds.</returns>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> result, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        result.Clear();
+        if (!(radius > 0f) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
         BeginQuery(layerMask, triggers, true, wheels: true);
         var probe = SupportPrimitives.CreateSphere(radius);
         var r = new Vector3(radius);
         _hits.Clear();
         _world.DynamicTree.Query(_hits, new JBoundingBox(center - r, center + r));
-        var result = new List<Collider>();
         int stamp = ++_stamp;
         JVector c = center;
         foreach (var proxy in _hits)
@@ -202,7 +215,7 @@ public sealed partial class PhysicsWorld
             owner._queryStamp = stamp;
             result.Add(owner);
         }
-        return EndQuery(result.ToArray());
+        return EndQuery(result.Count);
     }
 
     public RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,

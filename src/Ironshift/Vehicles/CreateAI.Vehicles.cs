@@ -38,10 +38,16 @@ public sealed partial class CreateAI
     /// <summary>Whether no car stands within <see cref="offsetDistance"/> of <paramref name="point"/>.</summary>
     public bool IsClearOfVehicles(Vector3 point)
     {
-        foreach (var c in Physics.OverlapSphere(point, offsetDistance, Physics.AllLayers, QueryTriggerInteraction.Ignore))
-            if (c.CompareTag(VehicleTag)) return false;
-        return true;
+        Physics.OverlapSphere(point, offsetDistance, _near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        bool clear = true;
+        foreach (var c in _near)
+            if (c.CompareTag(VehicleTag)) { clear = false; break; }
+        _near.Clear();
+        return clear;
     }
+
+    // What a spawn check found near its point; emptied after each check, since the checks come every pass.
+    readonly List<Collider> _near = new();
 
     /// <summary>
     /// One traffic car on the road below <paramref name="node"/>, heading along the road in its lane, when no
@@ -58,7 +64,8 @@ public sealed partial class CreateAI
         AIVehicle = templates[host.Random.Range(first, templates.Count)];
 
         var at = node.transform.position;
-        if (!IsClearOfVehicles(at) || manager.currentVehicles >= manager.maxVehicles) return null;
+        // The cap first: at the cap every pass would otherwise query the world round each node for nothing.
+        if (manager.currentVehicles >= manager.maxVehicles || !IsClearOfVehicles(at)) return null;
         if (!Physics.Raycast(at, -Vectors.Up, out var ground, 50f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return null;
 
         // Which way the car faces and which node it heads for, and how far right of the centre line it keeps.

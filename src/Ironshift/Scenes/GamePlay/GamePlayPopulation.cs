@@ -22,7 +22,7 @@ internal static class GamePlayPopulation
         manager.playerCamera = m.robotCam!.gameObject;
         manager.humansPrefabs.AddRange(HumanTemplates());
         manager.dummyPrefabs.AddRange(DummyTemplates());
-        manager.vehiclesPrefabs.AddRange(GamePlayTraffic.VehiclePrefabs());
+        manager.vehiclesPrefabs.AddRange(GamePlayTraffic.VehiclePrefabs(host));
         manager.dragons.Add(CreatureTemplates.DragonFlight);
         bool dev = host.TryGetService<App.AppOptions>()?.Dev == true;
         manager.showStatus = dev;

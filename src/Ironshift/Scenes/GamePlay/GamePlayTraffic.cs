@@ -18,26 +18,35 @@ internal static class GamePlayTraffic
     /// <summary>Throttle scale of the city's drivers: a full-throttle cruise on an open road.</summary>
     public const float CruiseForwardSpeed = 45f;
 
-    public static List<Prefab> VehiclePrefabs()
+    /// <param name="host">
+    /// Where the cars will drive: their meshes go on its <see cref="SharedMeshes"/>, so they are uploaded with the
+    /// scene rather than when the first car of a kind turns into a street. None builds them for the templates alone.
+    /// </param>
+    public static List<Prefab> VehiclePrefabs(GameHost? host = null)
     {
         var list = new List<Prefab>
         {
-            Template("PoliceSedan", TrafficCarKind.PoliceSedan, Color.white),
-            Template("PoliceSuv", TrafficCarKind.PoliceSuv, Color.Hex("#1D3A78")),
+            Template(host, "PoliceSedan", TrafficCarKind.PoliceSedan, Color.white),
+            Template(host, "PoliceSuv", TrafficCarKind.PoliceSuv, Color.Hex("#1D3A78")),
         };
         for (int i = 0; i < TrafficCarModel.Civilian.Length; i++)
         {
             var (kind, paint) = TrafficCarModel.Civilian[i];
-            list.Add(Template($"{kind}{i}", kind, paint));
+            list.Add(Template(host, $"{kind}{i}", kind, paint));
         }
         return list;
     }
 
-    static Prefab Template(string name, TrafficCarKind kind, Color paint)
+    static Mesh CarMesh(GameHost? host, TrafficCarKind kind, Color paint, bool wreck) =>
+        host == null
+            ? TrafficCarModel.Mesh(kind, paint, wreck)
+            : host.GetService<SharedMeshes>().Get((kind, paint, wreck), static k => TrafficCarModel.Mesh(k.kind, k.paint, k.wreck));
+
+    static Prefab Template(GameHost? host, string name, TrafficCarKind kind, Color paint)
     {
-        var mesh = TrafficCarModel.Mesh(kind, paint);
+        var mesh = CarMesh(host, kind, paint, wreck: false);
         var material = new Material($"traffic.{name}", Color.white);
-        var wreckMesh = TrafficCarModel.Mesh(kind, paint, wreck: true);
+        var wreckMesh = CarMesh(host, kind, paint, wreck: true);
         var blast = DamageEffects.Explosion();
         var wreck = new Prefab("Wreck" + name, host => Wreck(host, name, wreckMesh, material, blast, burning: true));
         return new Prefab("Traffic" + name, host => Build(host, name, kind, mesh, material, wreck, Wreck(host, name, wreckMesh, material, blast, burning: false)));
