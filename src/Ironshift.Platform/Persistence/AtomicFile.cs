@@ -36,6 +36,8 @@ public sealed class AtomicFile
     public string Path { get; }
     /// <summary>What the file holds, in the words a player's message uses ("progress", "settings").</summary>
     public string Subject { get; init; } = "saved data";
+    /// <summary>What the player is told happens when neither the file nor its backup can be read.</summary>
+    public string FreshStart { get; init; } = "The game starts from the beginning.";
     /// <summary>Where the player hears about a damaged file or a failed save; null: the log only.</summary>
     public DataNotices? Notices { get; init; }
     public string BackupPath => Path + ".bak";
@@ -92,7 +94,7 @@ public sealed class AtomicFile
                 : "could not move it aside, so it will not be saved over in this run";
             _log.Write(LogLevel.Warning, $"{Name}: \"{Path}\" could not be read ({main.Reason}); {where}; {outcome}");
             Tell($"Your {Subject} file could not be read ({main.Reason}). "
-                + (backup.Value != null ? "The game goes on from its backup copy. " : "The game starts from the beginning. ")
+                + (backup.Value != null ? "The game goes on from its backup copy. " : FreshStart + " ")
                 + (mainAside != null ? $"The file is kept as \"{System.IO.Path.GetFileName(mainAside)}\" in the data folder." : "The file is left as it is and will not be saved over."));
         }
         if (backup.Reason != null)

@@ -29,7 +29,13 @@ public sealed class SettingsFile<T> where T : class, new()
     public SettingsFile(string? folder, string fileName, Logger log, JsonSerializerOptions? options = null, DataNotices? notices = null)
     {
         _options = options ?? DefaultJsonOptions;
-        if (folder != null) File = new AtomicFile(System.IO.Path.Combine(folder, fileName), log) { Subject = "settings", Notices = notices };
+        if (folder == null) return;
+        File = new AtomicFile(System.IO.Path.Combine(folder, fileName), log)
+        {
+            Subject = "settings",
+            FreshStart = "Every setting is back to its default.",
+            Notices = notices,
+        };
     }
 
     /// <summary>The file behind the settings; null when they live in memory only.</summary>

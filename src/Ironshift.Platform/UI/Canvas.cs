@@ -20,6 +20,11 @@ public sealed class Canvas : Component
     /// reference size (the settings themselves) caps it at 1 so it always fits the window.
     /// </summary>
     public float maxPlayerScale = float.MaxValue;
+    /// <summary>
+    /// Keeps the whole reference area inside the window: the scale is the width's or the height's,
+    /// whichever is smaller, so screens laid out edge to edge fit a squarer or a wider window too.
+    /// </summary>
+    public bool fitInside;
 
     /// <summary>Reference units to screen pixels for a window of the given size.</summary>
     public float ScaleFactor(Vector2 screen)
@@ -27,7 +32,8 @@ public sealed class Canvas : Component
         if (screen.X <= 0 || screen.Y <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
         float lw = MathF.Log(screen.X / referenceResolution.X), lh = MathF.Log(screen.Y / referenceResolution.Y);
         float player = MathF.Min(host.TryGetService<UiSettings>()?.scale ?? 1f, maxPlayerScale);
-        return MathF.Exp(lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f)) * player;
+        float log = fitInside ? MathF.Min(lw, lh) : lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Exp(log) * player;
     }
 
     public float scaleFactor => ScaleFactor(host.Input.screenSize);

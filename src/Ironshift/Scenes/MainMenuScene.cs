@@ -16,6 +16,9 @@ namespace Ironshift.Scenes;
 /// </summary>
 internal static class MainMenuScene
 {
+    /// <summary>The most the player's interface size grows the menu's screens.</summary>
+    public const float MenuMaxScale = 1.1f;
+
     public static IEnumerable<float> Build(GameHost host)
     {
         var settings = host.TryGetService<GameSettings>() ?? new GameSettings();
@@ -37,6 +40,10 @@ internal static class MainMenuScene
         yield return 0.3f;
 
         var canvas = UiKit.Canvas(host, "MainMenuCanvas", 0);
+        // The menu's screens fill the window edge to edge: they keep to the window whatever its shape, and
+        // past a tenth larger their corners run into each other.
+        canvas.fitInside = true;
+        canvas.maxPlayerScale = MenuMaxScale;
         var root = canvas.transform;
         var m = new GameObject(host, "MainMenuManager").AddComponent<MainMenuManager>();
         m.garage = showcase.Garage;

@@ -120,7 +120,12 @@ public class SettingsFileTests
 
         File.WriteAllText(dir.File(Name), content);
         File.Delete(dir.File(Name + ".bak"));
-        Assert.Equal(1280, file.Load().Width);
+        var notices = new DataNotices();
+        var fresh = new SettingsFile<Sample>(dir.Path, Name, new Logger(), notices: notices);
+        Assert.Equal(1280, fresh.Load().Width);
+        Assert.True(notices.TryTake(out var told));
+        Assert.StartsWith("Your settings file could not be read", told);
+        Assert.Contains("Every setting is back to its default.", told);
     }
 
     [Fact]

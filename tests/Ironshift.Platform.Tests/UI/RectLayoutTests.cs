@@ -65,4 +65,17 @@ public class RectLayoutTests
         var c = UiFactory.Canvas(t.Host, "Canvas");
         Assert.Equal(expected, c.ScaleFactor(new Vector2(w, h)), 4);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 1024, 0.6666667f)] // squarer: the width decides
+    [InlineData(2560, 1080, 1f)] // wider: the height decides
+    public void A_canvas_that_fits_inside_keeps_the_whole_reference_area_in_the_window(int w, int h, float expected)
+    {
+        using var t = new HeadlessHost();
+        var c = UiFactory.Canvas(t.Host, "Canvas");
+        c.fitInside = true;
+        Assert.Equal(expected, c.ScaleFactor(new Vector2(w, h)), 4);
+        Assert.True(1920 * c.ScaleFactor(new Vector2(w, h)) <= w + 0.01f && 1080 * c.ScaleFactor(new Vector2(w, h)) <= h + 0.01f);
+    }
 }

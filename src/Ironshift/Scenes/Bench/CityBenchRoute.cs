@@ -51,6 +51,7 @@ internal sealed class CityBenchRoute : Component
     long _lastTicks, _allocatedAtStart;
     int _frame = -SettleFrames, _sinceCut, _gen2AtStart, _framesMeasuring;
     long _peakManaged;
+    AllocationSampler? _sampler;
     float _lastTime = -1f;
     string? _lastLeg;
     bool _lastMeasured, _measuring, _done;
@@ -233,6 +234,12 @@ internal sealed class CityBenchRoute : Component
     {
         if (_measuring || !measured) return;
         _measuring = true;
+        // Under the developer switch the report also names what the allocations are.
+        if (host.TryGetService<App.AppOptions>()?.Dev == true)
+        {
+            _sampler = new AllocationSampler();
+            _sampler.Start();
+        }
         _gen2AtStart = GC.CollectionCount(2);
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -266,7 +273,10 @@ internal sealed class CityBenchRoute : Component
     {
         _done = true;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        _sampler?.Stop();
         var lines = Report(allocated);
+        _sampler?.Dispose();
+        _sampler = null;
         foreach (var line in lines) host.Log.Write(LogLevel.Info, line);
         var folder = host.Options.DataFolder;
         if (folder != null && reportFile != null)
@@ -325,6 +335,14 @@ internal sealed class CityBenchRoute : Component
         using var self = Process.GetCurrentProcess();
         lines.Add(string.Format(c, "{0} memory: peak working set {1:0} MB, peak managed heap {2:0} MB, {3:0} bytes allocated per frame, {4} full collections during the route",
             title, self.PeakWorkingSet64 / 1048576.0, _peakManaged / 1048576.0, (double)allocated / Math.Max(1, _framesMeasuring), GC.CollectionCount(2) - _gen2AtStart));
+        if (_sampler != null)
+        {
+            var top = _sampler.Top(6);
+            lines.Add(top.Count == 0
+                ? $"{title} allocations: no samples (fewer than about 100 KB allocated)"
+                : string.Format(c, "{0} allocations by type, {1:0.0} MB sampled on all threads: {2}", title, _sampler.SampledBytes / 1048576.0,
+                    string.Join(", ", top.Select(t => string.Format(c, "{0:0}% {1}", t.Share * 100, t.Type)))));
+        }
         return lines;
     }
 }
