@@ -142,6 +142,15 @@ public sealed class AtomicFile
 
     void Tell(string message) => Notices?.Tell(message);
 
+    /// <summary>Why a save failed, in a player's words where the cause is a common one; the log keeps the details.</summary>
+    static string PlainReason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the data folder cannot be written to",
+        IOException when e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase) || e.HResult == 28 || (e.HResult & 0xFFFF) == 0x70 => "the disk is full",
+        IOException when e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase) || e.HResult == 30 => "the data folder cannot be written to",
+        _ => e.Message,
+    };
+
     readonly record struct ReadResult<T>(T? Value, string? Reason, IReadOnlyList<string>? Damage = null);
 
     static ReadResult<T> TryRead<T>(string path, Func<byte[], Parsed<T>> parse) where T : class
@@ -272,7 +281,7 @@ public sealed class AtomicFile
             {
                 _failing = true;
                 _log.Write(LogLevel.Error, $"{Name}: could not save \"{Path}\" ({e.Message}); the previous file is kept and the game will try again on the next change");
-                Tell($"Your {Subject} could not be saved ({e.Message}). What was saved before is safe, and the game keeps trying as you play.");
+                Tell($"Your {Subject} could not be saved ({PlainReason(e)}). What was saved before is safe, and the game keeps trying as you play.");
             }
             return false;
         }

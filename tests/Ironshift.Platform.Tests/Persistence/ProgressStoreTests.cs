@@ -145,6 +145,29 @@ public class ProgressStoreTests
         Assert.Equal(2, t.Log.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("full", "the disk is full")]
+    [InlineData("read-only", "the data folder cannot be written to")]
+    [InlineData("denied", "the data folder cannot be written to")]
+    [InlineData("other", "the cable came loose")]
+    public void A_failed_save_is_told_in_the_players_words(string kind, string reason)
+    {
+        using var dir = new TempFolder();
+        var notices = new DataNotices();
+        var file = new AtomicFile(dir.File(Name), new Logger()) { Notices = notices, Subject = "progress" };
+        Exception e = kind switch
+        {
+            "full" => new IOException("No space left on device : '/x/progress.json.tmp'"),
+            "read-only" => new IOException("Read-only file system : '/x/progress.json.tmp'"),
+            "denied" => new UnauthorizedAccessException("Access to the path '/x/progress.json.tmp' is denied."),
+            _ => new IOException("the cable came loose"),
+        };
+        file.OpenTemp = _ => throw e;
+        Assert.False(file.Write("{}"u8));
+        Assert.True(notices.TryTake(out var told));
+        Assert.Equal($"Your progress could not be saved ({reason}). What was saved before is safe, and the game keeps trying as you play.", told);
+    }
+
     [Fact]
     public void Disk_filling_up_in_the_middle_of_a_save_leaves_the_old_file_and_no_temporary_file()
     {

@@ -117,7 +117,7 @@ public class DamagedDataTests
 
             var banner = Overlay(h).banner!;
             Assert.True(banner.activeInHierarchy);
-            Assert.Contains("could not be saved (No space left on device)", Overlay(h).shown);
+            Assert.Contains("could not be saved (the disk is full)", Overlay(h).shown);
             Assert.False(Overlay(h).card!.activeSelf);
             h.Host.RunSeconds(DataNoticeOverlay.BannerSeconds + 0.5f);
             Assert.False(banner.activeInHierarchy);
