@@ -37,6 +37,8 @@ internal sealed class MeshCache : IDisposable
         public bool HasNormals, HasColors, HasUv;
         /// <summary>Uploaded with the loaded scene: kept until the next load whether drawn or not.</summary>
         public bool Pinned;
+        /// <summary>The mesh changes after it is drawn (cloth, or its version moved): its memory copies are kept for rewriting.</summary>
+        public bool Dynamic;
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -58,8 +60,11 @@ internal sealed class MeshCache : IDisposable
         else if (e.Version != mesh.Version)
         {
             // A mesh that moves every frame (cloth) keeps its triangles: its buffers are rewritten in
-            // place instead of being freed, split and made again.
-            if (SameShape(mesh, e)) Rewrite(mesh, e);
+            // place instead of being freed, split and made again. One that had let its copies go is uploaded
+            // again, this time keeping them.
+            bool hasCopies = e.Dynamic;
+            e.Dynamic = true;
+            if (hasCopies && SameShape(mesh, e)) Rewrite(mesh, e);
             else
             {
                 Release(e);
@@ -181,6 +186,10 @@ internal sealed class MeshCache : IDisposable
         var small = new CpuPiece?[result.Length];
         var allChunks = new List<MeshChunk>[result.Length];
         var verts = mesh.vertices;
+        // A mesh that never changes is drawn from video memory alone: raylib's copies of its arrays are let go
+        // once uploaded, so keeping a whole city uploaded costs no second copy of it in memory.
+        bool keep = entry.Dynamic || !mesh.IsStatic;
+        entry.Dynamic = keep;
         for (int s = 0; s < result.Length; s++)
         {
             var chunks = allChunks[s] = MeshChunker.Split(mesh, s);
@@ -204,6 +213,7 @@ internal sealed class MeshCache : IDisposable
                 if (chunks.Count == 1 && src.Length <= SmallVertices)
                     small[s] = new CpuPiece(pos.ToArray(), nor.ToArray(), col.ToArray(), chunk.Indices);
                 Rl.UploadMesh(ref m, false);
+                if (!keep) DropMemoryCopies(ref m);
                 gpu[c] = m;
             }
             result[s] = gpu;
@@ -211,12 +221,22 @@ internal sealed class MeshCache : IDisposable
         entry.Submeshes = result;
         entry.Small = small;
         entry.Chunks = allChunks;
-        entry.Triangles = mesh.triangles.ToArray();
-        entry.SubmeshRanges = mesh.submeshes.ToArray();
+        // Only a mesh that changes is compared with what was uploaded (see SameShape).
+        entry.Triangles = keep ? mesh.triangles.ToArray() : [];
+        entry.SubmeshRanges = keep ? mesh.submeshes.ToArray() : [];
         entry.VertexCount = verts.Length;
         entry.HasNormals = mesh.normals.Length == verts.Length;
         entry.HasColors = mesh.colors.Length == verts.Length;
         entry.HasUv = mesh.uv.Length == verts.Length;
+    }
+
+    static unsafe void DropMemoryCopies(ref RlMesh m)
+    {
+        Rl.MemFree(m.Vertices); m.Vertices = null;
+        Rl.MemFree(m.Normals); m.Normals = null;
+        Rl.MemFree(m.Colors); m.Colors = null;
+        Rl.MemFree(m.TexCoords); m.TexCoords = null;
+        Rl.MemFree(m.Indices); m.Indices = null;
     }
 
     internal static RlColor Convert(Color c) => new(

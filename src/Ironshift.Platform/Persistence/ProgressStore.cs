@@ -13,7 +13,7 @@ public sealed class ProgressStore : IEndOfFrameSystem, IShutdownSystem
 {
     public const string FileName = "progress.json";
 
-    static readonly JsonDocumentOptions s_readOptions = new()
+    static readonly JsonReaderOptions s_readOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -102,12 +102,7 @@ public sealed class ProgressStore : IEndOfFrameSystem, IShutdownSystem
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
         var damage = new List<string>();
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
-        {
-            AllowTrailingCommas = s_readOptions.AllowTrailingCommas,
-            CommentHandling = s_readOptions.CommentHandling,
-            MaxDepth = s_readOptions.MaxDepth,
-        });
+        var reader = new Utf8JsonReader(bytes, s_readOptions);
         try
         {
             if (!reader.Read()) throw new InvalidDataException("the file is empty");
@@ -186,34 +181,13 @@ public sealed class ProgressStore : IEndOfFrameSystem, IShutdownSystem
         _ => token.ToString(),
     };
 
-    /// <summary>Accepts only an object whose every value is a whole number in the 32-bit range.</summary>
+    /// <summary>Accepts only an object whose every value is a whole number in the 32-bit range, as the store writes it.</summary>
     internal static Dictionary<string, int> Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes, s_readOptions);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"the top level is {Describe(root.ValueKind)}, not an object of keys");
-        var result = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var p in root.EnumerateObject())
-        {
-            if (p.Value.ValueKind != JsonValueKind.Number)
-                throw new InvalidDataException($"\"{p.Name}\" holds {Describe(p.Value.ValueKind)}, not a whole number");
-            if (!p.Value.TryGetInt32(out int v))
-                throw new InvalidDataException($"\"{p.Name}\" holds {p.Value.GetRawText()}, not a whole number in the 32-bit range");
-            result[p.Name] = v;
-        }
-        return result;
+        var read = Read(bytes);
+        if (read.Damage.Count > 0) throw new InvalidDataException(string.Join("; ", read.Damage));
+        return read.Value;
     }
-
-    static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.True or JsonValueKind.False => "a true/false value",
-        JsonValueKind.Null => "null",
-        _ => kind.ToString(),
-    };
 }
 
 /// <summary>Static access to the current host's progress store, in the style game code expects.</summary>
