@@ -32,22 +32,24 @@ public sealed record CameraState
     /// <summary>A copy under another name, to build a new state from an existing one.</summary>
     public CameraState Named(string newName) => this with { name = newName };
 
-    internal static CameraState Lerp(CameraState a, CameraState b, float t) => new()
+    /// <summary>The framing <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, written into <paramref name="into"/> (neither of the two) and returned.</summary>
+    internal static CameraState Lerp(CameraState a, CameraState b, float t, CameraState into)
     {
-        name = b.name,
-        distance = Mathf.LerpUnclamped(a.distance, b.distance, t),
-        height = Mathf.LerpUnclamped(a.height, b.height, t),
-        horizontalOffset = Mathf.LerpUnclamped(a.horizontalOffset, b.horizontalOffset, t),
-        yawOffset = a.yawOffset + Mathf.DeltaAngle(a.yawOffset, b.yawOffset) * t,
-        minVerticalAngle = Mathf.LerpUnclamped(a.minVerticalAngle, b.minVerticalAngle, t),
-        maxVerticalAngle = Mathf.LerpUnclamped(a.maxVerticalAngle, b.maxVerticalAngle, t),
-        defaultVerticalAngle = Mathf.LerpUnclamped(a.defaultVerticalAngle, b.defaultVerticalAngle, t),
-        followSmoothing = Mathf.LerpUnclamped(a.followSmoothing, b.followSmoothing, t),
-        rotationSmoothing = Mathf.LerpUnclamped(a.rotationSmoothing, b.rotationSmoothing, t),
-        lockCamera = b.lockCamera,
-        farClip = Mathf.LerpUnclamped(a.farClip, b.farClip, t),
-        fieldOfView = Mathf.LerpUnclamped(a.fieldOfView, b.fieldOfView, t),
-    };
+        into.name = b.name;
+        into.distance = Mathf.LerpUnclamped(a.distance, b.distance, t);
+        into.height = Mathf.LerpUnclamped(a.height, b.height, t);
+        into.horizontalOffset = Mathf.LerpUnclamped(a.horizontalOffset, b.horizontalOffset, t);
+        into.yawOffset = a.yawOffset + Mathf.DeltaAngle(a.yawOffset, b.yawOffset) * t;
+        into.minVerticalAngle = Mathf.LerpUnclamped(a.minVerticalAngle, b.minVerticalAngle, t);
+        into.maxVerticalAngle = Mathf.LerpUnclamped(a.maxVerticalAngle, b.maxVerticalAngle, t);
+        into.defaultVerticalAngle = Mathf.LerpUnclamped(a.defaultVerticalAngle, b.defaultVerticalAngle, t);
+        into.followSmoothing = Mathf.LerpUnclamped(a.followSmoothing, b.followSmoothing, t);
+        into.rotationSmoothing = Mathf.LerpUnclamped(a.rotationSmoothing, b.rotationSmoothing, t);
+        into.lockCamera = b.lockCamera;
+        into.farClip = Mathf.LerpUnclamped(a.farClip, b.farClip, t);
+        into.fieldOfView = Mathf.LerpUnclamped(a.fieldOfView, b.fieldOfView, t);
+        return into;
+    }
 
     /// <summary>
     /// The states every third-person camera starts with. "Default" on foot; "Aim" close over the right shoulder;

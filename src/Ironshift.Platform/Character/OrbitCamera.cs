@@ -32,6 +32,8 @@ public sealed class OrbitCamera : Component
     public Camera? targetCamera;
 
     CameraState _state, _view, _blendFrom;
+    // The framing in the middle of a blend, written in place every frame of it rather than made anew.
+    readonly CameraState _blended = new();
     float _blendT = -1f, _retargetT = -1f, _yaw, _pitch, _goalYaw, _goalPitch, _distance, _appliedFar = float.NaN, _appliedFov = float.NaN;
     Vector3 _pivot, _retargetFrom;
     bool _placed;
@@ -130,7 +132,8 @@ public sealed class OrbitCamera : Component
 
     void StartBlend()
     {
-        _blendFrom = _view;
+        // A blend that starts from the middle of another keeps where that one had got to.
+        _blendFrom = ReferenceEquals(_view, _blended) ? _view with { } : _view;
         _blendT = 0f;
     }
 
@@ -156,7 +159,7 @@ public sealed class OrbitCamera : Component
             _blendT += dt;
             float w = stateBlendTime > 0f ? Mathf.SmoothStep(0f, 1f, _blendT / stateBlendTime) : 1f;
             if (w >= 1f) { _view = _state with { }; _blendT = -1f; }
-            else _view = CameraState.Lerp(_blendFrom, _state, w);
+            else _view = CameraState.Lerp(_blendFrom, _state, w, _blended);
         }
         else if (_view != _state) StartBlend();
 

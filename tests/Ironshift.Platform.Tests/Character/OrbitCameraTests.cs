@@ -45,6 +45,31 @@ public class OrbitCameraTests
     static float Mid(float a, float b) => (a + b) / 2f;
 
     [Fact]
+    public void A_change_in_the_middle_of_a_blend_carries_on_from_where_it_had_got_to()
+    {
+        using var t = new HeadlessHost();
+        var (cam, _) = Rig();
+        cam.stateBlendTime = 0.6f;
+        t.Frames(2);
+        var from = cam.GetState("Default")!;
+        var parachute = cam.GetState("Parachute")!;
+        var aim = cam.GetState("Aim")!;
+        Assert.True(cam.ChangeState("Parachute"));
+        t.Seconds(0.3f);
+        float halfway = cam.liveState.distance;
+        Assert.InRange(halfway, Mid(from.distance, parachute.distance) - 0.3f, Mid(from.distance, parachute.distance) + 0.3f);
+
+        Assert.True(cam.ChangeState("Aim"));
+        t.Frames(1);
+        // No jump back to where the first blend began nor on to where it was going.
+        Assert.InRange(cam.liveState.distance, halfway - 0.5f, halfway + 0.5f);
+        Assert.Equal(from.distance, cam.GetState("Default")!.distance);
+        Assert.Equal(parachute.distance, cam.GetState("Parachute")!.distance);
+        t.Seconds(0.7f);
+        Assert.Equal(aim.distance, cam.liveState.distance);
+    }
+
+    [Fact]
     public void Editing_the_current_state_eases_rather_than_snaps()
     {
         using var t = new HeadlessHost();
