@@ -128,7 +128,7 @@ public sealed class DrawQueue
     int Add(MeshRenderer r, in CullView view)
     {
         var mesh = r.mesh;
-        if (mesh == null || mesh.triangles.Length < 3 || mesh.vertices.Length == 0) return -1;
+        if (r.hiddenFromView || mesh == null || mesh.triangles.Length < 3 || mesh.vertices.Length == 0) return -1;
         var box = r.worldBounds;
         if (!view.Sees(box, r.cullDistance, r.nearCullDistance)) return -1;
 

@@ -5,8 +5,8 @@ namespace Ironshift.Platform;
 /// <summary>
 /// The third-person camera: orbits a target from behind, driven by the look axes "Mouse X" and "Mouse Y",
 /// framed by a named <see cref="CameraState"/>. Changing state, retargeting and editing a state's values all ease;
-/// only <see cref="Snap"/> (a scene start) jumps. A sphere cast from the pivot pulls the camera in front of level
-/// geometry, so it never ends inside a building. Place it on the object that carries the <see cref="Camera"/> (or
+/// only <see cref="Snap"/> (a scene start) jumps. Its <see cref="clearance"/> keeps it in front of walls, under
+/// roofs and out of the target's own body. Place it on the object that carries the <see cref="Camera"/> (or
 /// its parent); it moves its own transform after every other update.
 /// </summary>
 public sealed class OrbitCamera : Component
@@ -20,19 +20,21 @@ public sealed class OrbitCamera : Component
     /// <summary>Degrees turned per unit of the look axes.</summary>
     public float lookSpeed = 3f;
     public string lookXAxis = "Mouse X", lookYAxis = "Mouse Y";
+    /// <summary>How the camera keeps out of walls, roofs and the target's body.</summary>
+    public readonly CameraClearance clearance = new();
     /// <summary>Layers the camera is kept out of.</summary>
-    public int collisionMask = Physics.DefaultRaycastLayers;
-    /// <summary>Radius of the camera's collision sphere and the closest it comes to the pivot.</summary>
-    public float collisionRadius = 0.35f, minDistance = 0.6f;
-    /// <summary>Speed (m/s) at which the camera backs out again after a pull-in.</summary>
-    public float recoverSpeed = 6f;
+    public int collisionMask { get => clearance.mask; set => clearance.mask = value; }
+    /// <summary>Radius of the sphere kept clear around the camera.</summary>
+    public float collisionRadius { get => clearance.radius; set => clearance.radius = value; }
+    /// <summary>The closest the camera comes to the pivot while it can rise over the target instead.</summary>
+    public float minDistance { get => clearance.minDistance; set => clearance.minDistance = value; }
     /// <summary>The camera whose far clip and field of view follow the state; found on this object or below when not set.</summary>
     public Camera? targetCamera;
 
     CameraState _state, _view, _blendFrom;
     // The framing in the middle of a blend, written in place every frame of it rather than made anew.
     readonly CameraState _blended = new();
-    float _blendT = -1f, _retargetT = -1f, _yaw, _pitch, _goalYaw, _goalPitch, _distance, _pullIn, _appliedFar = float.NaN, _appliedFov = float.NaN;
+    float _blendT = -1f, _retargetT = -1f, _yaw, _pitch, _goalYaw, _goalPitch, _distance, _appliedFar = float.NaN, _appliedFov = float.NaN;
     Vector3 _pivot, _retargetFrom;
     bool _placed;
 
@@ -192,36 +194,28 @@ public sealed class OrbitCamera : Component
 
     static float Rate(float perSecond, float dt) => perSecond <= 0f ? 1f : 1f - MathF.Exp(-perSecond * dt);
 
-    readonly List<RaycastHit> _hits = new();
-
     void Place(float dt, bool snap)
     {
         var q = Rotations.Euler(_pitch, _yaw + _view.yawOffset, 0f);
         var offset = Vector3.Transform(new Vector3(_view.horizontalOffset, 0, -MathF.Max(0f, _view.distance)), q);
-        float want = offset.Length();
-        var dir = want > 1e-5f ? offset / want : Vector3.Transform(Vectors.Back, q);
-        float allowed = want;
-        Physics.SphereCastAll(_pivot, collisionRadius, dir, _hits, want, collisionMask, QueryTriggerInteraction.Ignore);
-        foreach (var h in _hits)
+        var body = target != null && !target.gameObject.IsDestroyed ? target : null;
+        // From inside the body's middle, so a pivot raised into a low roof is drawn back under it.
+        var anchor = body != null ? FollowPoint() - new Vector3(0, _view.height * 0.5f, 0) : _pivot;
+        clearance.lens = targetCamera;
+        var at = clearance.Resolve(anchor, _pivot, _pivot + offset, body, dt, snap);
+        var focus = clearance.focus;
+        _distance = Vector3.Distance(at, focus);
+        // Raised over the target or under a roof, the camera looks at the point it orbits, not along its old line.
+        if (MathF.Abs(clearance.lift) > 0.01f || focus != _pivot)
         {
-            if (target != null && IsTargets(h.collider)) continue;
-            allowed = MathF.Min(want, MathF.Max(minDistance, h.distance));
-            break;
+            var look = focus + Vector3.Transform(new Vector3(_view.horizontalOffset, 0, 0), q) - at;
+            if (look.LengthSquared() > 1e-6f) q = Rotations.LookRotation(look);
         }
-        // Pull in at once (never show the inside of a wall), back out gently; the state's own distance is not held back.
-        float pull = want - allowed;
-        if (snap || pull >= _pullIn) _pullIn = pull;
-        else _pullIn = MathF.Max(pull, _pullIn - recoverSpeed * dt);
-        _distance = want - _pullIn;
-        transform.SetPositionAndRotation(_pivot + dir * _distance, q);
+        transform.SetPositionAndRotation(at, q);
         ApplyLens();
     }
 
-    bool IsTargets(Collider c)
-    {
-        var root = target!.root;
-        return c.transform.IsChildOf(root) || c.transform.IsChildOf(transform);
-    }
+    protected internal override void OnDisable() => clearance.Release();
 
     void ApplyLens()
     {

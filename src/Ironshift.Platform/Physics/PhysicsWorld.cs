@@ -454,10 +454,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
 
     // ---------------------------------------------------------------- contacts
 
-    sealed class ArbiterInfo
+    // A value, not an object: a contact starting costs the table an entry, not an allocation.
+    readonly struct ArbiterInfo
     {
-        public required Collider A, B;
-        public required PairKey Pair;
+        public required Collider A { get; init; }
+        public required Collider B { get; init; }
+        public required PairKey Pair { get; init; }
     }
 
     sealed class PairState

@@ -25,6 +25,11 @@ public sealed class MeshRenderer : Component, ILiveItem
     }
 
     public bool castShadows { get; set; } = true;
+    /// <summary>
+    /// Set by a follow camera while it is inside this body, so the view never shows the body from within.
+    /// Kept apart from <see cref="Component.enabled"/>, which stays the game's own to switch.
+    /// </summary>
+    public bool hiddenFromView { get; set; }
     /// <summary>Objects farther than this from the camera are not drawn; 0 means the camera's far clip.</summary>
     public float cullDistance { get; set; }
     /// <summary>

@@ -8,7 +8,7 @@ namespace Ironshift.Platform;
 /// <see cref="fovFullAtSpeed"/>; the camera is pulled in front of walls between it and the car, and looks
 /// forward from behind the car's nose while it reverses (when <see cref="reverseView"/> is on).
 /// </summary>
-public sealed class VehicleChaseCamera : Component
+public sealed class VehicleChaseCamera : Component, ICatchUpCamera
 {
     public CarController? playerCar;
     public float distance = 6.5f;
@@ -24,28 +24,42 @@ public sealed class VehicleChaseCamera : Component
     /// <summary>Rate at which the field of view follows the speed, per second.</summary>
     public float fovSmoothing = 3f;
     public bool reverseView = true;
+    /// <summary>How the camera keeps out of walls, roofs and the car's own body.</summary>
+    public readonly CameraClearance clearance = new() { radius = 0.3f, mask = Physics.AllLayers, minDistance = 2.5f };
     /// <summary>Radius kept clear of walls.</summary>
-    public float collisionRadius = 0.3f;
-    public int collisionMask = Physics.AllLayers;
+    public float collisionRadius { get => clearance.radius; set => clearance.radius = value; }
+    public int collisionMask { get => clearance.mask; set => clearance.mask = value; }
     /// <summary>Beyond this gap the camera jumps into place instead of flying across the map.</summary>
     public float snapDistance = 60f;
 
     Camera? _camera;
     bool _placed;
+    Vector3 _eased, _placedAt;
 
     public void SetPlayerCar(CarController? car) => playerCar = car;
 
     protected internal override void OnEnable()
     {
         _camera = GetComponent<Camera>();
+        clearance.lens = _camera;
         _placed = false;
+        host.GetService<FollowCameraCatchUp>().Add(this);
     }
+
+    void ICatchUpCamera.CatchUp()
+    {
+        if (!_placed && isActiveAndEnabled && playerCar is { isActiveAndEnabled: true } car) Follow(car, host.Time.deltaTime);
+    }
+
+    protected internal override void OnDisable() => clearance.Release();
 
     protected internal override void OnLateUpdate()
     {
-        var car = playerCar;
-        if (car == null || !car.isActiveAndEnabled) return;
-        float dt = host.Time.deltaTime;
+        if (playerCar is { isActiveAndEnabled: true } car) Follow(car, host.Time.deltaTime);
+    }
+
+    void Follow(CarController car, float dt)
+    {
         var t = car.transform;
         var rb = car.rigid;
         Vector3 carPos;
@@ -60,24 +74,31 @@ public sealed class VehicleChaseCamera : Component
         var back = reversing ? fwd : -fwd;
         var look = carPos + Vectors.Up * lookHeight;
         var wanted = carPos + back * distance + Vectors.Up * height;
-        wanted = PullIn(look, wanted, rb);
+        // The car's middle, just over its floor: never inside the world while the car is not.
+        var anchor = carPos + Vectors.Up * (lookHeight * 0.5f);
+        // Moved from outside (a form change puts the camera where the last one was): ease on from there.
+        if (transform.position != _placedAt) _eased = transform.position;
 
-        if (!_placed || Vector3.Distance(transform.position, wanted) > snapDistance)
+        if (!_placed || Vector3.Distance(_eased, wanted) > snapDistance)
         {
-            transform.position = wanted;
-            transform.rotation = Rotations.LookRotation(look - wanted);
+            var at = clearance.Resolve(anchor, look, wanted, t, dt, snap: true);
+            _eased = wanted;
+            transform.position = at;
+            transform.rotation = Rotations.LookRotation(clearance.focus - at);
             _placed = true;
         }
         else
         {
             float kp = 1f - MathF.Exp(-positionSmoothing * dt);
-            var p = Vector3.Lerp(transform.position, wanted, kp);
-            // Never let easing leave the camera behind a wall the pull-in avoided.
-            transform.position = PullIn(look, p, rb);
-            var goal = Rotations.LookRotation(look - transform.position);
+            var p = Vector3.Lerp(_eased, wanted, kp);
+            _eased = p;
+            // The easing runs on the free line; the clearance then keeps the eased spot out of walls and the body.
+            transform.position = clearance.Resolve(anchor, look, p, t, dt, snap: false);
+            var goal = Rotations.LookRotation(clearance.focus - transform.position);
             float kr = 1f - MathF.Exp(-rotationSmoothing * dt);
             transform.rotation = Quaternion.Slerp(transform.rotation, goal, kr);
         }
+        _placedAt = transform.position;
 
         if (_camera != null)
         {
@@ -86,23 +107,5 @@ public sealed class VehicleChaseCamera : Component
             float kf = 1f - MathF.Exp(-fovSmoothing * dt);
             _camera.fieldOfView = Math.Clamp(_camera.fieldOfView + (target - _camera.fieldOfView) * kf, lo, hi);
         }
-    }
-
-    /// <summary>Where the camera may stand on the line from the look point toward where it wants to be.</summary>
-    Vector3 PullIn(Vector3 from, Vector3 to, Rigidbody? own)
-    {
-        var d = to - from;
-        float len = d.Length();
-        if (len < 1e-4f) return to;
-        var dir = d / len;
-        var half = new Vector3(collisionRadius);
-        var hits = Physics.BoxCastAll(from, half, dir, Rotations.LookRotation(dir), len, collisionMask, QueryTriggerInteraction.Ignore);
-        foreach (var h in hits)
-        {
-            if (h.collider == null || (own != null && h.collider.attachedRigidbody == own)) continue;
-            if (h.collider is WheelCollider) continue;
-            return from + dir * MathF.Max(0.2f, h.distance - 0.05f);
-        }
-        return to;
     }
 }

@@ -261,7 +261,7 @@ public sealed class DevConsole : Component
     {
         Print("points N | coins N | diamonds N     add to the score or the balances");
         Print("kill                                destroy the nearest enemy");
-        Print("goto arena|gate|water|buoys|edge|pit|chair|skateboard|hoverboard|stick|health|street|park|spawn   put the robot there");
+        Print("goto arena|gate|water|buoys|edge|pit|chair|skateboard|hoverboard|stick|health|street|park|spawn|wall|corner   put the robot there");
         Print("enemycar                            send an enemy car at the robot");
         Print("enemies [N]                         a ring of N enemy robots round the robot");
         Print("dragon                              a wild dragon's flight ahead, its dragon diving at the player");

@@ -8,7 +8,7 @@ namespace Ironshift.App;
 /// <summary>The developer console's "goto": puts the robot at one of the city's places for a quick look.</summary>
 internal static class DevPlaces
 {
-    public const string Usage = "usage: goto arena | gate | water | buoys | edge | pit | chair | skateboard | hoverboard | stick | health | street | park | spawn";
+    public const string Usage = "usage: goto arena | gate | water | buoys | edge | pit | chair | skateboard | hoverboard | stick | health | street | park | spawn | wall | corner";
 
     /// <summary>The same from a script step: <c>call DevPlaces.Goto arena</c>.</summary>
     public static string Goto(string place) => GameHost.CurrentOrNull is { } host ? Goto(host, ["goto", place]) : "no game running";
@@ -64,6 +64,11 @@ internal static class DevPlaces
             at = new Vector3(gate.X, 0.05f, gate.Z) + dir * 55f;
             yaw = MathF.Atan2(-dir.X, -dir.Z) * Mathf.Rad2Deg;
         }
+        if (words[1].ToLowerInvariant() is "wall" or "corner" && BackToBuilding(city, corner: words[1].Equals("corner", StringComparison.OrdinalIgnoreCase)) is { } back)
+        {
+            at = back.At;
+            yaw = back.Yaw;
+        }
         if (at is not { } p) return Usage;
         robot.transform.SetPositionAndRotation(p, Rotations.Euler(0, yaw, 0));
         if (robot.GetComponent<Rigidbody>() is { } rb && !rb.isKinematic) rb.velocity = Vector3.Zero;
@@ -87,6 +92,38 @@ internal static class DevPlaces
             return (at, MathF.Atan2(along.X, along.Z) * Mathf.Rad2Deg);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Backed up against the building nearest the spawn, facing away from it, so the camera behind the player
+    /// has the building to deal with: square to the middle of its nearest face, or (corner) across a corner of it.
+    /// </summary>
+    static (Vector3 At, float Yaw)? BackToBuilding(City city, bool corner)
+    {
+        var spawn = city.spawnPoint.position;
+        var b = city.buildings.Where(x => !x.glassTower && x.obj != null)
+            .OrderBy(x => Vector2.Distance(new(x.basePoint.X, x.basePoint.Z), new(spawn.X, spawn.Z))).FirstOrDefault();
+        if (b.obj == null) return null;
+        var c = b.basePoint;
+        float hx = b.size.X * 0.5f, hz = b.size.Z * 0.5f;
+        const float Gap = 0.8f;
+        Vector3 at, outward;
+        if (corner)
+        {
+            float sx = spawn.X >= c.X ? 1f : -1f, sz = spawn.Z >= c.Z ? 1f : -1f;
+            outward = Vector3.Normalize(new Vector3(sx, 0, sz));
+            at = new Vector3(c.X + sx * hx, 0, c.Z + sz * hz) + outward * Gap;
+        }
+        else
+        {
+            // The face that looks toward the spawn.
+            var d = new Vector3(spawn.X - c.X, 0, spawn.Z - c.Z);
+            bool alongX = MathF.Abs(d.X) / MathF.Max(hx, 0.1f) > MathF.Abs(d.Z) / MathF.Max(hz, 0.1f);
+            outward = alongX ? new Vector3(MathF.Sign(d.X), 0, 0) : new Vector3(0, 0, MathF.Sign(d.Z));
+            at = new Vector3(c.X + outward.X * hx, 0, c.Z + outward.Z * hz) + outward * Gap;
+        }
+        at.Y = city.GroundHeight(at.X, at.Z) + 0.05f;
+        return (at, MathF.Atan2(outward.X, outward.Z) * Mathf.Rad2Deg);
     }
 
     /// <summary>A few metres short of the first spot of a kind, so its offer opens on the first step forward.</summary>

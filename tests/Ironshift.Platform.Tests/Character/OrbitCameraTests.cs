@@ -139,10 +139,10 @@ public class OrbitCameraTests
         var wall = Box(new Vector3(0, 3f, -4f), new Vector3(20, 10, 1), "Building");
         t.Frames(3);
 
-        // The view looks down 15 degrees: the sphere meets the wall's face where the slanted line reaches it.
-        float expected = (3.5f - cam.collisionRadius) / MathF.Cos(15f * MathF.PI / 180f);
+        // The view looks down 15 degrees: the sphere meets the wall's face where the slanted line reaches it, and stops a margin short.
+        float expected = (3.5f - cam.clearance.sphereRadius) / MathF.Cos(15f * MathF.PI / 180f) - cam.clearance.margin;
         Assert.InRange(cam.currentDistance, expected - 0.05f, expected + 0.05f);
-        Assert.True(cam.transform.position.Z > -3.5f + cam.collisionRadius - 0.05f, $"camera inside the wall at {cam.transform.position}");
+        Assert.True(cam.transform.position.Z > -3.5f + cam.clearance.sphereRadius - 0.01f, $"camera inside the wall at {cam.transform.position}");
 
         GameObject.Destroy(wall);
         t.Frames(1);

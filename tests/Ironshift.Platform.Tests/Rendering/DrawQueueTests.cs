@@ -161,4 +161,23 @@ public sealed class DrawQueueTests
         Assert.Equal(1, q.VisibleRenderers);
         Assert.Equal(20f, q.OpaqueEntries[0].Model.M43);
     }
+
+    [Fact]
+    public void A_body_the_camera_is_inside_is_left_out_until_it_is_shown_again()
+    {
+        using var t = new HeadlessHost();
+        var mat = new Material("m", Color.white);
+        var body = Renderer(t.Host, "head", new Vector3(0, 0, 1), mat);
+        Renderer(t.Host, "wall", new Vector3(0, 0, 20), mat);
+        var q = new DrawQueue();
+
+        body.hiddenFromView = true;
+        q.Collect(t.Host, View());
+        Assert.Equal((1, 1), (q.VisibleRenderers, q.CulledRenderers));
+        Assert.Equal(20f, q.OpaqueEntries.Single().Model.M43);
+
+        body.hiddenFromView = false;
+        q.Collect(t.Host, View());
+        Assert.Equal(2, q.VisibleRenderers);
+    }
 }

@@ -120,6 +120,7 @@ internal static class GamePlayBodies
         follow.distance = distance;
         follow.height = height;
         follow.lookHeight = lookHeight;
+        follow.clearance.minDistance = distance * ChaseView.BodyShare;
         cam.gameObject.SetActive(false);
         return cam.gameObject;
     }
