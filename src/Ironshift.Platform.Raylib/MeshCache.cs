@@ -8,7 +8,7 @@ namespace Ironshift.Platform.Raylib;
 /// <summary>
 /// Keeps the GPU copies of core meshes: one or more raylib meshes per submesh, uploaded once and
 /// again only when <see cref="Mesh.Version"/> changes. A scene's meshes are uploaded together when
-/// it loads (<see cref="Preload"/>) and stay until the next load, so moving through a city never
+/// it loads (<see cref="BeginPreload"/>, a few milliseconds of uploads a frame) and stay until the next load, so moving through a city never
 /// uploads (or allocates) on the way. Meshes that came later stay while a live renderer holds them and are
 /// released a few seconds after the last one lets go, which is how a mesh the game dropped leaves
 /// video memory.
@@ -76,21 +76,49 @@ internal sealed class MeshCache : IDisposable
         return e;
     }
 
+    readonly List<Mesh> _toPreload = new();
+    int _preloadNext;
+
+    /// <summary>Meshes of the last <see cref="BeginPreload"/> still to upload.</summary>
+    public int PreloadsLeft => _toPreload.Count - _preloadNext;
+
     /// <summary>
-    /// Uploads every mesh of <paramref name="meshes"/> (a scene that has just loaded) and keeps them
-    /// until the next call; meshes pinned by the call before that no longer appear are left to the sweep.
+    /// Lists every mesh of <paramref name="meshes"/> (a scene that has just loaded) for upload by
+    /// <see cref="ContinuePreload"/>; they are kept until the next call. Meshes pinned by the call before
+    /// that no longer appear are left to the sweep.
     /// </summary>
-    /// <returns>How many meshes were uploaded now.</returns>
-    public int Preload(IEnumerable<Mesh> meshes, double now)
+    public void BeginPreload(IEnumerable<Mesh> meshes)
     {
         foreach (var e in _entries.Values) e.Pinned = false;
-        int uploaded = 0;
+        _toPreload.Clear();
+        _preloadNext = 0;
+        var seen = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
         foreach (var mesh in meshes)
+            if (mesh.triangles.Length >= 3 && mesh.vertices.Length > 0 && seen.Add(mesh)) _toPreload.Add(mesh);
+    }
+
+    /// <summary>
+    /// Uploads listed meshes for up to <paramref name="budgetMilliseconds"/> (at least one), so the scene's
+    /// first frames are not held up; a mesh drawn before its turn was uploaded by the drawing and is only pinned here.
+    /// </summary>
+    /// <returns>How many meshes this call uploaded.</returns>
+    public int ContinuePreload(double now, double budgetMilliseconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int uploaded = 0;
+        while (_preloadNext < _toPreload.Count)
         {
-            if (mesh.triangles.Length < 3 || mesh.vertices.Length == 0) continue;
+            var mesh = _toPreload[_preloadNext++];
             int count = _entries.Count;
             Get(mesh, now).Pinned = true;
             if (_entries.Count > count) uploaded++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds) break;
+        }
+        if (_preloadNext >= _toPreload.Count)
+        {
+            // Nothing of the scene is held here once it is all up.
+            _toPreload.Clear();
+            _preloadNext = 0;
         }
         return uploaded;
     }

@@ -319,16 +319,29 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowState
     }
 
     Scene? _preloaded;
+    int _preloadFrames, _preloadUploads;
+    double _preloadMilliseconds;
+    /// <summary>Upload time a frame gives the scene's meshes after a load: a city is up within a few dozen frames and none of them stalls.</summary>
+    const double PreloadBudgetMilliseconds = 4;
 
-    /// <summary>The first frame after a scene has loaded uploads all of its meshes, behind the load.</summary>
+    /// <summary>After a scene has loaded, its meshes upload a few milliseconds a frame until all of them are there.</summary>
     void PreloadScene(GameHost host)
     {
         var scenes = host.Scenes;
-        if (scenes.IsLoading || ReferenceEquals(scenes.activeScene, _preloaded)) return;
-        _preloaded = scenes.activeScene;
+        if (!scenes.IsLoading && !ReferenceEquals(scenes.activeScene, _preloaded))
+        {
+            _preloaded = scenes.activeScene;
+            _scene.BeginPreload(host);
+            _preloadFrames = _preloadUploads = 0;
+            _preloadMilliseconds = 0;
+        }
+        if (_scene.PreloadsLeft == 0) return;
         long start = Stopwatch.GetTimestamp();
-        int uploaded = _scene.Preload(host, _clock.Elapsed.TotalSeconds);
-        host.Log.Write(LogLevel.Info, $"{scenes.activeScene.name}: {uploaded} meshes uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        _preloadUploads += _scene.ContinuePreload(_clock.Elapsed.TotalSeconds, PreloadBudgetMilliseconds);
+        _preloadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _preloadFrames++;
+        if (_scene.PreloadsLeft == 0)
+            host.Log.Write(LogLevel.Info, $"{scenes.activeScene.name}: {_preloadUploads} meshes uploaded in {_preloadMilliseconds:0} ms over {_preloadFrames} frames");
     }
 
     void DrawFrame(GameHost host)

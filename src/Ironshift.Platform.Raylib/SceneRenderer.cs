@@ -142,15 +142,16 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads the meshes of every renderer of the loaded scenes, hidden ones too, and the host's shared
-    /// meshes (the bodies spawned during play), so that the first look at any part of the scene draws
-    /// what is already there. Called once behind each scene load.
+    /// Lists the meshes of every renderer of the loaded scenes, hidden ones too, and the host's shared meshes
+    /// (the bodies spawned during play) for upload over the next frames (<see cref="ContinuePreload"/>), so
+    /// that the first look at any part of the scene draws what is already there. Called once behind each scene load.
     /// </summary>
-    /// <returns>How many meshes were uploaded.</returns>
-    public int Preload(GameHost host, double now)
+    /// <returns>How many meshes are to upload.</returns>
+    public int BeginPreload(GameHost host)
     {
         var renderers = host.Scenes.FindObjectsOfType<MeshRenderer>(includeInactive: true);
-        return _cache.Preload(Meshes(renderers, host.TryGetService<SharedMeshes>()), now);
+        _cache.BeginPreload(Meshes(renderers, host.TryGetService<SharedMeshes>()));
+        return _cache.PreloadsLeft;
 
         static IEnumerable<Mesh> Meshes(List<MeshRenderer> renderers, SharedMeshes? shared)
         {
@@ -160,6 +161,12 @@ internal sealed class SceneRenderer : IDisposable
                 foreach (var m in shared.All) yield return m;
         }
     }
+
+    /// <inheritdoc cref="MeshCache.ContinuePreload"/>
+    public int ContinuePreload(double now, double budgetMilliseconds) => _cache.ContinuePreload(now, budgetMilliseconds);
+
+    /// <summary>Meshes of the scene still to upload.</summary>
+    public int PreloadsLeft => _cache.PreloadsLeft;
 
     /// <summary>A full-screen quad at the far plane with the camera's sky gradient, depth-tested, writing no depth.</summary>
     void DrawSky(Camera camera, int width, int height)
