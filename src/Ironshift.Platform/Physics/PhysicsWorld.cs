@@ -57,6 +57,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        // A trigger never touches anything: its pairs are not even kept as candidates, so a big trigger
+        // (a dragon's airspace over a busy street) costs the moving bodies under it nothing step by step.
+        // Whether a shape is solid is fixed when it is built, so the answer may be remembered per pair.
+        var sameBody = _world.DynamicTree.Filter;
+        _world.DynamicTree.Filter = (a, b) => IsSolid(a) && IsSolid(b) && sameBody(a, b);
         Array.Fill(_layerMasks, ~0u);
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
@@ -831,6 +836,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IUpdateSystem
             }
         }
     }
+
+    static bool IsSolid(IDynamicTreeProxy p) => p is not IOwnedShape s || s.Solid;
 
     /// <summary>Layers and triggers, read-only: Jitter calls it from its worker threads.</summary>
     sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter

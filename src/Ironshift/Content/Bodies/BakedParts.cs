@@ -20,12 +20,15 @@ internal sealed class BakedParts
     readonly List<Part> _parts = new();
     readonly List<Vector2> _outline = new();
     readonly int _segments, _rings;
+    readonly float _smallestCone;
 
     /// <param name="segments">Facets round each rounded solid: creatures seen from afar and many at once take few.</param>
-    public BakedParts(int segments = 8, int rings = 5)
+    /// <param name="smallestCone">Spikes, teeth and claws shorter than this are left out (a far copy has no use for them).</param>
+    public BakedParts(int segments = 8, int rings = 5, float smallestCone = 0f)
     {
         _segments = segments;
         _rings = rings;
+        _smallestCone = smallestCone;
     }
 
     static Matrix4x4 Xf(Vector3 at, Vector3? euler, Vector3? scale = null) =>
@@ -37,8 +40,11 @@ internal sealed class BakedParts
     public void Box(Vector3 at, Vector3 size, Color c, Vector3? euler = null, int submesh = 0) =>
         _parts.Add(new Part(Kind.Box, new Vector4(size, 0), Vector2.Zero, Xf(at, euler), c, submesh, 0, 0));
 
-    public void Cone(Vector3 at, float radius, float height, Color c, Vector3? euler = null) =>
+    public void Cone(Vector3 at, float radius, float height, Color c, Vector3? euler = null)
+    {
+        if (MathF.Max(radius * 2f, height) < _smallestCone) return;
         _parts.Add(new Part(Kind.Cone, new Vector4(radius, height, 0, 0), Vector2.Zero, Xf(at, euler), c, 0, 0, 0));
+    }
 
     public void Frustum(Vector3 at, Vector2 bottom, Vector2 top, float height, float shiftZ, Color c, Vector3? euler = null) =>
         _parts.Add(new Part(Kind.Frustum, new Vector4(bottom, top.X, top.Y), new Vector2(height, shiftZ), Xf(at, euler), c, 0, 0, 0));
@@ -60,6 +66,28 @@ internal sealed class BakedParts
 
     /// <summary>Bakes the parts into a renderer on a new child; submesh k draws with <paramref name="materials"/>[k].</summary>
     public static MeshRenderer Solid(Transform parent, string name, BakedParts parts, params Material[] materials) => Solid(parent, name, parts, 0f, materials);
+
+    /// <summary>
+    /// A part drawn in two copies under <paramref name="parent"/>: <paramref name="shape"/> written in full and
+    /// drawn out to <paramref name="detailDistance"/>, and beyond it, out to <paramref name="drawDistance"/>,
+    /// written with few facets and without its small spikes. The far copy's box lies inside the near one's,
+    /// so at every distance at least one of them draws. Returns the near copy.
+    /// </summary>
+    public static MeshRenderer Solid(Transform parent, string name, Action<BakedParts> shape, float detailDistance, float drawDistance, params Material[] materials)
+    {
+        var near = new BakedParts();
+        shape(near);
+        var r = Solid(parent, name, near, detailDistance, materials);
+        var coarse = new BakedParts(FarSegments, FarRings, FarSmallestCone);
+        shape(coarse);
+        Solid(parent, name + FarSuffix, coarse, drawDistance, materials).nearCullDistance = detailDistance;
+        return r;
+    }
+
+    /// <summary>How the far copy of a two-copy part is written, and the end of its name.</summary>
+    public const int FarSegments = 5, FarRings = 3;
+    public const float FarSmallestCone = 0.36f;
+    public const string FarSuffix = "Far";
 
     /// <summary>As <see cref="Solid(Transform, string, BakedParts, Material[])"/>, not drawn beyond <paramref name="cullDistance"/> of the camera.</summary>
     public static MeshRenderer Solid(Transform parent, string name, BakedParts parts, float cullDistance, params Material[] materials)

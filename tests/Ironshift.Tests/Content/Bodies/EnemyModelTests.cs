@@ -89,4 +89,40 @@ public class EnemyModelTests
         float smallestDrawn = parts.Where(r => seen.Contains(r.gameObject.name)).Select(Size).DefaultIfEmpty(float.MaxValue).Min();
         Assert.All(parts.Where(r => Size(r) > smallestDrawn * 1.01f), r => Assert.Contains(r.gameObject.name, seen));
     }
+
+    /// <summary>
+    /// A wild dragon is drawn in full near the camera and from coarser copies of its parts (fewer facets, no
+    /// teeth or claws, the eyes kept) beyond, every part by one copy or the other at every distance, and every
+    /// dragon shares the same meshes.
+    /// </summary>
+    [Fact]
+    public void A_far_wild_dragon_is_drawn_from_coarser_copies_of_its_parts()
+    {
+        using var t = new HeadlessHost();
+        var dragon = WildDragonModel.Build(t.Host, "WildDragon");
+        var renderers = dragon.GetComponentsInChildren<MeshRenderer>();
+        var near = renderers.Where(r => !r.gameObject.name.EndsWith(BakedParts.FarSuffix)).ToList();
+        Assert.Equal(near.Count, renderers.Count - near.Count);
+        int Triangles(IEnumerable<MeshRenderer> rs) => rs.Sum(r => r.mesh!.triangles.Length / 3);
+        var far = renderers.Except(near).ToList();
+        Assert.True(Triangles(far) < Triangles(near) * 0.75f, $"far copies {Triangles(far)} triangles, near {Triangles(near)}");
+        // The burning eyes are the far skull's second submesh still.
+        Assert.Equal(2, far.Single(r => r.gameObject.name == "Skull" + BakedParts.FarSuffix).mesh!.subMeshCount);
+
+        for (float d = 20f; d <= 300f; d += 10f)
+        {
+            var seen = DrawnAt(dragon, d);
+            foreach (var r in near)
+            {
+                string name = r.gameObject.name;
+                bool full = seen.Contains(name), coarse = seen.Contains(name + BakedParts.FarSuffix);
+                Assert.True(full || coarse, $"at {d} m neither copy of {name} is drawn");
+                if (d < WildDragonModel.DetailDistance - 10f) Assert.True(full, $"at {d} m {name} is not drawn in full");
+                if (d > WildDragonModel.DetailDistance + 10f) Assert.True(coarse && !full, $"at {d} m {name} is not drawn from its far copy alone");
+            }
+        }
+
+        var other = WildDragonModel.Build(t.Host, "WildDragon");
+        Assert.Equal(renderers.Select(r => r.mesh), other.GetComponentsInChildren<MeshRenderer>().Select(r => r.mesh));
+    }
 }
