@@ -77,6 +77,13 @@ public sealed class DragonCamera : Component, ICatchUpCamera
         transform.rotation = Quaternion.Slerp(transform.rotation, goal, 1f - MathF.Exp(-rotationSmoothing * dt));
     }
 
-    /// <summary>The look point, moved with the focus when the clearance drew it out of a roof.</summary>
-    Vector3 Aim(Vector3 look, Vector3 focus) => look + (clearance.focus - focus);
+    /// <summary>
+    /// The look point, moved with the focus when the clearance drew it out of a roof; the more the camera is turned
+    /// up over the body, the more it looks at the body itself rather than ahead of it, which it would lose from view.
+    /// </summary>
+    Vector3 Aim(Vector3 look, Vector3 focus)
+    {
+        float overhead = Mathf.Clamp01(MathF.Abs(clearance.lift) / 45f);
+        return Vector3.Lerp(look, focus, overhead) + (clearance.focus - focus);
+    }
 }

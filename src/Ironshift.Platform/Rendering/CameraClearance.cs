@@ -51,7 +51,9 @@ public sealed class CameraClearance
     float _pull, _pullVel, _lift, _liftVel, _radius;
     bool _placed;
     Transform? _body;
-    List<MeshRenderer>? _bodyRenderers;
+    // The body's parts, looked up again now and then into the same list.
+    readonly List<MeshRenderer> _bodyRenderers = new();
+    bool _partsStale = true;
     int _sinceLookup;
     const int LookupFrames = 30;
     readonly List<MeshRenderer> _hidden = new();
@@ -76,7 +78,7 @@ public sealed class CameraClearance
     /// </summary>
     public Vector3 Resolve(Vector3 anchor, Vector3 focusPoint, Vector3 wanted, Transform? body, float dt, bool snap)
     {
-        if (!ReferenceEquals(body, _body)) { Release(); _body = body; _bodyRenderers = null; }
+        if (!ReferenceEquals(body, _body)) { Release(); _body = body; _partsStale = true; }
         _radius = lens != null ? MathF.Max(radius, LensReach(lens)) : radius;
         var root = body?.root;
         var f = ClearFocus(anchor, focusPoint, root);
@@ -255,10 +257,10 @@ public sealed class CameraClearance
         bool inside = false;
         float pad = _radius + margin + (bodyHidden ? HideMargin + ShowAgainMargin : HideMargin);
         // A skin change or a fitted gun swaps parts: the list is looked up again now and then, and at once when a part is gone.
-        if (_bodyRenderers == null || ++_sinceLookup >= LookupFrames) { _bodyRenderers = _body.gameObject.GetComponentsInChildren<MeshRenderer>(true); _sinceLookup = 0; }
+        if (_partsStale || ++_sinceLookup >= LookupFrames) { _body.gameObject.GetComponentsInChildren(_bodyRenderers, true); _sinceLookup = 0; _partsStale = false; }
         foreach (var r in _bodyRenderers)
         {
-            if (r == null || r.gameObject.IsDestroyed) { _bodyRenderers = null; continue; }
+            if (r == null || r.gameObject.IsDestroyed) { _partsStale = true; continue; }
             if (r.mesh == null || !r.gameObject.activeInHierarchy) continue;
             if (DistanceTo(r.worldBounds, eye) < pad) { inside = true; break; }
         }
@@ -266,7 +268,7 @@ public sealed class CameraClearance
         if (inside)
         {
             // Parts fitted since (a gun in a hand) are hidden as well.
-            _bodyRenderers = _body.gameObject.GetComponentsInChildren<MeshRenderer>(true);
+            _body.gameObject.GetComponentsInChildren(_bodyRenderers, true);
             foreach (var r in _bodyRenderers)
                 if (!r.hiddenFromView) { r.hiddenFromView = true; _hidden.Add(r); }
         }

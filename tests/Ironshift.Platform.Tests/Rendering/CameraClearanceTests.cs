@@ -144,6 +144,9 @@ public class CameraClearanceTests
             // With open sky or open sides there is always a spot clear of the body: it is never hidden.
             Assert.False(rig.clearance.bodyHidden, $"{kind} {place}: the body was hidden");
             Assert.True(held >= rig.clearance.minDistance - 0.02f, $"{kind} {place}: {held:0.00} m from the focus, under the least {rig.clearance.minDistance} m");
+            // Moved aside, it still has the body in the middle of the picture.
+            var toFocus = Vector3.Normalize(rig.clearance.focus - rig.camera.position);
+            Assert.True(Vector3.Dot(rig.camera.forward, toFocus) > 0.85f, $"{kind} {place}: looks along {Vectors.Format(rig.camera.forward)}, the body is toward {Vectors.Format(toFocus)}");
         }
 
         foreach (var w in walls) GameObject.Destroy(w);

@@ -5,7 +5,7 @@ namespace Ironshift.Content.Bodies;
 /// <summary>
 /// Builds each body the city spawns during play once, behind the load, and throws it away: the meshes its
 /// copies share are then on the host's <see cref="SharedMeshes"/>, made and uploaded with the scene, so the
-/// first person, robot or dragon to walk or fly into view builds and uploads no geometry.
+/// first person, robot, dog or dragon to walk or fly into view builds and uploads no geometry.
 /// </summary>
 internal static class BodyWarmup
 {
@@ -15,6 +15,8 @@ internal static class BodyWarmup
         Warm(EnemyRobotModel.Build(host, "Warmup", gunner: false));
         Warm(EnemyRobotModel.Build(host, "Warmup", gunner: true));
         Warm(WildDragonModel.Build(host, "Warmup"));
+        // What a gang member turns into.
+        Warm(DogModel.Build(host, "Warmup"));
     }
 
     static void Warm(GameObject body) => GameObject.DestroyImmediate(body);
