@@ -21,6 +21,14 @@ public sealed class PathFollower : Component
     public float turnSpeed = 180f;
     /// <summary>Holds the follower in place while true.</summary>
     public bool isPaused;
+    /// <summary>
+    /// Moves only on every this many frames, by all the time since the last move (a far mover nobody watches
+    /// closely); <see cref="tickPhase"/> picks which frames. 1 moves every frame.
+    /// </summary>
+    public int tickEvery = 1;
+    public int tickPhase;
+
+    TickThinning _ticks;
 
     /// <summary>The waypoint being headed for.</summary>
     public int currentIndex { get; private set; }
@@ -48,7 +56,12 @@ public sealed class PathFollower : Component
         }
     }
 
-    protected internal override void OnUpdate() => Advance(Time.deltaTime);
+    protected internal override void OnUpdate()
+    {
+        // Time spent paused is not made up afterwards.
+        if (isPaused) { _ticks.Drop(); return; }
+        if (_ticks.Due(Time.deltaTime, tickEvery, tickPhase, Time.frameCount, out float elapsed)) Advance(elapsed);
+    }
 
     /// <summary>Moves along the route by <paramref name="deltaTime"/> seconds of travel.</summary>
     public void Advance(float deltaTime)

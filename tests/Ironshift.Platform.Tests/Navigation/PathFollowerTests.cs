@@ -111,4 +111,28 @@ public class PathFollowerTests
         Assert.Equal([1, 2], visits);
         Assert.Equal(new Vector3(10, 5, 10), f.transform.position);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_thinned_follower_keeps_its_speed_and_does_not_make_up_a_pause(int every)
+    {
+        using var t = new HeadlessHost();
+        var (f, visits, _) = Follower(Square(), PathEndMode.Loop);
+        f.tickEvery = every;
+        f.tickPhase = 1;
+        // A thinned follower may stand up to its skipped frames behind, and a pause drops what it had gathered.
+        float step = f.speed / 60f * (every - 1) + 0.05f;
+        t.Seconds(1.5f); // 15 m: round the first corner, half way along the second side
+        Assert.Equal([1], visits);
+        Assert.True(Vector3.Distance(new Vector3(10, 20, 5), f.transform.position) < step, $"at {f.transform.position}");
+
+        f.isPaused = true;
+        t.Seconds(2f);
+        f.isPaused = false;
+        t.Seconds(1f);
+        // The two paused seconds are not flown afterwards: 25 m in all, half way along the third side.
+        Assert.True(Vector3.Distance(new Vector3(5, 20, 10), f.transform.position) < 2 * step, $"at {f.transform.position}");
+        Assert.Equal([1, 2], visits);
+    }
 }

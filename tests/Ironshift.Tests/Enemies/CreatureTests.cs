@@ -402,3 +402,62 @@ public class FlyingAnimalHandlerTests
         Assert.Equal(0, s.Handler.cries);
     }
 }
+
+public class WildDragonThinningTests
+{
+    public static TheoryData<string, int> Watchers => new()
+    {
+        // who is near the dragon's loop, how often it then moves
+        { "nobody", WildDragon.FarTickEvery },
+        { "the player", 1 },
+        { "the camera", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Watchers))]
+    public void A_dragon_keeps_the_speed_of_its_loop_and_moves_every_frame_when_watched(string near, int every)
+    {
+        using var f = new LevelFlowFixture();
+        var robot = f.M.Robot!.transform;
+        robot.position = near == "the player" ? new Vector3(10, 0, 0) : new Vector3(3000, 0, 0);
+        f.M.UpdateAIPlayer(robot);
+        if (near == "the camera") new GameObject(f.Host, "Eye").AddComponent<Camera>().transform.position = new Vector3(0, 30, 0);
+        var spawner = CreatureTemplates.DragonFlight.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<DragonSpawner>()!;
+        f.Host.RunFrames(3);
+        var dragon = spawner.currentDragon!;
+        var follower = dragon.GetComponent<PathFollower>()!;
+        var wild = dragon.GetComponent<WildDragon>()!;
+        // The same loop flown at full rate by a bare follower, from the same start.
+        var twin = new GameObject(f.Host, "Twin").AddComponent<PathFollower>();
+        twin.speed = follower.speed;
+        twin.turnSpeed = follower.turnSpeed;
+        twin.endMode = follower.endMode;
+        follower.SetPath(spawner.waypointManager);
+        twin.SetPath(spawner.waypointManager);
+
+        int still = 0;
+        float strayed = 0f, lagged = 0f, minRoll = float.MaxValue, maxRoll = float.MinValue;
+        var last = dragon.transform.position;
+        // Past a waypoint or two, short of the player's first dive.
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            f.Host.RunFrames(1);
+            var now = dragon.transform.position;
+            float apart = Vector3.Distance(now, twin.transform.position);
+            if (now == last) { still++; lagged = MathF.Max(lagged, apart); }
+            else strayed = MathF.Max(strayed, apart);
+            last = now;
+            minRoll = MathF.Min(minRoll, wild.wingRoll);
+            maxRoll = MathF.Max(maxRoll, wild.wingRoll);
+        }
+        Assert.Equal(every, wild.tickEvery);
+        Assert.Equal(SwoopState.Cruising, dragon.GetComponent<DragonSwoop>()!.state);
+        // Watched: it moves on every frame; far off it rests on all but one frame in each run.
+        if (every == 1) Assert.Equal(0, still);
+        else Assert.InRange(still, 300 * (every - 1) / every - 2, 300 * (every - 1) / every + 2);
+        // On the frames it moves it stands where the full-rate flight stands; between them it is a step behind at most.
+        Assert.True(strayed < 0.05f, $"strayed {strayed} m from the full-rate flight");
+        Assert.True(lagged <= follower.speed / 60f * (every - 1) + 0.05f, $"lagged {lagged} m behind the full-rate flight");
+        Assert.True(maxRoll - minRoll > 5f, $"wings moved through {minRoll}..{maxRoll}");
+    }
+}

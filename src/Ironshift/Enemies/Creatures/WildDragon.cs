@@ -8,6 +8,8 @@ namespace Ironshift.Enemies;
 /// A wild dragon's body in flight: bursts of wing beats between long glides, the outer wings trailing the
 /// shoulders, a swishing tail, a bank into every turn of its path and the jaw thrown open while it cries.
 /// The path follower carries it; when it is pushed this gives up with the follower, so the body tumbles free.
+/// A dragon far from both the camera and the player, and not diving, flies and moves its body on only every
+/// few frames (by the time gone by, so at the same speed): a full sky then costs a fraction of a few near ones.
 /// </summary>
 public sealed class WildDragon : Component, IStopsOnPush
 {
@@ -27,8 +29,20 @@ public sealed class WildDragon : Component, IStopsOnPush
     /// <summary>Degrees of bank per degree a second of turn.</summary>
     public float bankPerTurn = 0.9f;
 
+    /// <summary>Beyond this from the camera and from the player a cruising dragon is thinned.</summary>
+    public const float FarDistance = 120f;
+    /// <summary>A thinned dragon moves on every this many frames.</summary>
+    public const int FarTickEvery = 2;
+
     float _time, _bank, _lastYaw, _jaw;
     bool _hasYaw;
+    DragonSwoop? _swoop;
+    TickThinning _ticks;
+    readonly int _phase = Interlocked.Increment(ref s_phase);
+    static int s_phase;
+
+    /// <summary>Frames between this dragon's moves now: 1 near the camera or the player, <see cref="FarTickEvery"/> far off.</summary>
+    public int tickEvery { get; private set; } = 1;
 
     /// <summary>The bank now, degrees (positive rolls to the right).</summary>
     public float bank => _bank;
@@ -48,6 +62,7 @@ public sealed class WildDragon : Component, IStopsOnPush
         tail1 ??= t.Find(Content.Bodies.WildDragonModel.Tail1);
         follower ??= GetComponent<PathFollower>();
         cry ??= GetComponent<AudioSource>();
+        _swoop = GetComponent<DragonSwoop>();
         // Dragons of one sky do not beat in step.
         _time = Content.CreatureTemplates.Looks(host).Range(0f, cycle);
     }
@@ -61,6 +76,14 @@ public sealed class WildDragon : Component, IStopsOnPush
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
+        // Decided after this frame's flight, for the next: a dragon coming near is a frame late at most.
+        tickEvery = IsFar() ? FarTickEvery : 1;
+        if (follower.IsAlive())
+        {
+            follower!.tickEvery = tickEvery;
+            follower.tickPhase = _phase;
+        }
+        if (!_ticks.Due(dt, tickEvery, _phase, Time.frameCount, out dt)) return;
         _time += dt;
 
         // Beat, then glide with the wings held a little raised; the change between them is eased.
@@ -97,6 +120,16 @@ public sealed class WildDragon : Component, IStopsOnPush
         bool crying = cry.IsAlive() && cry!.isPlaying;
         _jaw += ((crying ? 1f : 0f) - _jaw) * MathF.Min(1f, dt * 8f);
         Set(jaw, new Vector3(_jaw * 32f, 0, 0));
+    }
+
+    bool IsFar()
+    {
+        if (_swoop.IsAlive() && _swoop!.isActiveAndEnabled && _swoop.state != SwoopState.Cruising) return false;
+        var at = transform.position;
+        const float far2 = FarDistance * FarDistance;
+        if (Camera.main is { } cam && Vector3.DistanceSquared(cam.transform.position, at) < far2) return false;
+        var player = Gameplay.MainManager.instance?.aiPlayer;
+        return player == null || !player.gameObject.IsAlive() || Vector3.DistanceSquared(player.position, at) >= far2;
     }
 
     static void Set(Transform? t, Vector3 euler)
