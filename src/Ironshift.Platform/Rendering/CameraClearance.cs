@@ -81,7 +81,7 @@ public sealed class CameraClearance
         if (!ReferenceEquals(body, _body)) { Release(); _body = body; _partsStale = true; }
         _radius = lens != null ? MathF.Max(radius, LensReach(lens)) : radius;
         var root = body?.root;
-        var f = ClearFocus(anchor, focusPoint, root);
+        var f = PushOffWalls(ClearFocus(anchor, focusPoint, root), root);
         focus = f;
 
         var offset = wanted - f;
@@ -243,6 +243,24 @@ public sealed class CameraClearance
     /// <summary>How far <paramref name="p"/> is from the box; 0 inside it.</summary>
     public static float DistanceTo(in Bounds b, Vector3 p) =>
         Vector3.Max(Vector3.Max(b.min - p, p - b.max), Vector3.Zero).Length();
+
+    static readonly Vector3[] Sides = [Vectors.Right, -Vectors.Right, Vectors.Forward, -Vectors.Forward, Vectors.Up];
+
+    /// <summary>
+    /// A body rubbing along a wall has its focus nearer the wall than the lens sphere: every sweep from there would
+    /// start touching it and the camera would have nowhere to go. The focus steps off such faces first.
+    /// </summary>
+    Vector3 PushOffWalls(Vector3 f, Transform? root)
+    {
+        float pad = _radius + margin;
+        var push = Vector3.Zero;
+        foreach (var side in Sides)
+        {
+            if (!Physics.Raycast(f, side, out var hit, pad, mask, QueryTriggerInteraction.Ignore) || IsBody(hit.collider, root)) continue;
+            if (Vector3.Dot(hit.normal, side) < -0.1f) push += hit.normal * (pad - hit.distance);
+        }
+        return f + push;
+    }
 
     static bool IsBody(Collider? c, Transform? root) =>
         c == null || c is WheelCollider || (root != null && c.transform.IsChildOf(root));

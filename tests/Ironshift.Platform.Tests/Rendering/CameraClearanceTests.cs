@@ -56,6 +56,23 @@ public class CameraClearanceTests
                 var b = car.transform.position;
                 return new Rig(car.gameObject, go.transform, lens, chase.clearance, 2.3f, 1.0f, b.Y + 1.1f);
             }
+            case "bike follow":
+            {
+                CharacterScene.Ground();
+                var bike = new GameObject("Bike");
+                var frame = new GameObject("BikeCollider");
+                frame.transform.SetParent(bike.transform, false);
+                frame.transform.localPosition = new Vector3(0, 0.6f, 0);
+                frame.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1.2f, 2f);
+                Part(bike.transform, "Frame", new Vector3(0.6f, 1.2f, 2f), new Vector3(0, 0.6f, 0));
+                var go = new GameObject("bikeCamera");
+                var lens = go.AddComponent<Camera>();
+                var follow = go.AddComponent<DragonCamera>();
+                (follow.target, follow.distance, follow.height, follow.lookHeight) = (bike.transform, 5.5f, 2.2f, 1.1f);
+                follow.clearance.minDistance = 5.5f * 0.35f;
+                t.Seconds(1f);
+                return new Rig(bike, go.transform, lens, follow.clearance, 1f, 0.3f, 1.2f);
+            }
             default:
             {
                 CharacterScene.Ground();
@@ -115,7 +132,7 @@ public class CameraClearanceTests
     public static TheoryData<string, string> Cases()
     {
         var d = new TheoryData<string, string>();
-        foreach (var kind in new[] { "orbit", "chase", "follow" })
+        foreach (var kind in new[] { "orbit", "chase", "follow", "bike follow" })
             foreach (var place in new[] { "wall", "low roof", "corner", "wall under a roof" })
                 d.Add(kind, place);
         return d;

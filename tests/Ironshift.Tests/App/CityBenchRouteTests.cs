@@ -33,15 +33,20 @@ public class CityBenchRouteTests
         var seen = new HashSet<string>();
         var m = MainManager.instance!;
         bool populatedAroundTheCamera = false;
+        int mostPeople = 0;
         for (int i = 0; i < 60 * 62 + 3000 && !host.QuitRequested; i++)
         {
             host.RunFrames(1);
+            if (route.opening!.done) mostPeople = Math.Max(mostPeople, Ironshift.Vehicles.AIContoller.manager?.currentHumans ?? 0);
             if (route.opening!.done && host.Scenes.MainCamera() == route.benchCamera) seen.Add(route.benchCamera!.transform.position.ToString());
             populatedAroundTheCamera |= m.aiPlayer == route.benchCamera!.transform && m.AiCreateScript is { enabled: true, createVehicles: true, createHumans: true };
         }
         Assert.True(host.QuitRequested);
         Assert.True(seen.Count > 1000, "the route's camera moves along the route once the opening is over");
         Assert.True(populatedAroundTheCamera, "play started and the city fills up around the route's camera");
+        // The route sets off with the people at the game's cap, then spawns at the game's own pace.
+        Assert.Equal(8, mostPeople);
+        Assert.Equal((2f, 2f), (m.AiCreateScript!.enemyInstantiateTime, m.AiCreateScript.InstantiateTime));
         // Every leg measured live play: the level neither failed nor was won behind the camera.
         Assert.Equal([ProgressionStatus.Start], host.GetService<AnalyticsService>().events.Select(e => e.Status));
         Assert.Equal(1f, host.Time.timeScale);

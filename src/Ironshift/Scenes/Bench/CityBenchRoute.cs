@@ -175,7 +175,7 @@ internal sealed class CityBenchRoute : Component
         }
         if (_frame == 0 && Filling())
         {
-            // Held at the first stop, unmeasured, while the raised caps fill.
+            // Held at the first stop, unmeasured, while the caps fill.
             _lastLeg = Place(0f);
             _lastMeasured = false;
             return;
@@ -193,32 +193,40 @@ internal sealed class CityBenchRoute : Component
 
     /// <summary>
     /// The traffic, people and dragons fill the city around the route's camera, not the robot it left behind.
-    /// With raised caps the spawner tries every frame instead of pausing between spawns, so a crowd of
-    /// any size keeps up with a camera that crosses the city in a minute; where things may appear (the
-    /// walkable area, the road nodes off the camera with their clearance, the dragon points) stays the game's.
+    /// The route waits at its first stop, unmeasured, while the spawner tries every frame, so it sets off
+    /// with the population at its caps; the standard caps then go on at the game's own pace between
+    /// spawns. With raised caps the spawner keeps trying every frame, so a crowd of any size keeps up with
+    /// a camera that crosses the city in a minute. Where things may appear (the walkable area, the road
+    /// nodes off the camera with their clearance, the dragon points) stays the game's.
     /// </summary>
     void PopulateAroundCamera()
     {
         if (benchCamera == null || Gameplay.MainManager.instance is not { } m) return;
         m.UpdateAIPlayer(benchCamera.transform);
-        var spawner = FindObjectOfType<Vehicles.CreateAI>();
-        if (spawner != null) spawner.pCamera = benchCamera;
-        if (population is not int cap || Vehicles.AIContoller.manager is not { } manager) return;
-        manager.maxHumans = manager.maxVehicles = manager.maxDragons = cap;
-        if (spawner != null) spawner.enemyInstantiateTime = spawner.InstantiateTime = 0f;
+        _spawner = FindObjectOfType<Vehicles.CreateAI>();
+        if (_spawner == null || Vehicles.AIContoller.manager is not { } manager) return;
+        _spawner.pCamera = benchCamera;
+        _gamePace = (_spawner.enemyInstantiateTime, _spawner.InstantiateTime);
+        _spawner.enemyInstantiateTime = _spawner.InstantiateTime = 0f;
+        if (population is int cap) manager.maxHumans = manager.maxVehicles = manager.maxDragons = cap;
         host.Log.Write(LogLevel.Info, string.Format(CultureInfo.InvariantCulture,
-            "bench: caps of {0} people, {0} vehicles, {0} dragons, spawning every frame; the route waits at its first stop (at most {1:0} s) until the people reach theirs", cap, MaxFillFrames / 60f));
+            "bench: caps of {0} people, {1} vehicles, {2} dragons; the route waits at its first stop (at most {3:0} s) until the people reach theirs{4}",
+            manager.maxHumans, manager.maxVehicles, manager.maxDragons, MaxFillFrames / 60f,
+            population == null ? ", then spawns at the game's pace" : ", spawning every frame"));
     }
 
-    /// <summary>The longest the route waits at its first stop for raised caps to fill.</summary>
+    Vehicles.CreateAI? _spawner;
+    (float humans, float vehicles) _gamePace;
+
+    /// <summary>The longest the route waits at its first stop for the caps to fill.</summary>
     public const int MaxFillFrames = 20 * 60;
     int _fillFrames;
     bool _populated;
 
-    /// <summary>Whether the route still waits for the raised caps to fill: until the people reach theirs, within <see cref="MaxFillFrames"/>.</summary>
+    /// <summary>Whether the route still waits for the caps to fill: until the people reach theirs, within <see cref="MaxFillFrames"/>.</summary>
     bool Filling()
     {
-        if (population == null || Vehicles.AIContoller.manager is not { } manager || _fillFrames < 0) return false;
+        if (_spawner == null || Vehicles.AIContoller.manager is not { } manager || _fillFrames < 0) return false;
         bool full = manager.currentHumans >= manager.maxHumans;
         if (!full && ++_fillFrames < MaxFillFrames) return true;
         host.Log.Write(LogLevel.Info, string.Format(CultureInfo.InvariantCulture,
@@ -226,6 +234,8 @@ internal sealed class CityBenchRoute : Component
             full ? "filled" : "stopped waiting", _fillFrames / 60f, manager.currentHumans, manager.maxHumans,
             manager.currentVehicles, manager.maxVehicles, manager.currentDragons, manager.maxDragons));
         _fillFrames = -1;
+        if (population == null && _spawner.IsAlive())
+            (_spawner.enemyInstantiateTime, _spawner.InstantiateTime) = _gamePace;
         return false;
     }
 
