@@ -40,25 +40,7 @@ public class KillPathBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new HostOptions { Headless = true, Seed = 1 });
-        using var _ = _host.Enter();
-        GameScenes.Register(_host);
-        _host.Scenes.Register("KillYard", 90, Yard);
-        SceneManager.LoadScene("KillYard");
-        _host.RunFrames(3);
-        MainManager.instance!.DisableObjectivePanel();
-        _host.RunFrames(2);
-    }
-
-    static IEnumerable<float> Yard(GameHost host)
-    {
-        var ground = new GameObject(host, "Ground");
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
-        var city = new GameObject(host, "City").AddComponent<City>();
-        city.spawnPoint = new CityPlace("spawn", Vector3.Zero, 0f);
-        city.bounds = new Bounds(new Vector3(-300, -1, -300), new Vector3(300, 50, 300));
-        foreach (float p in GamePlayScene.BuildPlay(host, city, new StartChoice(GameModes.Survival, null, null))) yield return p;
+        _host = FlatYard.Open("KillYard", new StartChoice(GameModes.Survival, null, null));
     }
 
     /// <summary>A hundred enemies on a ring round the robot, each with its receiver, burst and kill flash.</summary>

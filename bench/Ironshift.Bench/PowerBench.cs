@@ -30,26 +30,9 @@ public class PowerBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new HostOptions { Headless = true, Seed = 1 });
+        _host = FlatYard.Open("PowerYard", new StartChoice(null, null, null));
         using var _ = _host.Enter();
-        GameScenes.Register(_host);
-        _host.Scenes.Register("PowerYard", 90, Yard);
-        SceneManager.LoadScene("PowerYard");
-        _host.RunFrames(3);
-        MainManager.instance!.DisableObjectivePanel();
-        _host.RunFrames(2);
-        _powers = MainManager.instance.Robot!.GetComponent<PowersHandler>()!;
-    }
-
-    static IEnumerable<float> Yard(GameHost host)
-    {
-        var ground = new GameObject(host, "Ground");
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(600, 1, 600);
-        var city = new GameObject(host, "City").AddComponent<City>();
-        city.spawnPoint = new CityPlace("spawn", new Vector3(0, 0, 0), 0f);
-        city.bounds = new Bounds(new Vector3(-300, -1, -300), new Vector3(300, 50, 300));
-        foreach (float p in GamePlayScene.BuildPlay(host, city, new StartChoice(null, null, null))) yield return p;
+        _powers = MainManager.instance!.Robot!.GetComponent<PowersHandler>()!;
     }
 
     [IterationSetup]
