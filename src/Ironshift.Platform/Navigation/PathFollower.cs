@@ -49,6 +49,8 @@ public sealed class PathFollower : Component
         currentIndex = 0;
         direction = 1;
         finished = false;
+        // A new route starts from its start: time gathered on the old one is not carried onto it.
+        _ticks.Drop();
         if (teleport && path != null && path.Count > 0)
         {
             transform.position = path.GetPoint(0);

@@ -38,8 +38,9 @@ public sealed class WildDragon : Component, IStopsOnPush
     bool _hasYaw;
     DragonSwoop? _swoop;
     TickThinning _ticks;
-    readonly int _phase = Interlocked.Increment(ref s_phase);
-    static int s_phase;
+    int _phase;
+    /// <summary>Dragons made so far in this game: each takes the next phase, so a run repeats whatever else the process holds.</summary>
+    static readonly HostStatic<int> s_made = new(0);
 
     /// <summary>Frames between this dragon's moves now: 1 near the camera or the player, <see cref="FarTickEvery"/> far off.</summary>
     public int tickEvery { get; private set; } = 1;
@@ -63,6 +64,7 @@ public sealed class WildDragon : Component, IStopsOnPush
         follower ??= GetComponent<PathFollower>();
         cry ??= GetComponent<AudioSource>();
         _swoop = GetComponent<DragonSwoop>();
+        _phase = s_made.Value++ & int.MaxValue;
         // Dragons of one sky do not beat in step.
         _time = Content.CreatureTemplates.Looks(host).Range(0f, cycle);
     }
